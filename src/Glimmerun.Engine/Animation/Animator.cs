@@ -1,0 +1,117 @@
+namespace Glimmerun.Engine;
+
+/// <summary>One state of an animation controller: a name and the clip it shows.</summary>
+public sealed record AnimatorState(string Name, AnimationClip Clip, float Speed = 1f);
+
+/// <summary>A move from one state (or any state, when From is null) to another when a condition holds.</summary>
+public sealed record AnimatorTransition(string? From, string To, Func<Animator, bool> Condition, bool AfterClipEnds = false);
+
+/// <summary>The states and transitions that an animator runs. Shared between copies; it holds no play state.</summary>
+public sealed class AnimatorController
+{
+    public AnimatorController(string defaultState, IEnumerable<AnimatorState> states, IEnumerable<AnimatorTransition> transitions)
+    {
+        States = states.ToArray();
+        Transitions = transitions.ToArray();
+        if (States.All(s => s.Name != defaultState)) throw new ArgumentException($"No state named {defaultState}.");
+        DefaultState = defaultState;
+    }
+
+    public string DefaultState { get; }
+    public AnimatorState[] States { get; }
+    public AnimatorTransition[] Transitions { get; }
+
+    public AnimatorState State(string name)
+    {
+        foreach (var s in States)
+            if (s.Name == name) return s;
+        throw new ArgumentException($"No state named {name}.");
+    }
+}
+
+/// <summary>Runs an animation controller and shows its frames on the object's sprite renderer.</summary>
+public sealed class Animator : Component
+{
+    string[] paramNames = new string[8];
+    float[] paramValues = new float[8];
+    int paramCount;
+    AnimatorController? controller;
+    AnimatorState? current;
+    float stateTime;
+
+    public bool Enabled { get; set; } = true;
+
+    public AnimatorController? Controller
+    {
+        get => controller;
+        set { controller = value; current = value is null ? null : value.State(value.DefaultState); stateTime = 0; }
+    }
+
+    public string CurrentStateName => current?.Name ?? "";
+    public bool IsInState(string name) => current?.Name == name;
+    public float StateTime => stateTime;
+    public bool IsActiveAndEnabled => Enabled && GameObject.ActiveInHierarchy;
+
+    public void SetFloat(string name, float value) => Set(name, value);
+    public void SetBool(string name, bool value) => Set(name, value ? 1f : 0f);
+    public float GetFloat(string name) => Get(name);
+    public bool GetBool(string name) => Get(name) != 0f;
+
+    public void Play(string state)
+    {
+        if (controller is null) return;
+        current = controller.State(state);
+        stateTime = 0;
+    }
+
+    void Set(string name, float value)
+    {
+        for (int i = 0; i < paramCount; i++)
+            if (paramNames[i] == name) { paramValues[i] = value; return; }
+        if (paramCount == paramNames.Length)
+        {
+            Array.Resize(ref paramNames, paramCount * 2);
+            Array.Resize(ref paramValues, paramCount * 2);
+        }
+        paramNames[paramCount] = name;
+        paramValues[paramCount++] = value;
+    }
+
+    float Get(string name)
+    {
+        for (int i = 0; i < paramCount; i++)
+            if (paramNames[i] == name) return paramValues[i];
+        return 0f;
+    }
+
+    internal void Tick(float deltaTime)
+    {
+        if (controller is null || current is null || !IsActiveAndEnabled) return;
+        stateTime += deltaTime * current.Speed;
+        foreach (var t in controller.Transitions)
+        {
+            if (t.To == current.Name) continue;
+            if (t.From is not null && t.From != current.Name) continue;
+            if (t.AfterClipEnds && stateTime < current.Clip.Length) continue;
+            if (!t.Condition(this)) continue;
+            current = controller.State(t.To);
+            stateTime = 0;
+            break;
+        }
+        var renderer = GameObject.GetComponent<SpriteRenderer>();
+        if (renderer is not null) renderer.Sprite = current.Clip.FrameAt(stateTime);
+    }
+
+    internal override void AfterCloned()
+    {
+        paramNames = (string[])paramNames.Clone();
+        paramValues = (float[])paramValues.Clone();
+        if (controller is not null) { current = controller.State(controller.DefaultState); stateTime = 0; }
+    }
+
+    internal override void OnActiveChanged(bool active)
+    {
+        // Like a fresh start: a reused copy begins at the default state.
+        if (active && controller is not null) { current = controller.State(controller.DefaultState); stateTime = 0; Tick(0); }
+    }
+}

@@ -1,0 +1,45 @@
+namespace Glimmerun.Engine;
+
+/// <summary>Plays one clip at a time.</summary>
+public sealed class AudioSource : Component
+{
+    int handle;
+
+    public AudioClip? Clip { get; set; }
+    public float Volume { get; set; } = 1f;
+    public bool Loop { get; set; }
+    public bool PlayOnActivate { get; set; }
+
+    /// <summary>How many times this source was started; handy for tests.</summary>
+    public int PlayCount { get; private set; }
+
+    public void Play()
+    {
+        if (Clip is null || GameObject.SceneOrNull is null) return;
+        var backend = Game.Audio.Backend;
+        if (handle != 0) backend.Stop(handle);
+        handle = backend.Play(Clip, Volume, Loop);
+        PlayCount++;
+    }
+
+    public void Stop()
+    {
+        if (handle == 0 || GameObject.SceneOrNull is null) return;
+        Game.Audio.Backend.Stop(handle);
+        handle = 0;
+    }
+
+    public bool IsPlaying => handle != 0 && GameObject.SceneOrNull is not null && Game.Audio.Backend.IsPlaying(handle);
+
+    internal override void OnActiveChanged(bool active)
+    {
+        if (active && PlayOnActivate) Play();
+        else if (!active && Loop) Stop();
+    }
+
+    internal override void AfterCloned()
+    {
+        handle = 0;
+        PlayCount = 0;
+    }
+}

@@ -1,0 +1,72 @@
+using System.Collections;
+
+namespace Glimmerun.Engine;
+
+/// <summary>
+/// Game code attached to a scene object. The engine calls the virtual hooks at fixed points of
+/// the frame (see <see cref="Game.Frame"/> for the order).
+/// </summary>
+public abstract class Behaviour : Component
+{
+    bool enabled = true;
+    internal bool Started;
+    internal long CreationIndex;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set => enabled = value;
+    }
+
+    /// <summary>Lower values start (and update) first. Scenes use it where one behaviour's start needs another's.</summary>
+    public int ExecutionOrder
+    {
+        get => executionOrder;
+        set { executionOrder = value; GameObject.SceneOrNull?.Behaviours.MarkOrderChanged(); }
+    }
+
+    int executionOrder;
+
+    public bool IsActiveAndEnabled => enabled && GameObject.ActiveInHierarchy;
+
+    // Engine services, reached through the scene's game.
+    public GameTime Time => Game.Time;
+    public InputState Input => Game.Input;
+    public RandomSource Random => Game.Random;
+    public IPreferences Prefs => Game.Prefs;
+    public Log Log => Game.Log;
+    public Scene Scene => GameObject.Scene;
+    public Physics2D Physics => GameObject.Scene.Physics;
+    public AudioSystem Audio => Game.Audio;
+
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnCollisionEnter(Collision2D collision) { }
+    protected internal virtual void OnTriggerEnter(Collider2D other) { }
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnApplicationFocus(bool focused) { }
+
+    /// <summary>Starts a timed routine; its first step runs inside this call.</summary>
+    public Routine StartCoroutine(IEnumerator routine) => Game.Routines.Start(this, routine);
+
+    public void StopAllCoroutines() => Game.Routines.StopAll(this);
+
+    internal override void OnActiveChanged(bool active)
+    {
+        if (!active && GameObject.SceneOrNull is not null) Game.Routines.StopAll(this);
+    }
+
+    internal override void AfterCloned()
+    {
+        Started = false;
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class => Scene.FindObjectOfType<T>(includeInactive);
+    public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class => Scene.FindObjectsOfType<T>(includeInactive);
+    public GameObject? FindByName(string name) => Scene.Find(name);
+    public GameObject? FindWithTag(string tag) => Scene.FindWithTag(tag);
+    public GameObject Instantiate(GameObject template) => Scene.Instantiate(template);
+    public GameObject Instantiate(GameObject template, System.Numerics.Vector3 position, float rotationZ) => Scene.Instantiate(template, position, rotationZ);
+}

@@ -1,0 +1,86 @@
+using System.Reflection;
+
+namespace Glimmerun.Engine;
+
+/// <summary>A part attached to a scene object.</summary>
+public abstract class Component
+{
+    GameObject? gameObject;
+
+    public GameObject GameObject => gameObject ?? throw new InvalidOperationException("Component is not attached.");
+    public Transform Transform => GameObject.Transform;
+    public string Name => GameObject.Name;
+    public string Tag => GameObject.Tag;
+    public Game Game => GameObject.Scene.Game;
+
+    internal void Attach(GameObject owner) => gameObject = owner;
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+
+    public bool CompareTag(string tag) => GameObject.Tag == tag;
+
+    /// <summary>Called when the owner joins or leaves the live world (activation).</summary>
+    internal virtual void OnActiveChanged(bool active) { }
+
+    /// <summary>Called once the component has been copied onto a clone; drop per-instance engine state here.</summary>
+    internal virtual void AfterCloned() { }
+
+    internal Component CloneFor(GameObject owner, Dictionary<object, object> map)
+    {
+        var copy = (Component)MemberwiseClone();
+        copy.gameObject = owner;
+        return copy;
+    }
+
+    /// <summary>
+    /// Points a copy's references into the copied hierarchy, and gives it its own arrays and lists,
+    /// so a copy never shares state with its template.
+    /// </summary>
+    internal static void RemapReferences(Component copy, Dictionary<object, object> map)
+    {
+        foreach (var field in ReferenceFields(copy.GetType()))
+        {
+            var value = field.GetValue(copy);
+            switch (value)
+            {
+                case null: break;
+                case Array array:
+                    var arrayCopy = (Array)array.Clone();
+                    for (int i = 0; i < arrayCopy.Length; i++)
+                        if (arrayCopy.GetValue(i) is { } e && map.TryGetValue(e, out var m)) arrayCopy.SetValue(m, i);
+                    field.SetValue(copy, arrayCopy);
+                    break;
+                case System.Collections.IList list when value.GetType().IsGenericType:
+                    var listCopy = (System.Collections.IList)Activator.CreateInstance(value.GetType())!;
+                    foreach (var e in list) listCopy.Add(e is not null && map.TryGetValue(e, out var me) ? me : e);
+                    field.SetValue(copy, listCopy);
+                    break;
+                default:
+                    if (map.TryGetValue(value, out var mapped)) field.SetValue(copy, mapped);
+                    break;
+            }
+        }
+        copy.AfterCloned();
+    }
+
+    static readonly Dictionary<Type, FieldInfo[]> referenceFieldCache = new();
+
+    /// <summary>Fields that may point into the template's own hierarchy and must follow the copy.</summary>
+    static FieldInfo[] ReferenceFields(Type type)
+    {
+        if (referenceFieldCache.TryGetValue(type, out var cached)) return cached;
+        var fields = new List<FieldInfo>();
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.Name == nameof(gameObject) && f.DeclaringType == typeof(Component)) continue;
+                var ft = f.FieldType;
+                bool reference = typeof(Component).IsAssignableFrom(ft) || ft == typeof(GameObject) || ft == typeof(Transform);
+                bool collection = ft.IsArray || (ft.IsGenericType && ft.GetGenericTypeDefinition() == typeof(List<>));
+                if (reference || collection) fields.Add(f);
+            }
+        }
+        return referenceFieldCache[type] = fields.ToArray();
+    }
+}

@@ -1,0 +1,150 @@
+namespace Glimmerun.Engine;
+
+/// <summary>
+/// The engine: one scene at a time, one thread, one frame loop with a fixed physics step.
+/// A host (the desktop window or the headless host) feeds it input and real time and draws what it holds.
+/// </summary>
+public sealed class Game
+{
+    /// <summary>A frame longer than this (a stall, a debugger) counts as this long.</summary>
+    public const float MaxFrameDelta = 0.1f;
+
+    /// <summary>At most this many physics steps run in one frame, so a slow frame never spirals.</summary>
+    public const int MaxPhysicsStepsPerFrame = 5;
+
+    float physicsAccumulator;
+
+    public Game(int seed, IPreferences prefs, IAudioBackend? audio = null, Log? log = null)
+    {
+        Random = new RandomSource(seed);
+        Prefs = prefs;
+        Log = log ?? new Log();
+        Audio = new AudioSystem(audio ?? new SilentAudioBackend(() => Time.UnscaledTime));
+        Routines = new RoutineScheduler(this);
+        Scenes = new SceneLoader(this);
+    }
+
+    public GameTime Time { get; } = new();
+    public InputState Input { get; } = new();
+    public RandomSource Random { get; }
+    public IPreferences Prefs { get; }
+    public Log Log { get; }
+    public AudioSystem Audio { get; }
+    public RoutineScheduler Routines { get; }
+    public SceneLoader Scenes { get; }
+    public UISystem UI { get; } = new();
+    public Scene? Current { get; private set; }
+
+    public bool QuitRequested { get; private set; }
+    public bool RunInBackground { get; set; } = true;
+
+    internal bool InPhysicsPhase;
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Replaces the current scene at once (the start of the game).</summary>
+    public void LoadSceneNow(int index)
+    {
+        Scenes.LoadScene(index);
+        SwitchToPending();
+    }
+
+    /// <summary>
+    /// The first half of a frame, in this order:
+    /// 1. time advances by the real frame time (capped), scaled by the time scale;
+    /// 2. the UI handles this frame's input (the host set it just before);
+    /// 3. behaviours that became active start, in execution order;
+    /// 4. the physics steps that are due, each: physics-step calls, the world step, contact and trigger calls;
+    /// 5. frame-update calls;
+    /// 6. timed routines whose waits are over;
+    /// 7. animators advance;
+    /// 8. late-frame-update calls.
+    /// The host then draws and calls <see cref="EndFrame"/>.
+    /// </summary>
+    public void Frame(float realDelta)
+    {
+        var scene = Current ?? throw new InvalidOperationException("No scene is loaded.");
+        Time.BeginFrame(Math.Clamp(realDelta, 0f, MaxFrameDelta));
+        UI.Process(scene, Input);
+        scene.RunPendingStarts();
+
+        physicsAccumulator += Time.FrameDelta;
+        int steps = 0;
+        while (physicsAccumulator >= Time.FixedDeltaTime && steps < MaxPhysicsStepsPerFrame)
+        {
+            PhysicsStep(scene);
+            physicsAccumulator -= Time.FixedDeltaTime;
+            steps++;
+        }
+        if (steps == MaxPhysicsStepsPerFrame && physicsAccumulator >= Time.FixedDeltaTime) physicsAccumulator = 0f;
+        Time.InterpolationAlpha = Time.TimeScale > 0f ? Math.Clamp(physicsAccumulator / Time.FixedDeltaTime, 0f, 1f) : 1f;
+
+        scene.RunPendingStarts();
+        var all = scene.Behaviours.All;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i].IsActiveAndEnabled && all[i].Started) all[i].Update();
+
+        Routines.RunDue();
+
+        var animators = scene.Animators;
+        for (int i = 0; i < animators.Count; i++) animators[i].Tick(Time.FrameDelta);
+
+        all = scene.Behaviours.All;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i].IsActiveAndEnabled && all[i].Started) all[i].LateUpdate();
+    }
+
+    void PhysicsStep(Scene scene)
+    {
+        var objects = scene.Objects;
+        for (int i = 0; i < objects.Count; i++)
+            if (objects[i].ActiveInHierarchy) objects[i].Transform.SnapshotForInterpolation();
+
+        InPhysicsPhase = true;
+        Time.InPhysicsStep = true;
+        try
+        {
+            scene.RunPendingStarts();
+            var all = scene.Behaviours.All;
+            for (int i = 0; i < all.Count; i++)
+                if (all[i].IsActiveAndEnabled && all[i].Started) all[i].FixedUpdate();
+            scene.Physics.Step(Time.FixedDeltaTime);
+        }
+        finally
+        {
+            InPhysicsPhase = false;
+            Time.InPhysicsStep = false;
+        }
+    }
+
+    /// <summary>The second half of a frame, after drawing: end-of-frame routines, then a pending scene load.</summary>
+    public void EndFrame()
+    {
+        Routines.RunEndOfFrame();
+        if (Scenes.Pending is not null) SwitchToPending();
+    }
+
+    void SwitchToPending()
+    {
+        var old = Current;
+        Routines.Clear();
+        UI.Reset();
+        old?.Unload();
+        Current = null;
+        physicsAccumulator = 0f;
+        Current = Scenes.ApplyPending();
+    }
+
+    /// <summary>The window lost or regained focus (the desktop's stand-in for being sent to the background).</summary>
+    public void NotifyApplicationPause(bool paused) => Broadcast(b => b.OnApplicationPause(paused));
+
+    public void NotifyApplicationFocus(bool focused) => Broadcast(b => b.OnApplicationFocus(focused));
+
+    void Broadcast(Action<Behaviour> call)
+    {
+        if (Current is null) return;
+        var all = Current.Behaviours.All;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i].IsActiveAndEnabled) call(all[i]);
+    }
+}

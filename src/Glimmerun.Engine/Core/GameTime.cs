@@ -1,0 +1,42 @@
+namespace Glimmerun.Engine;
+
+/// <summary>Game time, frame time and the time scale.</summary>
+public sealed class GameTime
+{
+    float timeScale = 1f;
+
+    /// <summary>0 stops physics steps and every scaled wait; 1 is normal speed.</summary>
+    public float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = Math.Max(0f, value);
+    }
+
+    public float FixedDeltaTime { get; } = 0.02f;
+
+    /// <summary>Scaled duration of the current frame; inside a physics step, the step's length.</summary>
+    public float DeltaTime => InPhysicsStep ? FixedDeltaTime : FrameDelta;
+
+    public float FrameDelta { get; private set; }
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Scaled seconds since the game began.</summary>
+    public float ElapsedTime { get; private set; }
+
+    public float UnscaledTime { get; private set; }
+    public long FrameCount { get; private set; }
+
+    /// <summary>How far the frame lies between the last physics step and the next, for drawing.</summary>
+    public float InterpolationAlpha { get; internal set; }
+
+    internal bool InPhysicsStep;
+
+    internal void BeginFrame(float realDelta)
+    {
+        UnscaledDeltaTime = realDelta;
+        FrameDelta = realDelta * timeScale;
+        ElapsedTime += FrameDelta;
+        UnscaledTime += realDelta;
+        FrameCount++;
+    }
+}

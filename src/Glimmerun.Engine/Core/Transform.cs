@@ -1,0 +1,71 @@
+using System.Numerics;
+
+namespace Glimmerun.Engine;
+
+/// <summary>
+/// Position, rotation about z and scale of a scene object. A child's world position is its
+/// parent's world position plus its local position; parent rotation and scale do not carry over.
+/// </summary>
+public sealed class Transform
+{
+    readonly List<Transform> children = new();
+    Vector3 localPosition;
+    Vector3 previousLocalPosition;
+    internal int Version;
+
+    internal Transform(GameObject owner) => GameObject = owner;
+
+    public GameObject GameObject { get; }
+    public Transform? Parent { get; private set; }
+    public IReadOnlyList<Transform> Children => children;
+    public float RotationZ { get; set; }
+    public Vector3 LocalScale { get; set; } = Vector3.One;
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            Version++;
+            // Moves made by the physics phase are drawn interpolated; any other move is a jump.
+            if (!GameObject.IsInPhysicsPhase) previousLocalPosition = value;
+        }
+    }
+
+    public Vector3 Position
+    {
+        get => Parent is null ? localPosition : Parent.Position + localPosition;
+        set => LocalPosition = Parent is null ? value : value - Parent.Position;
+    }
+
+    public Vector2 Position2 => new(Position.X, Position.Y);
+
+    public void SetParent(Transform? parent)
+    {
+        if (parent == this) throw new InvalidOperationException("An object cannot be its own parent.");
+        var world = Position;
+        Parent?.children.Remove(this);
+        Parent = parent;
+        parent?.children.Add(this);
+        Position = world;
+        GameObject.RefreshActiveInHierarchy();
+    }
+
+    internal void SetParentSilently(Transform parent)
+    {
+        Parent = parent;
+        parent.children.Add(this);
+    }
+
+    public void Rotate(float degrees) => RotationZ += degrees;
+
+    /// <summary>Position to draw at, blended between the last two physics steps.</summary>
+    public Vector3 RenderPosition(float alpha)
+    {
+        var local = Vector3.Lerp(previousLocalPosition, localPosition, alpha);
+        return Parent is null ? local : Parent.RenderPosition(alpha) + local;
+    }
+
+    internal void SnapshotForInterpolation() => previousLocalPosition = localPosition;
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+
+namespace Glimmerun.Engine;
+
+/// <summary>
+/// Runs a game without a window: a fixed clock, scripted input, no sound. Tests and the
+/// benchmark drive the game through it.
+/// </summary>
+public sealed class HeadlessHost
+{
+    ControlState pointer;
+    readonly ControlState[] keys = new ControlState[Enum.GetValues<Key>().Length];
+    Vector2 pointerPosition = new(-1f, -1f);
+
+    public HeadlessHost(Game game, float framesPerSecond = 60f)
+    {
+        Game = game;
+        FramesPerSecond = framesPerSecond;
+    }
+
+    public Game Game { get; }
+    public float FramesPerSecond { get; set; }
+    public Scene Scene => Game.Current ?? throw new InvalidOperationException("No scene is loaded.");
+
+    public void LoadScene(int index) => Game.LoadSceneNow(index);
+
+    /// <summary>Runs whole frames at the host's frame rate.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Game.Input.SetFrame(pointer, pointerPosition, keys);
+            Game.Frame(1f / FramesPerSecond);
+            Game.EndFrame();
+            pointer = new ControlState { Held = pointer.Held };
+            for (int k = 0; k < keys.Length; k++) keys[k] = new ControlState { Held = keys[k].Held };
+        }
+    }
+
+    public void StepSeconds(float seconds) => Step((int)MathF.Round(seconds * FramesPerSecond));
+
+    /// <summary>Runs frames until the condition holds; false if it never did within the limit.</summary>
+    public bool StepUntil(Func<bool> condition, float maxSeconds)
+    {
+        int limit = (int)(maxSeconds * FramesPerSecond);
+        for (int i = 0; i < limit; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    /// <summary>The pointer goes down at the next frame and stays held.</summary>
+    public void Press() => pointer = new ControlState { WentDown = true, Held = true };
+
+    /// <summary>The pointer comes up at the next frame.</summary>
+    public void Release() => pointer = new ControlState { WentUp = pointer.Held || pointer.WentDown, Held = false };
+
+    /// <summary>A press and release that both fall between two frames.</summary>
+    public void Tap() => pointer = new ControlState { WentDown = true, WentUp = true };
+
+    public void PressKey(Key key) => keys[(int)key] = new ControlState { WentDown = true, Held = true };
+    public void ReleaseKey(Key key) => keys[(int)key] = new ControlState { WentUp = true };
+    public void TapKey(Key key) => keys[(int)key] = new ControlState { WentDown = true, WentUp = true };
+
+    /// <summary>Puts the pointer at a point of the reference screen (1280 x 720).</summary>
+    public void MovePointer(Vector2 at) => pointerPosition = at;
+
+    /// <summary>Clicks the active button on the object of that name, as a player would with the mouse.</summary>
+    public void ClickButton(string objectName)
+    {
+        var go = Scene.Find(objectName) ?? throw new InvalidOperationException($"No active object named {objectName}.");
+        var rect = go.RequireComponent<UIRect>().ScreenRect;
+        MovePointer(new Vector2(rect.X + rect.W / 2f, rect.Y + rect.H / 2f));
+        Press();
+        Step();
+        Release();
+        Step();
+        MovePointer(new Vector2(-1f, -1f));
+    }
+
+    public GameObject Find(string name) => Scene.Find(name) ?? throw new InvalidOperationException($"No active object named {name}.");
+
+    public T Get<T>(bool includeInactive = false) where T : class =>
+        Scene.FindObjectOfType<T>(includeInactive) ?? throw new InvalidOperationException($"No {typeof(T).Name} in the scene.");
+}

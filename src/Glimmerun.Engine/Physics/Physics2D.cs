@@ -1,0 +1,287 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using AetherVector = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Glimmerun.Engine;
+
+/// <summary>
+/// The physics world of one scene, over Aether. Game code never sees Aether: bodies follow their
+/// objects' transforms before each step and write back after it, and contacts are handed to the
+/// behaviours after the step, when the world is no longer locked.
+/// </summary>
+public sealed class Physics2D : IDisposable
+{
+    readonly World world = new(new AetherVector(0f, 0f));
+    readonly Scene scene;
+    readonly List<Rigidbody2D> bodies = new();
+    readonly List<Collider2D> stillColliders = new();
+    readonly List<(Collider2D A, Collider2D B)> begunContacts = new();
+    readonly int[] collisionMasks = Enumerable.Repeat(~0, 32).ToArray();
+    readonly RayCastReportFixtureDelegate rayCallback;
+    readonly QueryReportFixtureDelegate overlapCallback;
+
+    // Scratch state of the current query, kept in fields so queries allocate nothing.
+    Collider2D? rayBest;
+    float rayBestFraction;
+    AetherVector rayBestPoint;
+    int queryMask;
+    Vector2 overlapPoint;
+    float overlapRadius;
+    Collider2D? overlapFound;
+
+    internal Physics2D(Scene scene)
+    {
+        this.scene = scene;
+        world.ContactManager.BeginContact = OnBeginContact;
+        rayCallback = OnRayHit;
+        overlapCallback = OnOverlapCandidate;
+    }
+
+    public Vector2 Gravity { get; set; } = new(0f, -9.81f);
+
+    /// <summary>Stops two layers from touching each other.</summary>
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        if (ignore) { collisionMasks[a] &= ~(1 << b); collisionMasks[b] &= ~(1 << a); }
+        else { collisionMasks[a] |= 1 << b; collisionMasks[b] |= 1 << a; }
+    }
+
+    internal static void ApplyMass(Rigidbody2D rb)
+    {
+        if (rb.Body is not null && rb.Kind == BodyKind.Dynamic && rb.Body.FixtureList.Count > 0) rb.Body.Mass = rb.Mass;
+    }
+
+    void EnsureBody(Rigidbody2D rb)
+    {
+        if (rb.Body is not null) return;
+        var p = rb.Transform.Position;
+        var kind = rb.Kind switch { BodyKind.Kinematic => BodyType.Kinematic, BodyKind.Static => BodyType.Static, _ => BodyType.Dynamic };
+        rb.Body = world.CreateBody(new AetherVector(p.X, p.Y), 0f, kind);
+        rb.Body.FixedRotation = true;
+        rb.Body.IgnoreGravity = true;
+        rb.Body.SleepingAllowed = false;
+        rb.Body.Tag = rb;
+        rb.Body.LinearVelocity = new AetherVector(rb.StoredVelocity.X, rb.StoredVelocity.Y);
+        rb.Body.Enabled = rb.GameObject.ActiveInHierarchy;
+        rb.LastSyncedPosition = p;
+        bodies.Add(rb);
+    }
+
+    internal void OnBodyActiveChanged(Rigidbody2D rb, bool active)
+    {
+        if (rb.GameObject.IsTemplate) return;
+        if (active) EnsureBody(rb);
+        if (rb.Body is null) return;
+        if (active) Teleport(rb.Body, rb.Transform.Position, ref rb.LastSyncedPosition);
+        rb.Body.Enabled = active;
+    }
+
+    internal void OnColliderLiveChanged(Collider2D c)
+    {
+        if (c.GameObject.IsTemplate) return;
+        bool live = c.IsLive;
+        if (live && !c.InWorld) Attach(c);
+        else if (!live && c.InWorld) Detach(c);
+    }
+
+    void Attach(Collider2D c)
+    {
+        var host = c.GameObject.GetComponentInParent<Rigidbody2D>();
+        c.InWorld = true;
+        if (host is not null)
+        {
+            EnsureBody(host);
+            if (c.Fixture is null || c.Host != host)
+            {
+                var local = c.Transform.Position - host.Transform.Position;
+                c.Fixture = host.Body!.CreateFixture(c.MakeShape(new Vector2(local.X, local.Y) + c.Offset));
+                Configure(c);
+            }
+            else host.Body!.Add(c.Fixture);
+            c.Host = host;
+            ApplyMass(host);
+            return;
+        }
+        var p = c.Transform.Position;
+        if (c.OwnBody is null)
+        {
+            c.OwnBody = world.CreateBody(new AetherVector(p.X, p.Y), 0f, BodyType.Static);
+            c.OwnBody.Tag = c;
+            c.Fixture = c.OwnBody.CreateFixture(c.MakeShape(c.Offset));
+            Configure(c);
+            c.LastSyncedPosition = p;
+            stillColliders.Add(c);
+        }
+        else Teleport(c.OwnBody, p, ref c.LastSyncedPosition);
+        c.OwnBody.Enabled = true;
+    }
+
+    void Configure(Collider2D c)
+    {
+        var f = c.Fixture!;
+        f.Tag = c;
+        f.IsSensor = c.IsTrigger;
+        f.Friction = c.Friction;
+        f.Restitution = 0f;
+        f.CollisionCategories = (Category)(1 << c.GameObject.Layer);
+        f.CollidesWith = (Category)collisionMasks[c.GameObject.Layer];
+    }
+
+    void Detach(Collider2D c)
+    {
+        c.InWorld = false;
+        if (c.OwnBody is not null) c.OwnBody.Enabled = false;
+        else if (c.Host?.Body is { } body && c.Fixture is not null && c.Fixture.Body == body) body.Remove(c.Fixture);
+    }
+
+    static void Teleport(Body body, Vector3 to, ref Vector3 lastSynced)
+    {
+        body.Position = new AetherVector(to.X, to.Y);
+        lastSynced = to;
+    }
+
+    /// <summary>One fixed step: bodies take up moved transforms, gravity acts, the world steps, transforms follow, contacts are told.</summary>
+    internal void Step(float dt)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var body = rb.Body!;
+            if (!body.Enabled) continue;
+            var p = rb.Transform.Position;
+            if (p.X != rb.LastSyncedPosition.X || p.Y != rb.LastSyncedPosition.Y) Teleport(body, p, ref rb.LastSyncedPosition);
+            if (rb.Kind == BodyKind.Dynamic && rb.GravityScale != 0f)
+                body.ApplyForce(new AetherVector(Gravity.X * rb.GravityScale * body.Mass, Gravity.Y * rb.GravityScale * body.Mass));
+        }
+        for (int i = 0; i < stillColliders.Count; i++)
+        {
+            var c = stillColliders[i];
+            if (!c.InWorld) continue;
+            var p = c.Transform.Position;
+            if (p.X != c.LastSyncedPosition.X || p.Y != c.LastSyncedPosition.Y) Teleport(c.OwnBody!, p, ref c.LastSyncedPosition);
+        }
+
+        world.Step(dt);
+
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var body = rb.Body!;
+            if (!body.Enabled || rb.Kind == BodyKind.Static) continue;
+            var old = rb.Transform.Position;
+            var moved = new Vector3(body.Position.X, body.Position.Y, old.Z);
+            rb.Transform.Position = moved;
+            rb.LastSyncedPosition = moved;
+        }
+        DeliverContacts();
+    }
+
+    bool OnBeginContact(Contact contact)
+    {
+        if (contact.FixtureA.Tag is Collider2D a && contact.FixtureB.Tag is Collider2D b) begunContacts.Add((a, b));
+        return true;
+    }
+
+    void DeliverContacts()
+    {
+        for (int i = 0; i < begunContacts.Count; i++)
+        {
+            var (a, b) = begunContacts[i];
+            if (!a.IsLive || !b.IsLive) continue;
+            if (a.IsTrigger || b.IsTrigger)
+            {
+                SendTrigger(a, b);
+                if (a.IsLive && b.IsLive) SendTrigger(b, a);
+            }
+            else
+            {
+                SendCollision(a, b);
+                if (a.IsLive && b.IsLive) SendCollision(b, a);
+            }
+        }
+        begunContacts.Clear();
+    }
+
+    static void SendTrigger(Collider2D to, Collider2D other)
+    {
+        SendTrigger(to.GameObject, other);
+        var host = to.AttachedRigidbody?.GameObject;
+        if (host is not null && host != to.GameObject) SendTrigger(host, other);
+    }
+
+    static void SendTrigger(GameObject to, Collider2D other)
+    {
+        var cs = to.Components;
+        for (int i = 0; i < cs.Count; i++)
+            if (cs[i] is Behaviour b && b.IsActiveAndEnabled) b.OnTriggerEnter(other);
+    }
+
+    static void SendCollision(Collider2D to, Collider2D other)
+    {
+        var target = to.AttachedRigidbody?.GameObject ?? to.GameObject;
+        var cs = target.Components;
+        var collision = new Collision2D(other);
+        for (int i = 0; i < cs.Count; i++)
+            if (cs[i] is Behaviour b && b.IsActiveAndEnabled) b.OnCollisionEnter(collision);
+    }
+
+    /// <summary>
+    /// The nearest non-trigger collider on a layer of the mask along a ray; the ignore-raycast layer is
+    /// never seen, nor a collider that holds the ray's origin.
+    /// </summary>
+    public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = Layers.Everything)
+    {
+        float length = float.IsPositiveInfinity(distance) ? 10000f : distance;
+        var dir = Vector2.Normalize(direction);
+        var from = new AetherVector(origin.X, origin.Y);
+        var to = new AetherVector(origin.X + dir.X * length, origin.Y + dir.Y * length);
+        if (from == to) return default;
+        rayBest = null;
+        rayBestFraction = 2f;
+        queryMask = layerMask & ~(1 << Layers.IgnoreRaycast);
+        world.RayCast(rayCallback, from, to);
+        if (rayBest is null) return default;
+        return new RaycastHit2D(rayBest, rayBestFraction * length, new Vector2(rayBestPoint.X, rayBestPoint.Y));
+    }
+
+    float OnRayHit(Fixture fixture, AetherVector point, AetherVector normal, float fraction)
+    {
+        if (fixture.IsSensor || fixture.Tag is not Collider2D c) return -1f;
+        if ((queryMask & (1 << c.GameObject.Layer)) == 0) return -1f;
+        if (fraction < rayBestFraction)
+        {
+            rayBest = c;
+            rayBestFraction = fraction;
+            rayBestPoint = point;
+        }
+        return fraction;
+    }
+
+    /// <summary>A non-trigger collider on the mask's layers that touches the circle, or none.</summary>
+    public Collider2D? OverlapCircle(Vector2 point, float radius, int layerMask)
+    {
+        overlapPoint = point;
+        overlapRadius = radius;
+        overlapFound = null;
+        queryMask = layerMask;
+        var box = new AABB(new AetherVector(point.X - radius, point.Y - radius), new AetherVector(point.X + radius, point.Y + radius));
+        world.QueryAABB(overlapCallback, ref box);
+        return overlapFound;
+    }
+
+    bool OnOverlapCandidate(Fixture fixture)
+    {
+        if (fixture.IsSensor || fixture.Tag is not Collider2D c) return true;
+        if ((queryMask & (1 << c.GameObject.Layer)) == 0) return true;
+        var p = c.Transform.Position;
+        if (!c.OverlapsCircle(new Vector2(p.X, p.Y) + c.Offset, overlapPoint, overlapRadius)) return true;
+        overlapFound = c;
+        return false;
+    }
+
+    public int BodyCount => world.BodyList.Count;
+
+    public void Dispose() => world.Clear();
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+
+namespace Glimmerun.Engine;
+
+/// <summary>
+/// Where a UI element sits, in reference pixels of a 1280 x 720 screen with the origin at the top
+/// left. The host scales the reference screen to the window, so the layout grows and shrinks with it.
+/// </summary>
+public sealed class UIRect : Component
+{
+    public const float ReferenceWidth = 1280f;
+    public const float ReferenceHeight = 720f;
+
+    /// <summary>Point of the parent rectangle (0..1 each way) that the element hangs from.</summary>
+    public Vector2 Anchor { get; set; } = new(0.5f, 0.5f);
+
+    /// <summary>Point of the element itself (0..1) that sits on the anchor.</summary>
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+
+    /// <summary>Shift from the anchor, in reference pixels.</summary>
+    public Vector2 Offset { get; set; }
+
+    public Vector2 Size { get; set; } = new(100f, 40f);
+
+    /// <summary>The element's rectangle on the reference screen: x, y of the top left, then width and height.</summary>
+    public (float X, float Y, float W, float H) ScreenRect
+    {
+        get
+        {
+            var parent = Transform.Parent?.GameObject.GetComponent<UIRect>();
+            var (px, py, pw, ph) = parent?.ScreenRect ?? (0f, 0f, ReferenceWidth, ReferenceHeight);
+            float x = px + pw * Anchor.X + Offset.X - Size.X * Pivot.X;
+            float y = py + ph * Anchor.Y + Offset.Y - Size.Y * Pivot.Y;
+            return (x, y, Size.X, Size.Y);
+        }
+    }
+
+    public bool Contains(Vector2 point)
+    {
+        var (x, y, w, h) = ScreenRect;
+        return point.X >= x && point.X <= x + w && point.Y >= y && point.Y <= y + h;
+    }
+}
+
+public enum TextAlign { Left, Center, Right }
+
+/// <summary>A line (or lines) of text inside its rectangle.</summary>
+public sealed class UIText : Component
+{
+    public string Text { get; set; } = "";
+    public float FontSize { get; set; } = 28f;
+    public Color32 Color { get; set; } = Color32.White;
+    public TextAlign Align { get; set; } = TextAlign.Center;
+
+    /// <summary>A dark outline keeps the text readable over any backdrop.</summary>
+    public bool Outline { get; set; } = true;
+}
+
+/// <summary>A picture stretched over its rectangle; a nine-slice border keeps its corners crisp.</summary>
+public sealed class UIImage : Component
+{
+    public Sprite? Sprite { get; set; }
+    public Color32 Color { get; set; } = Color32.White;
+
+    /// <summary>Border in sprite pixels kept unstretched; 0 stretches the whole picture.</summary>
+    public int NineSliceBorder { get; set; }
+
+    public bool Enabled { get; set; } = true;
+}
+
+/// <summary>A clickable element. It clicks when the pointer goes down and comes up on it, or on Enter while it has focus.</summary>
+public sealed class UIButton : Component
+{
+    public bool Interactable { get; set; } = true;
+    public Action? OnClick { get; set; }
+
+    /// <summary>Set by the UI while the pointer is over the button or it has keyboard focus; the host draws it lit.</summary>
+    public bool Highlighted { get; internal set; }
+    public bool Pressed { get; internal set; }
+
+    public void Click()
+    {
+        if (Interactable && GameObject.ActiveInHierarchy) OnClick?.Invoke();
+    }
+
+    internal override void AfterCloned() => OnClick = null;
+}
