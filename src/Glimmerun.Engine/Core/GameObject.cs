@@ -43,7 +43,9 @@ public sealed class GameObject
         component.Attach(this);
         components.Add(component);
         if (!IsTemplate) scene?.Register(component);
-        if (ActiveInHierarchy) component.OnActiveChanged(true);
+        if (!ActiveInHierarchy) return;
+        component.OnActiveChanged(true);
+        if (component is Behaviour) scene!.QueueStarts(this);
     }
 
     public T? GetComponent<T>() where T : class

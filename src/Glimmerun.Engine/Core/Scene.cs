@@ -183,7 +183,7 @@ public sealed class Scene
         {
             if (!includeInactive && !go.ActiveInHierarchy) continue;
             foreach (var c in go.Components)
-                if (c is T t && (includeInactive || c is not Behaviour b || b.Enabled)) return t;
+                if (c is T t) return t;
         }
         return null;
     }
@@ -195,7 +195,7 @@ public sealed class Scene
         {
             if (!includeInactive && !go.ActiveInHierarchy) continue;
             foreach (var c in go.Components)
-                if (c is T t && (includeInactive || c is not Behaviour b || b.Enabled)) found.Add(t);
+                if (c is T t) found.Add(t);
         }
         return found.ToArray();
     }

@@ -14,9 +14,35 @@ public abstract class Collider2D : Component
     internal Vector3 LastSyncedPosition;
     internal bool InWorld;
 
-    public bool IsTrigger { get; set; }
-    public Vector2 Offset { get; set; }
-    public float Friction { get; set; }
+    bool isTrigger;
+    float friction;
+    Vector2 offset;
+    internal bool ShapeChanged;
+
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set { isTrigger = value; if (Fixture is not null) Fixture.IsSensor = value; }
+    }
+
+    public float Friction
+    {
+        get => friction;
+        set { friction = value; if (Fixture is not null) Fixture.Friction = value; }
+    }
+
+    public Vector2 Offset
+    {
+        get => offset;
+        set { offset = value; MarkShapeChanged(); }
+    }
+
+    /// <summary>The shape is rebuilt before the next physics step or query.</summary>
+    protected void MarkShapeChanged()
+    {
+        ShapeChanged = true;
+        GameObject.SceneOrNull?.Physics.OnColliderLiveChanged(this);
+    }
 
     public bool Enabled
     {
@@ -42,6 +68,7 @@ public abstract class Collider2D : Component
         OwnBody = null;
         Host = null;
         InWorld = false;
+        ShapeChanged = false;
     }
 
     internal abstract nkast.Aether.Physics2D.Collision.Shapes.Shape MakeShape(Vector2 centre);
@@ -53,7 +80,13 @@ public abstract class Collider2D : Component
 /// <summary>An axis-aligned box.</summary>
 public sealed class BoxCollider2D : Collider2D
 {
-    public Vector2 Size { get; set; } = Vector2.One;
+    Vector2 size = Vector2.One;
+
+    public Vector2 Size
+    {
+        get => size;
+        set { size = value; MarkShapeChanged(); }
+    }
 
     internal override nkast.Aether.Physics2D.Collision.Shapes.Shape MakeShape(Vector2 centre)
     {
@@ -73,7 +106,13 @@ public sealed class BoxCollider2D : Collider2D
 /// <summary>A circle.</summary>
 public sealed class CircleCollider2D : Collider2D
 {
-    public float Radius { get; set; } = 0.5f;
+    float radius = 0.5f;
+
+    public float Radius
+    {
+        get => radius;
+        set { radius = value; MarkShapeChanged(); }
+    }
 
     internal override nkast.Aether.Physics2D.Collision.Shapes.Shape MakeShape(Vector2 centre) =>
         new nkast.Aether.Physics2D.Collision.Shapes.CircleShape(Radius, 1f) { Position = new nkast.Aether.Physics2D.Common.Vector2(centre.X, centre.Y) };

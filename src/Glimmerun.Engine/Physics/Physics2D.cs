@@ -18,6 +18,8 @@ public sealed class Physics2D : IDisposable
     readonly List<Rigidbody2D> bodies = new();
     readonly List<Collider2D> stillColliders = new();
     readonly List<(Collider2D A, Collider2D B)> begunContacts = new();
+    readonly List<Rigidbody2D> changedBodies = new();
+    readonly List<Collider2D> changedColliders = new();
     readonly int[] collisionMasks = Enumerable.Repeat(~0, 32).ToArray();
     readonly RayCastReportFixtureDelegate rayCallback;
     readonly QueryReportFixtureDelegate overlapCallback;
@@ -57,8 +59,7 @@ public sealed class Physics2D : IDisposable
     {
         if (rb.Body is not null) return;
         var p = rb.Transform.Position;
-        var kind = rb.Kind switch { BodyKind.Kinematic => BodyType.Kinematic, BodyKind.Static => BodyType.Static, _ => BodyType.Dynamic };
-        rb.Body = world.CreateBody(new AetherVector(p.X, p.Y), 0f, kind);
+        rb.Body = world.CreateBody(new AetherVector(p.X, p.Y), 0f, ToAether(rb.Kind));
         rb.Body.FixedRotation = true;
         rb.Body.IgnoreGravity = true;
         rb.Body.SleepingAllowed = false;
@@ -69,21 +70,55 @@ public sealed class Physics2D : IDisposable
         bodies.Add(rb);
     }
 
+    internal static BodyType ToAether(BodyKind kind) =>
+        kind switch { BodyKind.Kinematic => BodyType.Kinematic, BodyKind.Static => BodyType.Static, _ => BodyType.Dynamic };
+
+    // Changes are gathered and applied just before the next step or query, so a scene can set a
+    // collider's size, offset or kind after adding it, and nothing touches the world while it is locked.
     internal void OnBodyActiveChanged(Rigidbody2D rb, bool active)
     {
-        if (rb.GameObject.IsTemplate) return;
-        if (active) EnsureBody(rb);
-        if (rb.Body is null) return;
-        if (active) Teleport(rb.Body, rb.Transform.Position, ref rb.LastSyncedPosition);
-        rb.Body.Enabled = active;
+        if (!rb.GameObject.IsTemplate && !changedBodies.Contains(rb)) changedBodies.Add(rb);
     }
 
     internal void OnColliderLiveChanged(Collider2D c)
     {
-        if (c.GameObject.IsTemplate) return;
-        bool live = c.IsLive;
-        if (live && !c.InWorld) Attach(c);
-        else if (!live && c.InWorld) Detach(c);
+        if (!c.GameObject.IsTemplate && !changedColliders.Contains(c)) changedColliders.Add(c);
+    }
+
+    void ApplyChanges()
+    {
+        for (int i = 0; i < changedBodies.Count; i++)
+        {
+            var rb = changedBodies[i];
+            bool active = rb.GameObject.ActiveInHierarchy && rb.GameObject.SceneOrNull is not null;
+            if (active) EnsureBody(rb);
+            if (rb.Body is null) continue;
+            if (active && !rb.Body.Enabled) Teleport(rb.Body, rb.Transform.Position, ref rb.LastSyncedPosition);
+            rb.Body.Enabled = active;
+        }
+        changedBodies.Clear();
+        for (int i = 0; i < changedColliders.Count; i++)
+        {
+            var c = changedColliders[i];
+            bool live = c.IsLive && c.GameObject.SceneOrNull is not null;
+            if (c.ShapeChanged && c.InWorld) { Detach(c); DropFixture(c); }
+            c.ShapeChanged = false;
+            if (live && !c.InWorld) Attach(c);
+            else if (!live && c.InWorld) Detach(c);
+        }
+        changedColliders.Clear();
+    }
+
+    void DropFixture(Collider2D c)
+    {
+        if (c.OwnBody is not null)
+        {
+            world.Remove(c.OwnBody);
+            stillColliders.Remove(c);
+            c.OwnBody = null;
+        }
+        c.Fixture = null;
+        c.Host = null;
     }
 
     void Attach(Collider2D c)
@@ -145,6 +180,7 @@ public sealed class Physics2D : IDisposable
     /// <summary>One fixed step: bodies take up moved transforms, gravity acts, the world steps, transforms follow, contacts are told.</summary>
     internal void Step(float dt)
     {
+        ApplyChanges();
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
@@ -238,6 +274,7 @@ public sealed class Physics2D : IDisposable
         var from = new AetherVector(origin.X, origin.Y);
         var to = new AetherVector(origin.X + dir.X * length, origin.Y + dir.Y * length);
         if (from == to) return default;
+        ApplyChanges();
         rayBest = null;
         rayBestFraction = 2f;
         queryMask = layerMask & ~(1 << Layers.IgnoreRaycast);
@@ -262,6 +299,7 @@ public sealed class Physics2D : IDisposable
     /// <summary>A non-trigger collider on the mask's layers that touches the circle, or none.</summary>
     public Collider2D? OverlapCircle(Vector2 point, float radius, int layerMask)
     {
+        ApplyChanges();
         overlapPoint = point;
         overlapRadius = radius;
         overlapFound = null;

@@ -14,7 +14,13 @@ public sealed class Rigidbody2D : Component
     internal AetherBody? Body;
     internal Vector3 LastSyncedPosition;
 
-    public BodyKind Kind { get; set; } = BodyKind.Dynamic;
+    BodyKind kind = BodyKind.Dynamic;
+
+    public BodyKind Kind
+    {
+        get => kind;
+        set { kind = value; if (Body is not null) Body.BodyType = Physics2D.ToAether(value); }
+    }
 
     /// <summary>Multiplies the world's gravity for this body; 0 floats.</summary>
     public float GravityScale { get; set; } = 1f;

@@ -1,0 +1,16 @@
+namespace Glimmerun;
+
+/// <summary>
+/// The values that outlive scene loads belong to their classes; this puts them all back to their
+/// first values, as at the start of the process (a new game in tests and the benchmark).
+/// </summary>
+public static class ClassWideState
+{
+    public static void Reset()
+    {
+        Run.PlayerController.ResetClassWide();
+        Flow.GameManager.ResetClassWide();
+        Course.CannonBallGenerator.ResetClassWide();
+        Progress.CloudSaves.ResetClassWide();
+    }
+}

@@ -1,0 +1,29 @@
+using Glimmerun.Engine;
+
+namespace Glimmerun.Course;
+
+/// <summary>Retires a course piece to its pool once it has fallen behind the clean-up point.</summary>
+public sealed partial class PlatformDestroyer : Behaviour
+{
+    public const string DestructionPointName = "ObjectsDestructionPoint";
+
+    public GameObject platformDestructionPoint = null!;
+
+    protected override void Start()
+    {
+        platformDestructionPoint = Scene.Find(DestructionPointName)
+            ?? throw new InvalidOperationException($"The scene needs an object named {DestructionPointName}.");
+    }
+
+    protected override void Update()
+    {
+        if (!(Transform.Position.X < platformDestructionPoint.Transform.Position.X)) return;
+        PrepareForReuse();
+        GameObject.SetActive(false);
+    }
+
+    partial void PrepareForReuse();
+}
+
+/// <summary>Marks a cloud; it has no work of its own.</summary>
+public sealed class CloudDestructionPoint : Behaviour;

@@ -1,0 +1,15 @@
+using Glimmerun.Engine;
+
+namespace Glimmerun.Scenes;
+
+/// <summary>The physics layers of the game's scenes.</summary>
+public static class GameLayers
+{
+    public const int Ground = 8;
+    public const int Player = 9;
+    public const int Pickup = 10;
+    public const int Hazard = 11;
+    public const int Effect = 12;
+
+    public static readonly int GroundMask = Layers.Mask(Ground);
+}

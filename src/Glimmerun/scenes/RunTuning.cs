@@ -1,0 +1,49 @@
+using System.Numerics;
+
+namespace Glimmerun.Scenes;
+
+/// <summary>
+/// The tuned values of a run scene, in one place. The jump is tuned so that a held jump followed by
+/// a held double jump clears the widest gap the difficulty ramp lays, at its fastest speed, from the
+/// lowest platform to the highest (see the course fairness tests).
+/// </summary>
+public static class RunTuning
+{
+    // Runner
+    public const int StartSpeed = 6;
+    public const int JumpForce = 12;
+    public const float JumpTime = 0.25f;
+    public const float RunnerMass = 0.025f;
+    public const float RunnerGravityScale = 4f;
+    public static readonly Vector2 RunnerColliderSize = new(0.6f, 1.3f);
+    /// <summary>The collider sits just above the runner's position (its feet), so the downward probe starts outside it.</summary>
+    public static readonly Vector2 RunnerColliderOffset = new(0f, 0.67f);
+    public const float GroundCheckRadius = 0.15f;
+    public const int ScoreToAdd = 1;
+    public static readonly Vector3 RunnerStart = new(0f, 0.5f, 0f);
+
+    // Course
+    public const float PlatformMinHeight = -1.2f;
+    public const float PlatformMaxHeight = 1.8f;
+    public static readonly int[] PlatformWidths = [3, 5, 7, 9];
+    public const float PlatformThickness = 1f;
+    public const int PlatformPoolSize = 6;
+    public const float FastestSpeed = 8f;
+    public const float WidestGap = 4.5f;
+
+    /// <summary>The platform the runner stands on at the start; the generator lays from its right edge.</summary>
+    public const int StartPlatformWidth = 9;
+    public static readonly Vector3 StartPlatformCentre = new(-1.5f, 0f, 0f);
+
+    // Camera and view
+    public const float CameraSize = 5f;
+    public static readonly Vector3 CameraOffset = new(5f, 1.2f, -10f);
+    public static readonly Vector3 BackgroundOffset = new(5f, 0.5f, 20f);
+    public static readonly Vector3 FarBackgroundOffset = new(5f, 1.5f, 30f);
+    /// <summary>Course pieces behind this point (relative to the camera) are retired.</summary>
+    public const float DestructionPointX = -13f;
+    /// <summary>Generators lay pieces up to this far ahead of the camera, beyond the right edge of the view.</summary>
+    public const float GenerationPointX = 13f;
+    public const float ForegroundScrollSpeed = 0.05f;
+    public const float QuadRotationsPerMinute = 1f;
+}

@@ -1,0 +1,3 @@
+using Glimmerun.Engine;
+namespace Glimmerun.Scenes;
+public static class SceneCatalog { public static void RegisterAll(SceneLoader scenes) { } }
