@@ -1,0 +1,48 @@
+using Glimmerun.Engine;
+
+namespace Glimmerun.Art;
+
+/// <summary>Every sprite and clip the art makes, for loading them all up front and for checks.</summary>
+public static class ArtCatalog
+{
+    public static IEnumerable<AnimationClip> Clips()
+    {
+        yield return CourseArt.PowerSwitchClip;
+        yield return PickupArt.CoinSpin;
+        yield return PickupArt.BlueGemSparkle;
+        yield return PickupArt.GreenGemSparkle;
+        yield return PickupArt.HeartPulse;
+        foreach (var look in CharacterArt.Looks)
+        {
+            var set = CharacterArt.Clips(look);
+            yield return set.Run;
+            yield return set.Jump;
+            yield return set.Fall;
+            yield return set.Dead;
+            yield return set.Idle;
+        }
+        yield return EffectArt.MuzzleFlash;
+        yield return EffectArt.BallTrail;
+        yield return EffectArt.Explosion;
+        yield return EffectArt.BloodBurst;
+        yield return EffectArt.HeartBurst;
+        yield return EffectArt.DoubleJumpPuff;
+        yield return EffectArt.DeathPoof;
+    }
+
+    /// <summary>Every single sprite, frames of clips included.</summary>
+    public static IEnumerable<Sprite> Sprites()
+    {
+        foreach (int w in CourseArt.PlatformWidths) yield return CourseArt.Platform(w);
+        yield return CourseArt.Floor;
+        yield return CourseArt.BottomSpikes;
+        yield return CourseArt.PlatformSpikes;
+        foreach (var s in CourseArt.Clouds) yield return s;
+        yield return CourseArt.Cannon;
+        yield return CourseArt.CannonBall;
+        foreach (var look in CharacterArt.Looks) yield return CharacterArt.Portrait(look);
+        yield return CharacterArt.LockedPortrait;
+        foreach (var clip in Clips())
+            foreach (var f in clip.Frames) yield return f;
+    }
+}

@@ -1,0 +1,16 @@
+using Glimmerun.Art;
+
+namespace Glimmerun.Scenes;
+
+/// <summary>The runner object's name for each character look.</summary>
+public static class CharacterNames
+{
+    public static string RunnerObject(CharacterLook look) => look switch
+    {
+        CharacterLook.Princess => "PrincessVintra",
+        CharacterLook.Alien => "AlienPlayer",
+        CharacterLook.Zombie => "ZombiePlayer",
+        CharacterLook.Robot => "RobotPlayer",
+        _ => throw new ArgumentOutOfRangeException(nameof(look)),
+    };
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Glimmerun.Art;
+using Glimmerun.Course;
+using Glimmerun.Engine;
+
+namespace Glimmerun.Scenes;
+
+public sealed partial class RunSceneBuilder
+{
+    PlatformGenerator platformGenerator = null!;
+
+    void BuildCourse()
+    {
+        var start = scene.Create("StartPlatform").OnLayer(GameLayers.Ground).At(RunTuning.StartPlatformCentre);
+        start.AddBox(new Vector2(RunTuning.StartPlatformWidth, RunTuning.PlatformThickness));
+        start.AddSprite(CourseArt.Platform(RunTuning.StartPlatformWidth));
+
+        var generator = scene.Create("PlatformGenerator")
+            .At(RunTuning.StartPlatformCentre + new Vector3(RunTuning.StartPlatformWidth / 2f, 0f, 0f));
+        platformGenerator = generator.AddComponent<PlatformGenerator>();
+        platformGenerator.generationPoint = GenerationPoint("PlatformGenerationPoint");
+        platformGenerator.platformMinHeightSpawn = RunTuning.PlatformMinHeight;
+        platformGenerator.platformMaxHeightSpawn = RunTuning.PlatformMaxHeight;
+        platformGenerator.theObjectPools = RunTuning.PlatformWidths
+            .Select(w => scene.AddPool<ObjectPooler>($"PlatformPool{w}", PlatformTemplate(w), RunTuning.PlatformPoolSize))
+            .ToArray<ObjectPooler>();
+    }
+
+    GameObject PlatformTemplate(int width)
+    {
+        var t = scene.CreateTemplate($"Platform{width}").OnLayer(GameLayers.Ground);
+        t.AddBox(new Vector2(width, RunTuning.PlatformThickness));
+        t.AddSprite(CourseArt.Platform(width));
+        t.AddComponent<PlatformDestroyer>();
+        return t;
+    }
+}

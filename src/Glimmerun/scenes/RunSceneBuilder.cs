@@ -1,0 +1,80 @@
+using System.Numerics;
+using Glimmerun.Art;
+using Glimmerun.Course;
+using Glimmerun.Engine;
+using Glimmerun.Run;
+
+namespace Glimmerun.Scenes;
+
+/// <summary>
+/// Builds a run scene: the camera with its clean-up and generation points, the runner, the course
+/// generators with their pools and templates, and the backdrop. Every tuned value comes from <see cref="RunTuning"/>.
+/// </summary>
+public sealed partial class RunSceneBuilder
+{
+    readonly Scene scene;
+    readonly CharacterLook look;
+    GameObject camera = null!;
+    GameObject runner = null!;
+
+    public RunSceneBuilder(Scene scene, CharacterLook look)
+    {
+        this.scene = scene;
+        this.look = look;
+    }
+
+    public void Build()
+    {
+        BuildCamera();
+        BuildRunner();
+        BuildCourse();
+    }
+
+    void BuildCamera()
+    {
+        camera = scene.Create("Main Camera");
+        var cam = camera.AddComponent<Camera>();
+        cam.OrthographicSize = RunTuning.CameraSize;
+        cam.BackgroundColor = Palette.Sky;
+        camera.AddComponent<CameraFollow>().offset = RunTuning.CameraOffset;
+        camera.At(RunTuning.RunnerStart + RunTuning.CameraOffset);
+        scene.Create(PlatformDestroyer.DestructionPointName, camera).AtLocal(new Vector3(RunTuning.DestructionPointX, 0f, 0f));
+    }
+
+    /// <summary>A point that moves with the camera, ahead of the right edge of the view.</summary>
+    Transform GenerationPoint(string name) =>
+        scene.Create(name, camera).AtLocal(new Vector3(RunTuning.GenerationPointX, 0f, 0f)).Transform;
+
+    void BuildRunner()
+    {
+        var clips = CharacterArt.Clips(look);
+        runner = scene.Create(CharacterNames.RunnerObject(look)).Tagged(Tags.Player, GameLayers.Player).At(RunTuning.RunnerStart);
+        runner.AddBody(RunTuning.RunnerMass, RunTuning.RunnerGravityScale);
+        var box = runner.AddBox(RunTuning.RunnerColliderSize, RunTuning.RunnerColliderOffset);
+        box.Friction = 0f;
+        runner.AddAnimator(RunnerAnimation.Controller(clips)).GameObject.GetComponent<SpriteRenderer>()!.SortingOrder = 10;
+
+        var feet = scene.Create("GroundCheck", runner).AtLocal(Vector3.Zero);
+        var doubleJump = Effect("DoubleJumpFX", runner, EffectArt.DoubleJumpPuff, new Vector3(0f, 0.1f, -0.1f));
+
+        var player = runner.AddComponent<PlayerController>();
+        player.startSpeed = RunTuning.StartSpeed;
+        player.JumpForce = RunTuning.JumpForce;
+        player.jumpTime = RunTuning.JumpTime;
+        player.groundCheck = feet.Transform;
+        player.groundCheckRadius = RunTuning.GroundCheckRadius;
+        player.whatIsGround = GameLayers.GroundMask;
+        player.scoreToAdd = RunTuning.ScoreToAdd;
+        player.doubleJumpFX = doubleJump;
+        player.HeartFX = Effect("HeartFX", runner, EffectArt.HeartBurst, new Vector3(0f, 1.6f, -0.1f));
+        player.BloodFX = Effect("BloodFX", runner, EffectArt.BloodBurst, new Vector3(0f, 0.7f, -0.1f));
+    }
+
+    /// <summary>An effect object, hidden until the game shows it.</summary>
+    GameObject Effect(string name, GameObject parent, AnimationClip clip, Vector3 local)
+    {
+        var fx = scene.Create(name, parent, active: false).AtLocal(local);
+        fx.AddAnimator(SceneKit.Looping(clip)).GameObject.GetComponent<SpriteRenderer>()!.SortingOrder = 20;
+        return fx;
+    }
+}

@@ -1,0 +1,35 @@
+using Glimmerun.Art;
+using Glimmerun.Engine;
+
+namespace Glimmerun.Scenes;
+
+/// <summary>The runner's animation controller, fed by "Speed", "Ground" and "Dead".</summary>
+public static class RunnerAnimation
+{
+    public const string Idle = "Idle", Run = "Run", Jump = "Jump", Fall = "Fall", Dead = "Dead";
+
+    public static AnimatorController Controller(CharacterClips clips) => new(
+        Run,
+        [
+            new AnimatorState(Idle, clips.Idle),
+            new AnimatorState(Run, clips.Run),
+            new AnimatorState(Jump, clips.Jump),
+            new AnimatorState(Fall, clips.Fall),
+            new AnimatorState(Dead, clips.Dead),
+        ],
+        [
+            new AnimatorTransition(null, Dead, a => a.GetBool("Dead")),
+            new AnimatorTransition(Dead, Run, a => !a.GetBool("Dead")),
+            new AnimatorTransition(Run, Idle, a => a.GetBool("Ground") && a.GetFloat("Speed") < 0.1f),
+            new AnimatorTransition(Idle, Run, a => a.GetBool("Ground") && a.GetFloat("Speed") >= 0.1f),
+            new AnimatorTransition(Run, Jump, a => !a.GetBool("Ground") && Rising(a)),
+            new AnimatorTransition(Run, Fall, a => !a.GetBool("Ground") && !Rising(a)),
+            new AnimatorTransition(Idle, Jump, a => !a.GetBool("Ground")),
+            new AnimatorTransition(Jump, Fall, a => !Rising(a)),
+            new AnimatorTransition(Fall, Jump, a => Rising(a) && !a.GetBool("Ground")),
+            new AnimatorTransition(Jump, Run, a => a.GetBool("Ground") && !Rising(a)),
+            new AnimatorTransition(Fall, Run, a => a.GetBool("Ground")),
+        ]);
+
+    static bool Rising(Animator a) => a.GameObject.GetComponent<Rigidbody2D>() is { } rb && rb.Velocity.Y > 0.5f;
+}
