@@ -13,14 +13,7 @@ public static class ArtCatalog
         yield return PickupArt.GreenGemSparkle;
         yield return PickupArt.HeartPulse;
         foreach (var look in CharacterArt.Looks)
-        {
-            var set = CharacterArt.Clips(look);
-            yield return set.Run;
-            yield return set.Jump;
-            yield return set.Fall;
-            yield return set.Dead;
-            yield return set.Idle;
-        }
+            foreach (var clip in CharacterArt.Clips(look).All) yield return clip;
         yield return EffectArt.MuzzleFlash;
         yield return EffectArt.BallTrail;
         yield return EffectArt.Explosion;

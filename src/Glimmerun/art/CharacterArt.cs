@@ -8,7 +8,10 @@ namespace Glimmerun.Art;
 public enum CharacterLook { Princess, Alien, Zombie, Robot }
 
 /// <summary>The clips of one runner look. Every frame is 16x24, pivot bottom centre, facing right.</summary>
-public sealed record CharacterClips(AnimationClip Run, AnimationClip Jump, AnimationClip Fall, AnimationClip Dead, AnimationClip Idle);
+public sealed record CharacterClips(AnimationClip Run, AnimationClip Jump, AnimationClip Fall, AnimationClip Dead, AnimationClip Idle)
+{
+    public IReadOnlyList<AnimationClip> All => [Run, Jump, Fall, Dead, Idle];
+}
 
 /// <summary>The runners: their animations and their portraits for the selection and unlock screens.</summary>
 public static class CharacterArt
@@ -99,16 +102,8 @@ public static class CharacterArt
     }
 }
 
-sealed class PrincessFigure : Figure
+sealed class PrincessFigure() : Figure(new(Skin, SkinShade, Pink, PinkDark, Highlight, Mist, PinkDark))
 {
-    protected override Color32 SkinColor => Skin;
-    protected override Color32 SkinShadeColor => SkinShade;
-    protected override Color32 TopColor => Pink;
-    protected override Color32 TopShadeColor => PinkDark;
-    protected override Color32 LegColor => Highlight;
-    protected override Color32 LegShadeColor => Mist;
-    protected override Color32 ShoeColor => PinkDark;
-
     protected override void DrawBehind(PixelCanvas c, Pose p)
     {
         // Long hair falling down her back, blown further back when she leans into a run.
@@ -140,16 +135,8 @@ sealed class PrincessFigure : Figure
     }
 }
 
-sealed class AlienFigure : Figure
+sealed class AlienFigure() : Figure(new(Palette.Alien, Grass, Twilight, Dusk, Twilight, Dusk, Mist))
 {
-    protected override Color32 SkinColor => Palette.Alien;
-    protected override Color32 SkinShadeColor => Grass;
-    protected override Color32 TopColor => Twilight;
-    protected override Color32 TopShadeColor => Dusk;
-    protected override Color32 LegColor => Twilight;
-    protected override Color32 LegShadeColor => Dusk;
-    protected override Color32 ShoeColor => Mist;
-
     protected override void DrawHead(PixelCanvas c, Pose p)
     {
         // A big round dome of a head.
@@ -178,16 +165,8 @@ sealed class AlienFigure : Figure
     }
 }
 
-sealed class ZombieFigure : Figure
+sealed class ZombieFigure() : Figure(new(Palette.Zombie, ZombieDark, Earth, EarthDark, BlueDark, Dusk, StoneDark))
 {
-    protected override Color32 SkinColor => Palette.Zombie;
-    protected override Color32 SkinShadeColor => ZombieDark;
-    protected override Color32 TopColor => Earth;
-    protected override Color32 TopShadeColor => EarthDark;
-    protected override Color32 LegColor => BlueDark;
-    protected override Color32 LegShadeColor => Dusk;
-    protected override Color32 ShoeColor => StoneDark;
-
     // Arms held stiffly out in front, except when flung about in the air.
     protected override Pose Adjust(Pose p) => p.KnockedOut || p.FrontHand.Y < 0 ? p
         : p with { FrontHand = new Vector2(5, 0.5f + p.Bob * 0.5f), BackHand = new Vector2(4.5f, 1 - p.Bob * 0.5f) };
@@ -217,16 +196,8 @@ sealed class ZombieFigure : Figure
     }
 }
 
-sealed class RobotFigure : Figure
+sealed class RobotFigure() : Figure(new(StoneLight, Stone, Steel, StoneLight, StoneLight, Stone, StoneDark))
 {
-    protected override Color32 SkinColor => StoneLight;
-    protected override Color32 SkinShadeColor => Stone;
-    protected override Color32 TopColor => Steel;
-    protected override Color32 TopShadeColor => StoneLight;
-    protected override Color32 LegColor => StoneLight;
-    protected override Color32 LegShadeColor => Stone;
-    protected override Color32 ShoeColor => StoneDark;
-
     protected override void DrawHead(PixelCanvas c, Pose p)
     {
         c.RoundRect(HeadX, HeadY, 8, 7, 1, Steel).Fill(HeadX, HeadY + 5, 8, 2, StoneLight).Fill(HeadX, HeadY + 1, 1, 5, StoneLight);

@@ -34,21 +34,18 @@ internal readonly record struct Pose(int Bob, Vector2 FrontFoot, Vector2 BackFoo
     public static Pose Sitting(int frame) => new(-4, new(6, 0), new(5, 1), new(-2, 3), new(-3, 2), Lean: -1, Blink: frame == 1, KnockedOut: true);
 }
 
+/// <summary>The colours of a figure's skin, top, legs and shoes, each with its shade.</summary>
+internal readonly record struct FigureColors(Color32 Skin, Color32 SkinShade, Color32 Top, Color32 TopShade, Color32 Leg, Color32 LegShade, Color32 Shoe);
+
 /// <summary>
 /// A little 16x24 person drawn from a pose, facing right: the runners and the skeletons share it,
 /// each look adding its own colours, head, clothes and trimmings.
 /// </summary>
-internal abstract class Figure
+internal abstract class Figure(FigureColors colors)
 {
     public const int Width = 16, Height = 24, Ground = 22;
 
-    protected abstract Color32 SkinColor { get; }
-    protected abstract Color32 SkinShadeColor { get; }
-    protected abstract Color32 TopColor { get; }
-    protected abstract Color32 TopShadeColor { get; }
-    protected abstract Color32 LegColor { get; }
-    protected abstract Color32 LegShadeColor { get; }
-    protected abstract Color32 ShoeColor { get; }
+    protected FigureColors Colors { get; } = colors;
     protected virtual int LimbWidth => 2;
 
     // Where the parts sit for the pose being drawn.
@@ -66,15 +63,15 @@ internal abstract class Figure
         ShoulderX = BodyX + 2;
         ShoulderY = BodyY + 1;
         DrawBehind(c, p);
-        DrawLeg(c, 6, p.BackFoot, LegShadeColor);
-        DrawArm(c, p.BackHand, TopShadeColor, SkinShadeColor);
+        DrawLeg(c, 6, p.BackFoot, Colors.LegShade);
+        DrawArm(c, p.BackHand, Colors.TopShade, Colors.SkinShade);
         DrawTorso(c, p);
-        DrawLeg(c, 8, p.FrontFoot, LegColor);
+        DrawLeg(c, 8, p.FrontFoot, Colors.Leg);
         DrawOverLegs(c, p);
         DrawHead(c, p);
         DrawFace(c, p);
         DrawOnHead(c, p);
-        DrawArm(c, p.FrontHand, TopColor, SkinColor);
+        DrawArm(c, p.FrontHand, Colors.Top, Colors.Skin);
         c.Outline(Outline);
         if (p.KnockedOut) DrawDizzy(c, p);
         return c;
@@ -99,8 +96,8 @@ internal abstract class Figure
         var knee = (hip + end) / 2 + n * bend;
         int w = LimbWidth;
         c.Line(hip.X, hip.Y, knee.X, knee.Y, col, w).Line(knee.X, knee.Y, end.X, end.Y, col, w);
-        c.Fill((int)MathF.Round(end.X) - (w == 1 ? 0 : 0), (int)MathF.Round(end.Y), w + 1, 1, ShoeColor);
-        if (w > 1) c.Set((int)MathF.Round(end.X) + w, (int)MathF.Round(end.Y), ShoeColor);
+        c.Fill((int)MathF.Round(end.X) - (w == 1 ? 0 : 0), (int)MathF.Round(end.Y), w + 1, 1, Colors.Shoe);
+        if (w > 1) c.Set((int)MathF.Round(end.X) + w, (int)MathF.Round(end.Y), Colors.Shoe);
     }
 
     protected virtual void DrawArm(PixelCanvas c, Vector2 hand, Color32 sleeve, Color32 skin)
@@ -113,13 +110,13 @@ internal abstract class Figure
 
     protected virtual void DrawTorso(PixelCanvas c, Pose p)
     {
-        c.RoundRect(BodyX, BodyY, 5, 6, 1, TopColor).Fill(BodyX, BodyY + 1, 1, 5, TopShadeColor).Fill(BodyX + 1, BodyY + 5, 4, 1, TopShadeColor);
+        c.RoundRect(BodyX, BodyY, 5, 6, 1, Colors.Top).Fill(BodyX, BodyY + 1, 1, 5, Colors.TopShade).Fill(BodyX + 1, BodyY + 5, 4, 1, Colors.TopShade);
     }
 
     protected virtual void DrawHead(PixelCanvas c, Pose p)
     {
-        c.RoundRect(HeadX, HeadY, 8, 7, 2, SkinColor);
-        c.Fill(HeadX + 1, HeadY + 6, 6, 1, SkinShadeColor).Set(HeadX, HeadY + 4, SkinShadeColor).Set(HeadX, HeadY + 5, SkinShadeColor);
+        c.RoundRect(HeadX, HeadY, 8, 7, 2, Colors.Skin);
+        c.Fill(HeadX + 1, HeadY + 6, 6, 1, Colors.SkinShade).Set(HeadX, HeadY + 4, Colors.SkinShade).Set(HeadX, HeadY + 5, Colors.SkinShade);
     }
 
     protected virtual void DrawFace(PixelCanvas c, Pose p) => Eyes(c, p, Outline);
