@@ -20,9 +20,11 @@ public sealed class RunnerFixture
     public float Y => Runner.Transform.Position.Y;
     public float VY => Runner.rb.Velocity.Y;
 
-    /// <summary>Runs until the runner is released and standing.</summary>
+    /// <summary>Runs until the runner is released and standing near the left end of the wide start platform.</summary>
     public RunnerFixture Ready()
     {
+        Assert.True(Host.StepUntil(() => Runner.Enabled, 10f), "the runner was never released");
+        Runner.Transform.Position = RunTuning.RunnerStart - new System.Numerics.Vector3(4f, 0f, 0f);
         Assert.True(Host.StepUntil(() => Runner.Enabled && Runner.onGround, 10f), "the runner never stood ready");
         Host.Step(2);
         return this;

@@ -1,0 +1,107 @@
+using Glimmerun.Engine;
+using Glimmerun.Run;
+
+namespace Glimmerun.Tests.Run;
+
+public class RunnerControllerTests
+{
+    public enum Control { Pointer, Space }
+
+    static void Press(HeadlessHost h, Control c) { if (c == Control.Pointer) h.Press(); else h.PressKey(Key.Space); }
+    static void Release(HeadlessHost h, Control c) { if (c == Control.Pointer) h.Release(); else h.ReleaseKey(Key.Space); }
+
+    [Theory]
+    [InlineData(Control.Pointer)]
+    [InlineData(Control.Space)]
+    public void A_held_press_rises_higher_than_a_tap_and_earns_the_take_off_points(Control control)
+    {
+        var f = new RunnerFixture().Ready();
+        float ground = f.Y;
+        Press(f.Host, control);
+        f.Host.Step();
+        Release(f.Host, control);
+        float tapApex = f.ApexUntilLanding() - ground;
+        Assert.Equal(1, PlayerController.score);
+
+        f.Ready();
+        ground = f.Y;
+        Press(f.Host, control);
+        float heldApex = f.ApexUntilLanding() - ground;
+        Release(f.Host, control);
+        Assert.Equal(2, PlayerController.score);
+        Assert.True(heldApex > tapApex * 2.5f, $"held {heldApex}, tapped {tapApex}");
+    }
+
+    [Fact]
+    public void A_second_press_in_the_air_double_jumps_once_with_a_fresh_hold_and_earns_nothing()
+    {
+        var f = new RunnerFixture().Ready();
+        f.Host.Tap();
+        f.Host.Step(6);
+        Assert.False(f.Runner.onGround);
+        f.Host.Press();
+        f.Host.Step(2);
+        Assert.Equal(f.Runner.JumpForce, f.VY, 2);
+        Assert.False(f.Runner.canDoubleJump);
+        Assert.True(f.Runner.doubleJumpFX!.ActiveSelf);
+        f.Host.Release();
+        f.Host.Step(3);
+
+        float before = f.VY;
+        f.Host.Tap();
+        f.Host.Step(2);
+        Assert.True(f.VY < before, "a third press in the air must do nothing");
+        Assert.Equal(1, PlayerController.score);
+
+        f.ApexUntilLanding();
+        f.Host.Step();
+        Assert.True(f.Runner.canDoubleJump);
+        Assert.Equal(f.Runner.jumpTime, f.Runner.jumpTimeCounter);
+        Assert.False(f.Runner.doubleJumpFX.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_press_while_dead_starts_no_jump_and_adds_no_points_but_a_running_hold_keeps_pinning()
+    {
+        var f = new RunnerFixture().Ready();
+        f.Host.Press();
+        f.Host.Step(4);
+        PlayerController.dead = true;
+        f.Host.Step(2);
+        Assert.Equal(f.Runner.JumpForce, f.VY, 2);
+        f.Host.Release();
+        f.ApexUntilLanding();
+
+        int score = PlayerController.score;
+        f.Host.Tap();
+        f.Host.Step(3);
+        Assert.Equal(score, PlayerController.score);
+        Assert.True(f.VY <= 0.01f);
+    }
+
+    [Fact]
+    public void A_held_jump_reaches_the_same_apex_at_any_frame_rate()
+    {
+        var apexes = new[] { 60f, 144f, 240f }.Select(fps =>
+        {
+            var f = new RunnerFixture(fps).Ready();
+            float ground = f.Y;
+            f.Host.Press();
+            return f.ApexUntilLanding() - ground;
+        }).ToArray();
+        foreach (var a in apexes) Assert.InRange(a, apexes[0] * 0.99f, apexes[0] * 1.01f);
+    }
+
+    [Fact]
+    public void The_run_state_survives_a_scene_load_and_a_new_runner_starts_fresh()
+    {
+        var f = new RunnerFixture().Ready();
+        PlayerController.health = 1;
+        PlayerController.score = 40;
+        f.Host.LoadScene(Scenes.SceneIndex.PrincessRun);
+        Assert.Equal(1, PlayerController.health);
+        Assert.Equal(40, PlayerController.score);
+        f.Ready();
+        Assert.Equal((3, 0, false), (PlayerController.health, PlayerController.score, PlayerController.dead));
+    }
+}
