@@ -1,0 +1,84 @@
+using System.Numerics;
+using Glimmerun.Engine;
+
+namespace Glimmerun.Course;
+
+/// <summary>
+/// A zombie skeleton: stands on its grave until its animation reaches a walking state, then walks
+/// left under gravity; once the runner kills it, it freezes where it is.
+/// </summary>
+public sealed class SkeletonController : Behaviour
+{
+    public const string UnclothedWalkState = "Skeleton_rise_walk";
+    public const string ClothedWalkState = "Skeleton-Clothed-walk";
+    public const float GravityOnGrave = 5f;
+
+    public Animator MyAnimator = null!;
+    public bool isRisen;
+    public float flySpeed = -0.5f;
+    public Rigidbody2D rb = null!;
+    public bool isDead;
+
+    protected override void Start()
+    {
+        MyAnimator = GameObject.RequireComponent<Animator>();
+        rb = GameObject.RequireComponent<Rigidbody2D>();
+        isDead = false;
+    }
+
+    protected override void Update()
+    {
+        MyAnimator.SetBool("isRisen", isRisen);
+        MyAnimator.SetBool("isDead", isDead);
+
+        if (MyAnimator.IsInState(UnclothedWalkState) || MyAnimator.IsInState(ClothedWalkState))
+        {
+            isRisen = true;
+            rb.Velocity = new Vector2(flySpeed, rb.Velocity.Y);
+        }
+
+        if (isDead)
+        {
+            rb.Velocity = Vector2.Zero;
+            rb.GravityScale = 0f;
+        }
+    }
+
+    /// <summary>Back to standing on a grave, as the pool hands it out again.</summary>
+    public void PrepareForReuse()
+    {
+        isDead = false;
+        var box = GameObject.GetComponent<BoxCollider2D>();
+        if (box is not null) box.Enabled = true;
+        GameObject.RequireComponent<Rigidbody2D>().GravityScale = GravityOnGrave;
+    }
+}
+
+/// <summary>A bat in level flight to the left; its height never changes, gravity or not.</summary>
+public sealed class BatFly : Behaviour
+{
+    public float flySpeed = -2f;
+    public Rigidbody2D rb = null!;
+
+    protected override void Start() => rb = GameObject.RequireComponent<Rigidbody2D>();
+
+    protected override void FixedUpdate() => rb.Velocity = new Vector2(flySpeed, 0f);
+}
+
+/// <summary>Fires a new, never reused bullet whenever the fire button goes down.</summary>
+public sealed class BulletSpawn : Behaviour
+{
+    public GameObject? Bullet;
+    public Transform? spawnPoint;
+    public bool shoot;
+
+    protected override void FixedUpdate()
+    {
+        shoot = Input.GetButtonDown("Fire1");
+        if (shoot && Bullet is not null && spawnPoint is not null)
+            Instantiate(Bullet, spawnPoint.Position, spawnPoint.RotationZ);
+    }
+}
+
+/// <summary>Marks a cannon ball's explosion effect.</summary>
+public sealed class ExplosionFX : Behaviour;
