@@ -12,5 +12,7 @@ public static class ClassWideState
         Flow.GameManager.ResetClassWide();
         Course.CannonBallGenerator.ResetClassWide();
         Progress.CloudSaves.ResetClassWide();
+        Flow.PauseMenu.ResetClassWide();
+        Characters.CharacterChoice.ResetClassWide();
     }
 }

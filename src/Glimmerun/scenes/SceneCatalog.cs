@@ -9,5 +9,8 @@ public static class SceneCatalog
     public static void RegisterAll(SceneLoader scenes)
     {
         scenes.Register(SceneIndex.PrincessRun, "Princess run", s => new RunSceneBuilder(s, CharacterLook.Princess).Build());
+        scenes.Register(SceneIndex.AlienRun, "Alien run", s => new RunSceneBuilder(s, CharacterLook.Alien).Build());
+        scenes.Register(SceneIndex.ZombieRun, "Zombie run", s => new RunSceneBuilder(s, CharacterLook.Zombie).Build());
+        scenes.Register(SceneIndex.RobotRun, "Robot run", s => new RunSceneBuilder(s, CharacterLook.Robot).Build());
     }
 }
