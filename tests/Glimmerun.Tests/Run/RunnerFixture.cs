@@ -16,7 +16,7 @@ public sealed class RunnerFixture
 
     public Game Game { get; }
     public HeadlessHost Host { get; }
-    public PlayerController Runner => Host.Get<PlayerController>();
+    public PlayerController Runner => Host.Get<PlayerController>(includeInactive: true);
     public float Y => Runner.Transform.Position.Y;
     public float VY => Runner.rb.Velocity.Y;
 
