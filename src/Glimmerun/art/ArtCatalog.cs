@@ -14,6 +14,9 @@ public static class ArtCatalog
         yield return PickupArt.HeartPulse;
         foreach (var look in CharacterArt.Looks)
             foreach (var clip in CharacterArt.Clips(look).All) yield return clip;
+        foreach (var kind in Enum.GetValues<SkeletonKind>())
+            foreach (var clip in EnemyArt.Skeleton(kind).All) yield return clip;
+        yield return EnemyArt.Bat;
         yield return EffectArt.MuzzleFlash;
         yield return EffectArt.BallTrail;
         yield return EffectArt.Explosion;
@@ -33,6 +36,13 @@ public static class ArtCatalog
         foreach (var s in CourseArt.Clouds) yield return s;
         yield return CourseArt.Cannon;
         yield return CourseArt.CannonBall;
+        yield return BackdropArt.SkyGradient;
+        yield return BackdropArt.FarLayer;
+        yield return BackdropArt.NearLayer;
+        yield return BackdropArt.Foreground;
+        yield return BackdropArt.Moon;
+        foreach (var s in UiArt.All) yield return s;
+        foreach (var kind in SceneryArt.Kinds) yield return SceneryArt.Scenery(kind);
         foreach (var look in CharacterArt.Looks) yield return CharacterArt.Portrait(look);
         yield return CharacterArt.LockedPortrait;
         foreach (var clip in Clips())

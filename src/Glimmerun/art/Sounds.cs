@@ -7,66 +7,54 @@ public static class Sounds
 {
     public const int SampleRate = Synth.Rate;
 
-    static Lazy<AudioClip> Make(string name, float seconds, float peak, Action<Synth> play) => Frames.Once(() =>
+    // The effects are made together the first time one is asked for; the music on its own.
+    static Sounds() { }
+
+    static AudioClip Make(string name, float seconds, float peak, Action<Synth> play)
     {
         var s = new Synth(seconds, name.Length);
         play(s);
         return new AudioClip(name, s.Finish(peak), SampleRate);
-    });
+    }
 
     static float P(int semitonesFromA4) => Synth.Pitch(semitonesFromA4);
 
-    static readonly Lazy<AudioClip> jump = Make("Jump", 0.18f, 0.5f, s => s.Note(0, 0.18f, 280, 720, Wave.Pulse, decay: 1.2f));
-    static readonly Lazy<AudioClip> doubleJump = Make("DoubleJump", 0.22f, 0.5f, s => s
+
+    public static AudioClip Jump { get; } = Make("Jump", 0.18f, 0.5f, s => s.Note(0, 0.18f, 280, 720, Wave.Pulse, decay: 1.2f));
+    public static AudioClip DoubleJump { get; } = Make("DoubleJump", 0.22f, 0.5f, s => s
         .Note(0, 0.1f, 420, 880, Wave.Pulse).Note(0.08f, 0.14f, 620, 1320, Wave.Pulse, 0.4f).Note(0.08f, 0.14f, 1240, 2640, Wave.Triangle, 0.2f));
-    static readonly Lazy<AudioClip> coin = Make("Coin", 0.32f, 0.5f, s => s
+    public static AudioClip Coin { get; } = Make("Coin", 0.32f, 0.5f, s => s
         .Note(0, 0.07f, P(14), P(14), Wave.Square, 0.4f, decay: 0.3f).Note(0.06f, 0.26f, P(19), P(19), Wave.Square, 0.4f, decay: 2f));
-    static readonly Lazy<AudioClip> gem = Make("Gem", 0.45f, 0.5f, s => s
+    public static AudioClip Gem { get; } = Make("Gem", 0.45f, 0.5f, s => s
         .Arpeggio(0, 0.045f, 0.2f, Wave.Triangle, 0.5f, P(15), P(19), P(22), P(27), P(31))
         .Arpeggio(0.02f, 0.045f, 0.12f, Wave.Pulse, 0.15f, P(27), P(31), P(34), P(39), P(43)));
-    static readonly Lazy<AudioClip> heart = Make("Heart", 0.6f, 0.55f, s => s
+    public static AudioClip Heart { get; } = Make("Heart", 0.6f, 0.55f, s => s
         .Arpeggio(0, 0.09f, 0.35f, Wave.Triangle, 0.5f, P(3), P(7), P(10), P(15))
         .Arpeggio(0, 0.09f, 0.35f, Wave.Sine, 0.3f, P(15), P(19), P(22), P(27)));
-    static readonly Lazy<AudioClip> hit = Make("Hit", 0.25f, 0.7f, s => s
+    public static AudioClip Hit { get; } = Make("Hit", 0.25f, 0.7f, s => s
         .Note(0, 0.22f, 3000, 400, Wave.Noise, 0.6f, decay: 2.5f).Note(0, 0.18f, 160, 60, Wave.Square, 0.5f, decay: 2f));
-    static readonly Lazy<AudioClip> death = Make("Death", 0.9f, 0.55f, s => s
+    public static AudioClip Death { get; } = Make("Death", 0.9f, 0.55f, s => s
         .Note(0, 0.9f, 660, 90, Wave.Square, 0.4f, decay: 0.8f, vibrato: 0.03f).Note(0, 0.9f, 330, 45, Wave.Triangle, 0.4f, decay: 0.8f));
-    static readonly Lazy<AudioClip> cannonFire = Make("CannonFire", 0.45f, 0.75f, s => s
+    public static AudioClip CannonFire { get; } = Make("CannonFire", 0.45f, 0.75f, s => s
         .Note(0, 0.4f, 900, 120, Wave.Noise, 0.7f, decay: 3f).Note(0, 0.35f, 110, 40, Wave.Triangle, 0.8f, decay: 2f));
-    static readonly Lazy<AudioClip> explosion = Make("Explosion", 0.9f, 0.8f, s => s
+    public static AudioClip Explosion { get; } = Make("Explosion", 0.9f, 0.8f, s => s
         .Note(0, 0.9f, 1800, 60, Wave.Noise, 0.8f, decay: 2.2f).Note(0, 0.5f, 90, 30, Wave.Triangle, 0.6f, decay: 1.5f));
-    static readonly Lazy<AudioClip> stomp = Make("Stomp", 0.16f, 0.6f, s => s
+    public static AudioClip Stomp { get; } = Make("Stomp", 0.16f, 0.6f, s => s
         .Note(0, 0.14f, 240, 60, Wave.Triangle, 0.8f).Note(0, 0.06f, 2500, 900, Wave.Noise, 0.3f, decay: 2f));
-    static readonly Lazy<AudioClip> click = Make("Click", 0.04f, 0.4f, s => s.Note(0, 0.04f, 1600, 1200, Wave.Square, decay: 3f));
-    static readonly Lazy<AudioClip> countdownBeep = Make("CountdownBeep", 0.16f, 0.45f, s => s.Note(0, 0.16f, P(12), P(12), Wave.Square, attack: 0.002f, decay: 0.6f));
-    static readonly Lazy<AudioClip> go = Make("Go", 0.45f, 0.5f, s => s
+    public static AudioClip Click { get; } = Make("Click", 0.04f, 0.4f, s => s.Note(0, 0.04f, 1600, 1200, Wave.Square, decay: 3f));
+    public static AudioClip CountdownBeep { get; } = Make("CountdownBeep", 0.16f, 0.45f, s => s.Note(0, 0.16f, P(12), P(12), Wave.Square, attack: 0.002f, decay: 0.6f));
+    public static AudioClip Go { get; } = Make("Go", 0.45f, 0.5f, s => s
         .Note(0, 0.45f, P(24), P(24), Wave.Square, 0.4f, decay: 1f).Note(0, 0.45f, P(12), P(12), Wave.Triangle, 0.4f, decay: 1f));
-    static readonly Lazy<AudioClip> unlock = Make("Unlock", 1.1f, 0.6f, s => s
+    public static AudioClip Unlock { get; } = Make("Unlock", 1.1f, 0.6f, s => s
         .Arpeggio(0, 0.1f, 0.14f, Wave.Pulse, 0.4f, P(3), P(7), P(10))
         .Note(0.3f, 0.8f, P(15), P(15), Wave.Square, 0.35f, decay: 1.2f)
         .Note(0.3f, 0.8f, P(10), P(10), Wave.Triangle, 0.35f, decay: 1.2f)
         .Note(0.3f, 0.8f, P(3), P(3), Wave.Triangle, 0.35f, decay: 1.2f, vibrato: 0.01f));
-    static readonly Lazy<AudioClip> @switch = Make("Switch", 0.2f, 0.5f, s => s
+    public static AudioClip Switch { get; } = Make("Switch", 0.2f, 0.5f, s => s
         .Note(0, 0.03f, 2000, 1500, Wave.Noise, 0.5f).Note(0.03f, 0.07f, P(7), P(7), Wave.Square, 0.4f).Note(0.09f, 0.11f, P(19), P(19), Wave.Square, 0.4f));
-    static readonly Lazy<AudioClip> music = Frames.Once(MakeMusic);
-
-    public static AudioClip Jump => jump.Value;
-    public static AudioClip DoubleJump => doubleJump.Value;
-    public static AudioClip Coin => coin.Value;
-    public static AudioClip Gem => gem.Value;
-    public static AudioClip Heart => heart.Value;
-    public static AudioClip Hit => hit.Value;
-    public static AudioClip Death => death.Value;
-    public static AudioClip CannonFire => cannonFire.Value;
-    public static AudioClip Explosion => explosion.Value;
-    public static AudioClip Stomp => stomp.Value;
-    public static AudioClip Click => click.Value;
-    public static AudioClip CountdownBeep => countdownBeep.Value;
-    public static AudioClip Go => go.Value;
-    public static AudioClip Unlock => unlock.Value;
-    public static AudioClip Switch => @switch.Value;
     /// <summary>A gentle eight-bar loop; its end runs straight into its start.</summary>
     public static AudioClip Music => music.Value;
+    static readonly Lazy<AudioClip> music = Frames.Once(MakeMusic);
 
     /// <summary>Every sound effect (the music loop apart).</summary>
     public static IEnumerable<AudioClip> Effects =>

@@ -30,6 +30,23 @@ public class ArtTests
         ["HeartBurst"] = () => EffectArt.HeartBurst.Frames,
         ["DoubleJumpPuff"] = () => EffectArt.DoubleJumpPuff.Frames,
         ["DeathPoof"] = () => EffectArt.DeathPoof.Frames,
+        ["Skeletons"] = () => Enum.GetValues<SkeletonKind>().SelectMany(k => EnemyArt.Skeleton(k).All).SelectMany(c => c.Frames),
+        ["Bat"] = () => EnemyArt.Bat.Frames,
+        ["Graves"] = () => [SceneryArt.Scenery("Grave3"), SceneryArt.Scenery("Grave4")],
+        ["DeadTree"] = () => [SceneryArt.Scenery("DeadTree")],
+        ["Bush"] = () => [SceneryArt.Scenery("Bush")],
+        ["Rock"] = () => [SceneryArt.Scenery("Rock")],
+        ["Posts"] = () => [SceneryArt.Scenery("Lantern"), SceneryArt.Scenery("FencePost")],
+        ["SkyGradient"] = () => [BackdropArt.SkyGradient],
+        ["FarLayer"] = () => [BackdropArt.FarLayer],
+        ["NearLayer"] = () => [BackdropArt.NearLayer],
+        ["Foreground"] = () => [BackdropArt.Foreground],
+        ["Moon"] = () => [BackdropArt.Moon],
+        ["BigIcons"] = () => [UiArt.HeartFull, UiArt.HeartEmpty, UiArt.PauseIcon, UiArt.PlayIcon, UiArt.SoundOnIcon, UiArt.SoundOffIcon],
+        ["SmallIcons"] = () => [UiArt.CoinIcon, UiArt.BlueGemIcon, UiArt.GreenGemIcon],
+        ["ButtonFace"] = () => [UiArt.ButtonFace],
+        ["Panel"] = () => [UiArt.Panel],
+        ["Logo"] = () => [UiArt.Logo],
     };
 
     public static TheoryData<string, int, int> Sizes => new()
@@ -41,6 +58,10 @@ public class ArtTests
         { "Runners", 16, 24 }, { "Portraits", 32, 32 },
         { "MuzzleFlash", 16, 16 }, { "BallTrail", 16, 8 }, { "Explosion", 32, 32 }, { "BloodBurst", 24, 24 },
         { "HeartBurst", 24, 24 }, { "DoubleJumpPuff", 24, 16 }, { "DeathPoof", 32, 32 },
+        { "Skeletons", 16, 24 }, { "Bat", 16, 10 }, { "Graves", 16, 20 }, { "DeadTree", 24, 32 }, { "Bush", 16, 12 },
+        { "Rock", 16, 10 }, { "Posts", 8, 24 }, { "SkyGradient", 4, 90 }, { "FarLayer", 320, 96 }, { "NearLayer", 320, 80 },
+        { "Foreground", 160, 24 }, { "Moon", 64, 64 }, { "BigIcons", 16, 16 }, { "SmallIcons", 12, 12 },
+        { "ButtonFace", 48, 16 }, { "Panel", 48, 48 }, { "Logo", 160, 32 },
     };
 
     [Theory]
@@ -102,6 +123,17 @@ public class ArtTests
             Assert.Equal(left.A > 0, right.A > 0);
         }
         Assert.True(s.Pixels[(s.Height - 1) * s.Width].A == 255, "the bottom row must reach the edge");
+    }
+
+    public static TheoryData<string> Layers => ["FarLayer", "NearLayer", "Foreground"];
+
+    [Theory]
+    [MemberData(nameof(Layers))]
+    public void Backdrop_layers_join_up_when_tiled(string group)
+    {
+        var s = groups[group]().Single();
+        int Top(int x) => Enumerable.Range(0, s.Height).FirstOrDefault(y => s.Pixels[y * s.Width + x].A == 255, s.Height);
+        Assert.InRange(Math.Abs(Top(0) - Top(s.Width - 1)), 0, 2);
     }
 
     [Theory]

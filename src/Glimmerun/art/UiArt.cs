@@ -1,0 +1,131 @@
+using Glimmerun.Engine;
+using static Glimmerun.Art.Palette;
+
+namespace Glimmerun.Art;
+
+/// <summary>Icons, button and panel faces and the title logo, at the same pixel scale as the world.</summary>
+public static class UiArt
+{
+    /// <summary>Border, in pixels, to nine-slice <see cref="ButtonFace"/> with.</summary>
+    public const int ButtonBorder = 4;
+    /// <summary>Border, in pixels, to nine-slice <see cref="Panel"/> with.</summary>
+    public const int PanelBorder = 6;
+
+    // The logo's letters; declared first, as the sprites below are made in order.
+    static readonly Dictionary<char, string[]> glyphs = new()
+    {
+        ['G'] = [".###.", "#...#", "#....", "#.###", "#...#", "#...#", ".###."],
+        ['L'] = ["#....", "#....", "#....", "#....", "#....", "#....", "#####"],
+        ['I'] = ["#####", "..#..", "..#..", "..#..", "..#..", "..#..", "#####"],
+        ['M'] = ["#...#", "##.##", "#.#.#", "#.#.#", "#...#", "#...#", "#...#"],
+        ['E'] = ["#####", "#....", "#....", "####.", "#....", "#....", "#####"],
+        ['R'] = ["####.", "#...#", "#...#", "####.", "#.#..", "#..#.", "#...#"],
+        ['U'] = ["#...#", "#...#", "#...#", "#...#", "#...#", "#...#", ".###."],
+        ['N'] = ["#...#", "##..#", "#.#.#", "#.#.#", "#..##", "#...#", "#...#"],
+    };
+
+    // Everything here is made together, the first time any of it is asked for.
+    static UiArt() { }
+
+    static Sprite Icon(string name, int w, int h, Action<PixelCanvas> draw, bool outline = true)
+    {
+        var c = new PixelCanvas(w, h);
+        draw(c);
+        if (outline) c.Outline(Outline);
+        return c.ToSprite(name);
+    }
+
+
+    public static Sprite HeartFull { get; } = Icon("HeartFull", 16, 16, c => PickupArt.Heart(c, 8, 8.3f, 6.2f, Red, RedDark, Pink));
+    public static Sprite HeartEmpty { get; } = Icon("HeartEmpty", 16, 16, c => PickupArt.Heart(c, 8, 8.3f, 6.2f, StoneDark, NightDeep, Stone));
+    public static Sprite CoinIcon { get; } = Icon("CoinIcon", 12, 12, c => PickupArt.DrawCoin(c, 0), outline: false);
+    public static Sprite BlueGemIcon { get; } = Icon("BlueGemIcon", 12, 12, c => PickupArt.DrawGem(c, PickupArt.GemKind.Blue, 0), outline: false);
+    public static Sprite GreenGemIcon { get; } = Icon("GreenGemIcon", 12, 12, c => PickupArt.DrawGem(c, PickupArt.GemKind.Green, 0), outline: false);
+    public static Sprite PauseIcon { get; } = Icon("Pause", 16, 16, c =>
+        c.RoundRect(3, 2, 4, 12, 1, Highlight).RoundRect(9, 2, 4, 12, 1, Highlight).Fill(6, 3, 1, 10, Mist).Fill(12, 3, 1, 10, Mist));
+    public static Sprite PlayIcon { get; } = Icon("Play", 16, 16, c =>
+        c.Triangle(4, 2, 4, 14, 13.5f, 8, Highlight).Triangle(4, 9, 4, 14, 13.5f, 8, Mist));
+    public static Sprite SoundOnIcon { get; } = Icon("SoundOn", 16, 16, c =>
+    {
+        Speaker(c);
+        for (int y = 0; y < 16; y++)
+            for (int x = 10; x < 16; x++)
+            {
+                float d = MathF.Sqrt((x - 8.5f) * (x - 8.5f) + (y - 7.5f) * (y - 7.5f));
+                if (d is > 3 and < 4.2f || d is > 5.4f and < 6.6f) c.Set(x, y, Cyan);
+            }
+    });
+    public static Sprite SoundOffIcon { get; } = Icon("SoundOff", 16, 16, c =>
+    {
+        Speaker(c);
+        c.Line(10, 5, 14, 10, Red, 2).Line(14, 5, 10, 10, Red, 2);
+    });
+    /// <summary>48x16 rounded button; nine-slice it with <see cref="ButtonBorder"/>.</summary>
+    public static Sprite ButtonFace { get; } = MakeButton();
+    /// <summary>48x48 panel; nine-slice it with <see cref="PanelBorder"/>.</summary>
+    public static Sprite Panel { get; } = MakePanel();
+    /// <summary>160x32 "GLIMMERUN" in gold.</summary>
+    public static Sprite Logo { get; } = MakeLogo();
+
+    public static IEnumerable<Sprite> All =>
+        [HeartFull, HeartEmpty, CoinIcon, BlueGemIcon, GreenGemIcon, PauseIcon, PlayIcon, SoundOnIcon, SoundOffIcon, ButtonFace, Panel, Logo];
+
+    static void Speaker(PixelCanvas c)
+    {
+        c.Fill(2, 6, 3, 4, Mist).Triangle(4, 6, 9, 1.5f, 9, 14.5f, Highlight).Fill(4, 6, 1, 4, Highlight).Fill(2, 9, 3, 1, StoneLight);
+    }
+
+    static Sprite MakeButton()
+    {
+        var c = new PixelCanvas(48, 16);
+        c.RoundRect(0, 0, 48, 16, 2, Outline).RoundRect(1, 1, 46, 14, 2, Dusk).RoundRect(1, 1, 46, 12, 2, Twilight);
+        c.Fill(3, 1, 42, 1, Horizon).Fill(2, 2, 1, 9, Horizon).Fill(45, 2, 1, 9, Dusk);
+        c.Fill(3, 13, 42, 1, Dusk);
+        return c.ToSprite("ButtonFace");
+    }
+
+    static Sprite MakePanel()
+    {
+        var c = new PixelCanvas(48, 48);
+        c.RoundRect(0, 0, 48, 48, 3, Outline).RoundRect(1, 1, 46, 46, 3, GoldDark).RoundRect(2, 2, 44, 44, 2, Gold);
+        c.RoundRect(3, 3, 42, 42, 2, Outline).RoundRect(4, 4, 40, 40, 1, Dusk).Fill(5, 5, 38, 38, NightDeep);
+        c.Fill(4, 2, 40, 1, GoldLight).Fill(2, 4, 1, 40, GoldLight);
+        foreach (var (x, y) in new[] { (1, 1), (45, 1), (1, 45), (45, 45) })
+            c.Fill(x, y, 2, 2, GoldLight).Set(x + 1, y + 1, GoldDark);
+        return c.ToSprite("Panel");
+    }
+
+    static Sprite MakeLogo()
+    {
+        const string word = "GLIMMERUN";
+        const int scale = 3, step = 5 * scale + 2;
+        var letters = new PixelCanvas(160, 32);
+        int x0 = (160 - (word.Length * step - 2)) / 2, y0 = 4;
+        for (int i = 0; i < word.Length; i++)
+        {
+            var g = glyphs[word[i]];
+            for (int gy = 0; gy < 7; gy++)
+                for (int gx = 0; gx < 5; gx++)
+                    if (g[gy][gx] == '#') letters.Fill(x0 + i * step + gx * scale, y0 + gy * scale, scale, scale, Gold);
+        }
+        // Shade each letter from a pale top to a deep bottom, with a bright rim along the top.
+        for (int y = 0; y < 32; y++)
+            for (int x = 0; x < 160; x++)
+            {
+                if (letters[x, y].A == 0) continue;
+                float t = (y - y0) / 21f;
+                var col = t < 0.3f ? GoldLight : t < 0.7f ? Gold : GoldDark;
+                if (letters.IsEmpty(x, y - 1)) col = Highlight;
+                letters.Set(x, y, col);
+            }
+        var c = new PixelCanvas(160, 32);
+        var shadow = letters.Copy();
+        for (int y = 0; y < 32; y++)
+            for (int x = 0; x < 160; x++)
+                if (shadow[x, y].A > 0) shadow.Set(x, y, RedDark);
+        c.Stamp(shadow, 1, 2).Stamp(letters, 0, 0).Outline(Outline);
+        PickupArt.Twinkle(c, x0 + 2, y0 + 1, 2);
+        PickupArt.Twinkle(c, x0 + 7 * step + 12, y0 + 19, 2);
+        return c.ToSprite("Logo");
+    }
+}
