@@ -48,6 +48,7 @@ public sealed class Animator : Component
     }
 
     public string CurrentStateName => current?.Name ?? "";
+    public AnimationClip? CurrentClip => current?.Clip;
     public bool IsInState(string name) => current?.Name == name;
     public float StateTime => stateTime;
     public bool IsActiveAndEnabled => Enabled && GameObject.ActiveInHierarchy;
