@@ -169,10 +169,11 @@ public static class CourseArt
             puffs.Add((x, 22 - r * 0.7f, r));
         }
         // Shadow beneath, body, then the lit tops.
+        // Lit from above by the moon: rosy tops over a twilight body and a dusky underside.
         foreach (var p in puffs) c.Ellipse(p.X, p.Y + 1, p.R, p.R * 0.75f, Dusk);
         foreach (var p in puffs) c.Ellipse(p.X, p.Y - 0.5f, p.R - 1, p.R * 0.75f - 1, Twilight);
-        foreach (var p in puffs) c.Ellipse(p.X - 1, p.Y - 2, p.R - 2.5f, p.R * 0.75f - 2.5f, Mist);
-        foreach (var p in puffs) c.Ellipse(p.X - 2, p.Y - 3, p.R * 0.35f, p.R * 0.2f, Highlight);
+        foreach (var p in puffs) c.Ellipse(p.X - 1, p.Y - 2.5f, p.R - 2.5f, p.R * 0.75f - 2.5f, Horizon);
+        foreach (var p in puffs) c.Ellipse(p.X - 1.5f, p.Y - 3.5f, p.R - 4.5f, p.R * 0.75f - 4f, Mist);
         c.Fill(0, 23, 64, 5, Color32.Clear);
         // Soft edge: the rim pixels of the cloud are half see-through.
         var copy = c.Copy();

@@ -156,7 +156,6 @@ public static class EffectArt
             float r = 1.8f * (1.2f - t * 0.5f);
             c.Disc(x, y, r, (MathF.Sin(a) < 0 ? Highlight : Mist).WithAlpha(alpha));
         }
-        c.Ring(12, 8, rx * 0.6f, Cyan.WithAlpha((byte)(alpha / 2)));
     }
 
     static void DrawDeathPoof(PixelCanvas c, int f)

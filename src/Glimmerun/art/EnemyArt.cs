@@ -95,7 +95,7 @@ public static class EnemyArt
         float mx = 4f, my = MathF.Min(9.5f, (3 + tip.Y) / 2 + 3f);
         c.Triangle(7.5f, 3f, 7.5f, 7.5f, tip.X, tip.Y, Twilight);
         c.Triangle(7.5f, 7.5f, tip.X, tip.Y, mx, my, Twilight);
-        c.Line(7, 4, tip.X, tip.Y, Horizon).Line(mx + 1, my - 1, tip.X + 1, tip.Y, Dusk);
+        c.Line(7, 4, tip.X, tip.Y, Horizon, 2).Line(mx + 1, my - 1, tip.X + 1, tip.Y, Dusk);
         c.MirrorX();
         c.Ellipse(8, 5.5f, 2.6f, 3f, Dusk).Set(6, 2, Dusk).Set(9, 2, Dusk).Set(6, 3, Twilight).Set(9, 3, Twilight);
         c.Fill(7, 4, 2, 1, Twilight).Set(6, 5, Red).Set(9, 5, Red).Set(7, 7, Palette.Bone).Set(8, 7, Palette.Bone);

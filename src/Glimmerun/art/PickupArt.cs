@@ -73,24 +73,26 @@ public static class PickupArt
 
     static void DrawHeartPulse(PixelCanvas c, int frame)
     {
-        float[] scale = [4.2f, 4.7f, 4.2f, 3.8f];
-        Heart(c, 6f, 6.2f, scale[frame], Red, RedDark, Pink);
+        float[] scale = [4.0f, 4.4f, 4.0f, 3.6f];
+        Heart(c, 6f, 5.8f, scale[frame], Red, RedDark, Pink);
         c.Outline(Outline);
     }
 
     /// <summary>A shaded heart around a centre, <paramref name="size"/> pixels from the centre to a lobe's edge.</summary>
     internal static void Heart(PixelCanvas c, float cx, float cy, float size, Color32 body, Color32 shade, Color32 shine)
     {
-        for (int y = 0; y < c.Height; y++)
-            for (int x = 0; x < c.Width; x++)
-            {
-                float u = (x + 0.5f - cx) / size * 1.2f, v = -(y + 0.5f - cy) / size * 1.2f + 0.15f;
-                float a = u * u + v * v - 1;
-                if (a * a * a - u * u * v * v * v > 0) continue;
-                bool lower = u + (-v) * 0.6f > 0.45f;
-                bool lit = u < -0.2f && v > 0.3f;
-                c.Set(x, y, lit ? shine : lower ? shade : body);
-            }
-        c.Paint((int)(cx - size * 0.5f), (int)(cy - size * 0.35f), Highlight);
+        float r = size * 0.56f, ly = cy - size * 0.3f;
+        // Shadow first, then the body pulled up and left of it, so the lower right stays dark.
+        DrawHeartShape(c, cx, ly, r, size, shade);
+        DrawHeartShape(c, cx - 0.6f, ly - 0.6f, r - 0.6f, size - 1f, body);
+        c.Disc(cx - size * 0.5f, ly - r * 0.15f, r * 0.45f, shine);
+        c.Paint((int)(cx - size * 0.55f), (int)(ly - r * 0.3f), Highlight);
+    }
+
+    static void DrawHeartShape(PixelCanvas c, float cx, float ly, float r, float size, Color32 col)
+    {
+        float off = size * 0.47f;
+        c.Disc(cx - off, ly, r, col).Disc(cx + off, ly, r, col);
+        c.Triangle(cx - off - r * 0.98f, ly + r * 0.25f, cx + off + r * 0.98f, ly + r * 0.25f, cx, ly + size * 1.45f, col);
     }
 }

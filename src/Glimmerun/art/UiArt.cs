@@ -16,7 +16,7 @@ public static class UiArt
     {
         ['G'] = [".###.", "#...#", "#....", "#.###", "#...#", "#...#", ".###."],
         ['L'] = ["#....", "#....", "#....", "#....", "#....", "#....", "#####"],
-        ['I'] = ["#####", "..#..", "..#..", "..#..", "..#..", "..#..", "#####"],
+        ['I'] = ["###", ".#.", ".#.", ".#.", ".#.", ".#.", "###"],
         ['M'] = ["#...#", "##.##", "#.#.#", "#.#.#", "#...#", "#...#", "#...#"],
         ['E'] = ["#####", "#....", "#....", "####.", "#....", "#....", "#####"],
         ['R'] = ["####.", "#...#", "#...#", "####.", "#.#..", "#..#.", "#...#"],
@@ -36,8 +36,8 @@ public static class UiArt
     }
 
 
-    public static Sprite HeartFull { get; } = Icon("HeartFull", 16, 16, c => PickupArt.Heart(c, 8, 8.3f, 6.2f, Red, RedDark, Pink));
-    public static Sprite HeartEmpty { get; } = Icon("HeartEmpty", 16, 16, c => PickupArt.Heart(c, 8, 8.3f, 6.2f, StoneDark, NightDeep, Stone));
+    public static Sprite HeartFull { get; } = Icon("HeartFull", 16, 16, c => PickupArt.Heart(c, 8, 7.6f, 6f, Red, RedDark, Pink));
+    public static Sprite HeartEmpty { get; } = Icon("HeartEmpty", 16, 16, c => PickupArt.Heart(c, 8, 7.6f, 6f, StoneDark, NightDeep, Stone));
     public static Sprite CoinIcon { get; } = Icon("CoinIcon", 12, 12, c => PickupArt.DrawCoin(c, 0), outline: false);
     public static Sprite BlueGemIcon { get; } = Icon("BlueGemIcon", 12, 12, c => PickupArt.DrawGem(c, PickupArt.GemKind.Blue, 0), outline: false);
     public static Sprite GreenGemIcon { get; } = Icon("GreenGemIcon", 12, 12, c => PickupArt.DrawGem(c, PickupArt.GemKind.Green, 0), outline: false);
@@ -98,34 +98,33 @@ public static class UiArt
     static Sprite MakeLogo()
     {
         const string word = "GLIMMERUN";
-        const int scale = 3, step = 5 * scale + 2;
+        const int scale = 3, gap = 3;
         var letters = new PixelCanvas(160, 32);
-        int x0 = (160 - (word.Length * step - 2)) / 2, y0 = 4;
-        for (int i = 0; i < word.Length; i++)
+        int width = word.Sum(ch => glyphs[ch][0].Length * scale + gap) - gap;
+        int x0 = (160 - width) / 2, y0 = 4, x = x0;
+        foreach (char ch in word)
         {
-            var g = glyphs[word[i]];
+            var g = glyphs[ch];
             for (int gy = 0; gy < 7; gy++)
-                for (int gx = 0; gx < 5; gx++)
-                    if (g[gy][gx] == '#') letters.Fill(x0 + i * step + gx * scale, y0 + gy * scale, scale, scale, Gold);
+                for (int gx = 0; gx < g[gy].Length; gx++)
+                    if (g[gy][gx] == '#') letters.Fill(x + gx * scale, y0 + gy * scale, scale, scale, Gold);
+            x += g[0].Length * scale + gap;
         }
         // Shade each letter from a pale top to a deep bottom, with a bright rim along the top.
-        for (int y = 0; y < 32; y++)
-            for (int x = 0; x < 160; x++)
+        var shadow = letters.Copy().Replace(Gold, RedDark);
+        for (int py = 0; py < 32; py++)
+            for (int px = 0; px < 160; px++)
             {
-                if (letters[x, y].A == 0) continue;
-                float t = (y - y0) / 21f;
+                if (letters[px, py].A == 0) continue;
+                float t = (py - y0) / 21f;
                 var col = t < 0.3f ? GoldLight : t < 0.7f ? Gold : GoldDark;
-                if (letters.IsEmpty(x, y - 1)) col = Highlight;
-                letters.Set(x, y, col);
+                if (letters.IsEmpty(px, py - 1)) col = Highlight;
+                letters.Set(px, py, col);
             }
         var c = new PixelCanvas(160, 32);
-        var shadow = letters.Copy();
-        for (int y = 0; y < 32; y++)
-            for (int x = 0; x < 160; x++)
-                if (shadow[x, y].A > 0) shadow.Set(x, y, RedDark);
-        c.Stamp(shadow, 1, 2).Stamp(letters, 0, 0).Outline(Outline);
-        PickupArt.Twinkle(c, x0 + 2, y0 + 1, 2);
-        PickupArt.Twinkle(c, x0 + 7 * step + 12, y0 + 19, 2);
+        c.Stamp(shadow, 0, 2).Stamp(letters, 0, 0).Outline(Outline);
+        PickupArt.Twinkle(c, x0 + 1, y0, 2);
+        PickupArt.Twinkle(c, x0 + width - 2, y0 + 20, 2);
         return c.ToSprite("Logo");
     }
 }
