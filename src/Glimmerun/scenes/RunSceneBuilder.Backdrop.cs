@@ -31,9 +31,10 @@ public sealed partial class RunSceneBuilder
         foreground.AddComponent<ParallaxFG>().ScrollSpeed = RunTuning.ForegroundScrollSpeed;
 
         var sky = scene.Create("Sky", camera).AtLocal(new Vector3(0f, 0f, 60f));
-        sky.AddSprite(BackdropArt.SkyGradient);
+        // The gradient is dithered at pixel scale: repeat it across rather than stretch it.
         var skySize = BackdropArt.SkyGradient.WorldSize;
-        sky.Transform.LocalScale = new Vector3(40f / skySize.X, RunTuning.CameraSize * 2.4f / skySize.Y, 1f);
+        sky.AddSprite(BackdropArt.SkyGradient).TiledSize = new Vector2(40f, skySize.Y);
+        sky.Transform.LocalScale = new Vector3(1f, RunTuning.CameraSize * 2.4f / skySize.Y, 1f);
     }
 
     /// <summary>A repeating backdrop picture whose pattern drifts slower than the view, which reads as distance.</summary>
