@@ -10,6 +10,8 @@ public static class GameLayers
     public const int Pickup = 10;
     public const int Hazard = 11;
     public const int Effect = 12;
+    /// <summary>Cannon balls: their look-ahead rays skip this layer, so balls never blow each other up.</summary>
+    public const int CannonBall = 13;
 
     public static readonly int GroundMask = Layers.Mask(Ground);
 }

@@ -28,6 +28,7 @@ public sealed partial class RunSceneBuilder
         BuildCamera();
         BuildRunner();
         BuildCourse();
+        BuildHazards();
         BuildBackdrop();
         BuildCharacterChoice();
     }

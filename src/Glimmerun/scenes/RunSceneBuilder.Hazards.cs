@@ -1,0 +1,128 @@
+using System.Numerics;
+using Glimmerun.Art;
+using Glimmerun.Course;
+using Glimmerun.Engine;
+
+namespace Glimmerun.Scenes;
+
+public sealed partial class RunSceneBuilder
+{
+    void BuildHazards()
+    {
+        scene.Physics.IgnoreLayerCollision(GameLayers.CannonBall, GameLayers.CannonBall);
+        BuildCannons();
+        BuildScenery();
+        BuildPlatformSpikes();
+        BuildBats();
+        BuildDifficulty();
+    }
+
+    void BuildCannons()
+    {
+        scene.Create(CannonBallGenerator.CannonSoundName).AddSound(Sounds.CannonFire);
+        platformGenerator.randomPlatformCannonThreshold = HazardTuning.CannonThreshold;
+        platformGenerator.theCannonPools = scene.AddPool<CannonObjectPooler>("CannonPool", CannonTemplate(), HazardTuning.CannonPoolSize);
+
+        var ball = CannonBallTemplate();
+        var launcher = scene.Create("CannonBallGenerator").At(RunTuning.RunnerStart).AddComponent<CannonBallGenerator>();
+        launcher.theCannonBall = ball;
+        launcher.theObjectPool = scene.AddPool<ObjectPooler>("CannonBallPool", ball, HazardTuning.BallPoolSize);
+        launcher.generationPoint = GenerationPoint("CannonBallGenerationPoint");
+        launcher.fireSpeed = HazardTuning.FireSpeed;
+    }
+
+    GameObject CannonTemplate()
+    {
+        var cannon = scene.CreateTemplate("Cannon").Tagged(Tags.Cannon, GameLayers.Hazard);
+        cannon.AddSprite(CourseArt.Cannon, 5);
+        cannon.AddComponent<Cannon>();
+        cannon.AddComponent<PlatformDestroyer>();
+        scene.CreateTemplate("Muzzle", cannon).AtLocal(HazardTuning.MuzzleLocal).AddComponent<StartFire>();
+        var flash = OneShotEffect("CannonFX", cannon, EffectArt.MuzzleFlash, HazardTuning.MuzzleLocal);
+        flash.AddComponent<CannonFX>();
+        return cannon;
+    }
+
+    GameObject CannonBallTemplate()
+    {
+        var ball = scene.CreateTemplate("CannonBall").Tagged(Tags.CannonBall, GameLayers.CannonBall);
+        ball.AddBody(gravityScale: 0f);
+        ball.AddCircle(HazardTuning.BallRadius);
+        ball.AddSprite(CourseArt.CannonBall, 6);
+        ball.AddComponent<PlatformDestroyer>();
+
+        var top = scene.CreateTemplate("CannonBallTop", ball).OnLayer(GameLayers.CannonBall);
+        top.AddBox(HazardTuning.BallTopSize, HazardTuning.BallTopOffset, trigger: true);
+
+        OneShotEffect("Explosion", ball, EffectArt.Explosion, new Vector3(0f, 0f, -0.1f)).AddComponent<ExplosionFX>();
+        var trail = scene.CreateTemplate("Trail", ball).AtLocal(new Vector3(0.5f, 0f, 0.1f));
+        trail.SetActive(false);
+        trail.AddAnimator(SceneKit.Looping(EffectArt.BallTrail)).GameObject.GetComponent<SpriteRenderer>()!.SortingOrder = 5;
+        trail.AddComponent<CannonBallFX>();
+        return ball;
+    }
+
+    /// <summary>A hidden effect that plays its clip once each time it is shown, then hides again.</summary>
+    GameObject OneShotEffect(string name, GameObject parent, AnimationClip clip, Vector3 local)
+    {
+        var fx = scene.CreateTemplate(name, parent).AtLocal(local);
+        fx.SetActive(false);
+        fx.AddAnimator(SceneKit.Looping(clip)).GameObject.GetComponent<SpriteRenderer>()!.SortingOrder = 20;
+        fx.AddComponent<HideWhenClipEnds>();
+        return fx;
+    }
+
+    void BuildScenery()
+    {
+        var scenery = scene.Create("SceneryGenerator").AddComponent<SceneryGenerator>();
+        scenery.distanceBetweenScenery = HazardTuning.DistanceBetweenScenery;
+        scenery.SceneryPools = SceneryArt.Kinds
+            .Select(kind => scene.AddPool<ObjectPooler>($"{kind}Pool", SceneryTemplate(kind), HazardTuning.SceneryPoolSize))
+            .ToArray();
+        scenery.ZombiePools = Enum.GetValues<SkeletonKind>()
+            .Select(kind => scene.AddPool<ObjectPooler>($"{EnemyArt.NameOf(kind)}Pool", SkeletonTemplate(kind), HazardTuning.SkeletonPoolSize))
+            .ToArray();
+        platformGenerator.randomSceneryThreshold = HazardTuning.SceneryThreshold;
+    }
+
+    GameObject SceneryTemplate(string kind)
+    {
+        var t = scene.CreateTemplate(kind);
+        t.AddSprite(SceneryArt.Scenery(kind), 2);
+        t.AddComponent<PlatformDestroyer>();
+        return t;
+    }
+
+    GameObject SkeletonTemplate(SkeletonKind kind)
+    {
+        var clips = EnemyArt.Skeleton(kind);
+        var t = scene.CreateTemplate(EnemyArt.NameOf(kind)).Tagged(Tags.Skeleton, GameLayers.Hazard);
+        t.AddBody(gravityScale: SkeletonController.GravityOnGrave);
+        t.AddBox(HazardTuning.SkeletonSize, HazardTuning.SkeletonOffset).Friction = 0f;
+        t.AddAnimator(SkeletonAnimation.Controller(kind, clips)).GameObject.GetComponent<SpriteRenderer>()!.SortingOrder = 4;
+        t.AddComponent<SkeletonController>();
+        t.AddComponent<PlatformDestroyer>();
+        return t;
+    }
+
+    void BuildPlatformSpikes()
+    {
+        var spikes = scene.CreateTemplate("PlatformSpikes").Tagged(Tags.HealthDown, GameLayers.Hazard);
+        spikes.AddBox(HazardTuning.PlatformSpikesSize, new Vector2(0f, HazardTuning.PlatformSpikesSize.Y / 2f));
+        spikes.AddSprite(CourseArt.PlatformSpikes, 3);
+        spikes.AddComponent<PlatformDestroyer>();
+        platformGenerator.theSpikesPools = scene.AddPool<SpikesObjectPooler>("PlatformSpikesPool", spikes, HazardTuning.SpikesPoolSize);
+        platformGenerator.randomPlatformSpikesThreshold = HazardTuning.SpikesThreshold;
+    }
+
+    void BuildBats()
+    {
+        foreach (var at in HazardTuning.BatStarts)
+        {
+            var bat = scene.Create("Bat").OnLayer(Layers.IgnoreRaycast).At(at);
+            bat.AddBody(gravityScale: 0f);
+            bat.AddAnimator(SceneKit.Looping(EnemyArt.Bat)).GameObject.GetComponent<SpriteRenderer>()!.SortingOrder = 1;
+            bat.AddComponent<BatFly>();
+        }
+    }
+}
