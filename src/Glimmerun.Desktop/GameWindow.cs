@@ -1,0 +1,135 @@
+using Glimmerun.Engine;
+using Raylib_cs;
+
+namespace Glimmerun.Desktop;
+
+/// <summary>
+/// The window and its frame loop: input in, one engine frame, the world and the UI drawn, sound
+/// kept going. Escape belongs to the game; F11 switches full screen.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    const int TargetFps = 60;
+
+    readonly Game game;
+    readonly HostOptions options;
+    readonly RaylibAudioBackend? audio;
+    readonly TextureCache textures = new();
+    readonly InputSampler input = new();
+    readonly WorldRenderer world;
+    readonly UiRenderer ui;
+    readonly FrameStats stats = new();
+    Scene? drawnScene;
+    bool focused = true;
+    bool screenshotTaken;
+
+    /// <summary>Opens the window; throws when there is no display to open it on.</summary>
+    public GameWindow(Game game, HostOptions options, RaylibAudioBackend? audio, int width = DefaultWidth, int height = DefaultHeight)
+    {
+        this.game = game;
+        this.options = options;
+        this.audio = audio;
+
+        var flags = ConfigFlags.ResizableWindow;
+        if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, "Glimmerun");
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("could not open a window (is there a display with OpenGL?)");
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(options.Uncapped ? 0 : TargetFps);
+
+        world = new WorldRenderer(textures);
+        ui = new UiRenderer(textures, new TextPainter(), game.Log);
+    }
+
+    public FrameStats Stats => stats;
+
+    /// <summary>False when a screenshot was asked for and could not be written.</summary>
+    public bool ScreenshotOk { get; private set; } = true;
+
+    /// <summary>Runs frames until the window closes, the game quits or the frame count is reached.</summary>
+    public void Run()
+    {
+        long frame = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            TrackFocus();
+            var view = CurrentView();
+            input.Sample(view);
+            game.Input.SetFrame(input.Pointer, input.PointerPosition, input.Keys);
+            if (input[Key.F11].WentDown) Raylib.ToggleBorderlessWindowed();
+
+            game.Frame(Raylib.GetFrameTime());
+            audio?.Update();
+
+            frame++;
+            bool last = game.QuitRequested || (options.Frames is int limit && frame >= limit);
+            Raylib.BeginDrawing();
+            DrawScene(CurrentView());
+            if (last) TakeScreenshot();
+            Raylib.EndDrawing();
+
+            game.EndFrame();
+            textures.EndFrame();
+            stats.EndFrame();
+            if (last) break;
+        }
+
+        if (!screenshotTaken && options.ScreenshotPath is not null && game.Current is not null)
+        {
+            // The window was closed: draw the final state once more to capture it.
+            Raylib.BeginDrawing();
+            DrawScene(CurrentView());
+            TakeScreenshot();
+            Raylib.EndDrawing();
+        }
+    }
+
+    static ViewLayout CurrentView() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    void DrawScene(in ViewLayout view)
+    {
+        var scene = game.Current;
+        // Clearing is a whole-window fill, dear on a software renderer: the bars only when there are any.
+        bool bars = view.Width < Raylib.GetScreenWidth() || view.Height < Raylib.GetScreenHeight();
+        if (bars || scene is null) Raylib.ClearBackground(Color.Black);
+        if (scene is null) return;
+        if (!ReferenceEquals(scene, drawnScene))
+        {
+            ui.Clear();
+            drawnScene = scene;
+        }
+        Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+        world.Draw(scene, game.Time.InterpolationAlpha, view);
+        ui.Draw(scene, view);
+        Raylib.EndScissorMode();
+    }
+
+    /// <summary>Losing or regaining focus is the desktop's going to and coming back from the background.</summary>
+    void TrackFocus()
+    {
+        bool now = Raylib.IsWindowFocused();
+        if (now == focused) return;
+        focused = now;
+        game.NotifyApplicationPause(!now);
+        game.NotifyApplicationFocus(now);
+    }
+
+    void TakeScreenshot()
+    {
+        if (options.ScreenshotPath is not string path) return;
+        screenshotTaken = true;
+        ScreenshotOk = Screenshot.Save(path, game.Log);
+    }
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        audio?.Dispose();
+        Raylib.CloseWindow();
+    }
+}

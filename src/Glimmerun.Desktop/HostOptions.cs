@@ -1,0 +1,117 @@
+using System.Globalization;
+
+namespace Glimmerun.Desktop;
+
+/// <summary>The command line of the desktop game.</summary>
+public sealed record HostOptions
+{
+    public int? Scene { get; init; }
+    public int? Seed { get; init; }
+    public string? DataDir { get; init; }
+
+    /// <summary>Quit after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+    public bool Uncapped { get; init; }
+    public bool Stats { get; init; }
+    public bool Help { get; init; }
+
+    public const string Usage =
+        "usage: Glimmerun [--scene N] [--seed N] [--data-dir DIR] [--frames N] [--screenshot PATH] [--uncapped] [--stats]";
+
+    /// <summary>Reads the arguments; on a mistake returns null and says what was wrong in one line.</summary>
+    public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var options = new HostOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            switch (name)
+            {
+                case "--scene":
+                    if (!TakeInt(args, ref i, name, inline, int.MinValue, out int scene, out error)) return null;
+                    options = options with { Scene = scene };
+                    break;
+                case "--seed":
+                    if (!TakeInt(args, ref i, name, inline, int.MinValue, out int seed, out error)) return null;
+                    options = options with { Seed = seed };
+                    break;
+                case "--frames":
+                    if (!TakeInt(args, ref i, name, inline, 1, out int frames, out error)) return null;
+                    options = options with { Frames = frames };
+                    break;
+                case "--data-dir":
+                    if (!TakeText(args, ref i, name, inline, out string dir, out error)) return null;
+                    options = options with { DataDir = dir };
+                    break;
+                case "--screenshot":
+                    if (!TakeText(args, ref i, name, inline, out string path, out error)) return null;
+                    options = options with { ScreenshotPath = path };
+                    break;
+                case "--uncapped" when inline is null:
+                    options = options with { Uncapped = true };
+                    break;
+                case "--stats" when inline is null:
+                    options = options with { Stats = true };
+                    break;
+                case "--help" or "-h" when inline is null:
+                    options = options with { Help = true };
+                    break;
+                case "--uncapped" or "--stats" or "--help":
+                    error = $"option {name} takes no value";
+                    return null;
+                default:
+                    error = $"unknown option '{arg}'";
+                    return null;
+            }
+        }
+        return options;
+    }
+
+    static bool TakeText(IReadOnlyList<string> args, ref int i, string name, string? inline, out string value, out string? error)
+    {
+        error = null;
+        if (inline is not null) value = inline;
+        else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
+        else
+        {
+            value = "";
+            error = $"option {name} needs a value";
+            return false;
+        }
+        if (value.Length == 0)
+        {
+            error = $"option {name} needs a non-empty value";
+            return false;
+        }
+        return true;
+    }
+
+    static bool TakeInt(IReadOnlyList<string> args, ref int i, string name, string? inline, int min, out int value, out string? error)
+    {
+        value = 0;
+        if (!TakeText(args, ref i, name, inline, out string text, out error)) return false;
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value))
+        {
+            error = $"option {name} needs a whole number, not '{text}'";
+            return false;
+        }
+        if (value < min)
+        {
+            error = $"option {name} must be at least {min}, not {value}";
+            return false;
+        }
+        return true;
+    }
+}

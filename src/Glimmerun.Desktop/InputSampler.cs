@@ -1,0 +1,108 @@
+using System.Numerics;
+using Glimmerun.Engine;
+using Raylib_cs;
+
+namespace Glimmerun.Desktop;
+
+/// <summary>
+/// Reads the mouse and keyboard once a frame into the engine's controls. Key presses come from
+/// Raylib's key queue, so a key that goes down and up between two frames still counts as pressed.
+/// </summary>
+public sealed class InputSampler
+{
+    /// <summary>The Raylib keys behind each engine key, indexed by <see cref="Key"/>.</summary>
+    static readonly KeyboardKey[][] Bindings = BuildBindings();
+
+    readonly ControlState[] keys = new ControlState[Bindings.Length];
+    readonly bool[] queued = new bool[Bindings.Length];
+    bool pointerWasHeld;
+
+    public ControlState Pointer { get; private set; }
+
+    /// <summary>Pointer in reference pixels, (-1, -1) when it is off the view.</summary>
+    public Vector2 PointerPosition { get; private set; } = new(-1f, -1f);
+
+    public ReadOnlySpan<ControlState> Keys => keys;
+
+    public ControlState this[Key key] => keys[(int)key];
+
+    static KeyboardKey[][] BuildBindings()
+    {
+        var bindings = new KeyboardKey[Enum.GetValues<Key>().Length][];
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            bindings[(int)key] = key switch
+            {
+                Key.Space => [KeyboardKey.Space],
+                Key.Enter => [KeyboardKey.Enter, KeyboardKey.KpEnter],
+                Key.Escape => [KeyboardKey.Escape],
+                Key.Tab => [KeyboardKey.Tab],
+                Key.Up => [KeyboardKey.Up],
+                Key.Down => [KeyboardKey.Down],
+                Key.Left => [KeyboardKey.Left],
+                Key.Right => [KeyboardKey.Right],
+                Key.Control => [KeyboardKey.LeftControl, KeyboardKey.RightControl],
+                Key.F11 => [KeyboardKey.F11],
+                Key.M => [KeyboardKey.M],
+                Key.P => [KeyboardKey.P],
+                _ => throw new InvalidOperationException($"No Raylib key for {key}."),
+            };
+        }
+        return bindings;
+    }
+
+    /// <summary>Samples this frame's controls; Raylib polled the events at the end of the last frame.</summary>
+    public void Sample(in ViewLayout view)
+    {
+        SamplePointer(view);
+        SampleKeys();
+    }
+
+    void SamplePointer(in ViewLayout view)
+    {
+        bool held = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.GetTouchPointCount() > 0;
+        bool down = Raylib.IsMouseButtonPressed(MouseButton.Left) || (held && !pointerWasHeld);
+        bool up = Raylib.IsMouseButtonReleased(MouseButton.Left) || (!held && pointerWasHeld);
+        pointerWasHeld = held;
+        Pointer = new ControlState { WentDown = down, Held = held, WentUp = up };
+
+        var at = Raylib.GetTouchPointCount() > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        PointerPosition = view.ToReference(at);
+    }
+
+    void SampleKeys()
+    {
+        Array.Clear(queued);
+        for (int pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
+        {
+            int index = IndexOf((KeyboardKey)pressed);
+            if (index >= 0) queued[index] = true;
+        }
+
+        for (int i = 0; i < Bindings.Length; i++)
+        {
+            bool pressed = queued[i], held = false, released = false;
+            foreach (var k in Bindings[i])
+            {
+                pressed |= Raylib.IsKeyPressed(k);
+                held |= Raylib.IsKeyDown(k);
+                released |= Raylib.IsKeyReleased(k);
+            }
+            keys[i] = new ControlState
+            {
+                WentDown = pressed,
+                Held = held,
+                // Released this frame, or pressed and already let go again before the frame began.
+                WentUp = !held && (released || pressed),
+            };
+        }
+    }
+
+    static int IndexOf(KeyboardKey key)
+    {
+        for (int i = 0; i < Bindings.Length; i++)
+            foreach (var k in Bindings[i])
+                if (k == key) return i;
+        return -1;
+    }
+}

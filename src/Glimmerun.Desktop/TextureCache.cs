@@ -1,0 +1,93 @@
+using System.Runtime.InteropServices;
+using Glimmerun.Engine;
+using Raylib_cs;
+
+namespace Glimmerun.Desktop;
+
+/// <summary>
+/// GPU copies of sprites, made on first use and kept by sprite id. Textures use point filtering
+/// (crisp pixel art) and repeat wrapping (tiled sprites). A texture unused for a while is let go.
+/// </summary>
+public sealed class TextureCache : IDisposable
+{
+    /// <summary>Frames a texture may go unused before it is unloaded.</summary>
+    const long UnusedFramesBeforeUnload = 1800;
+    const long SweepEveryFrames = 600;
+
+    struct Entry
+    {
+        public Texture2D Texture;
+        public bool Opaque;
+        public long LastUsedFrame;
+    }
+
+    readonly Dictionary<int, Entry> entries = new();
+    long frame;
+
+    public int Count => entries.Count;
+
+    /// <summary>The texture of a sprite, uploaded now if it is not yet on the GPU.</summary>
+    public Texture2D Get(Sprite sprite) => Use(sprite).Texture;
+
+    /// <summary>True when every pixel of the sprite is fully opaque.</summary>
+    public bool IsOpaque(Sprite sprite) => Use(sprite).Opaque;
+
+    ref Entry Use(Sprite sprite)
+    {
+        ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(entries, sprite.Id, out bool exists);
+        if (!exists)
+        {
+            entry.Texture = Upload(sprite);
+            entry.Opaque = AllOpaque(sprite.Pixels);
+        }
+        entry.LastUsedFrame = frame;
+        return ref entry;
+    }
+
+    static bool AllOpaque(Color32[] pixels)
+    {
+        foreach (var p in pixels)
+            if (p.A != 255) return false;
+        return true;
+    }
+
+    static unsafe Texture2D Upload(Sprite sprite)
+    {
+        Texture2D texture;
+        fixed (Color32* pixels = sprite.Pixels)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = sprite.Width,
+                Height = sprite.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            // The image only borrows the pinned pixels; the texture gets its own copy.
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Point);
+        Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+        return texture;
+    }
+
+    /// <summary>Call once a frame: counts frames and now and then unloads textures that have not been drawn lately.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % SweepEveryFrames != 0) return;
+        foreach (var (id, entry) in entries)
+        {
+            if (frame - entry.LastUsedFrame <= UnusedFramesBeforeUnload) continue;
+            Raylib.UnloadTexture(entry.Texture);
+            entries.Remove(id);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in entries.Values) Raylib.UnloadTexture(entry.Texture);
+        entries.Clear();
+    }
+}

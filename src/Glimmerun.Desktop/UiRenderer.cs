@@ -1,0 +1,166 @@
+using System.Numerics;
+using Glimmerun.Engine;
+using Raylib_cs;
+
+namespace Glimmerun.Desktop;
+
+/// <summary>
+/// Draws the UI over the world: every active object with a <see cref="UIRect"/>, parents before
+/// their children, in the 1280 x 720 reference space scaled onto the view.
+/// </summary>
+public sealed class UiRenderer
+{
+    /// <summary>Added over a lit button (scaled by its own pixels, so clear areas stay clear).</summary>
+    static readonly Color HighlightGlow = new(72, 72, 72, 255);
+    const float PressedShade = 0.72f;
+
+    /// <summary>The view height in world units a scene without a camera is taken to have, for UI pixel sizes.</summary>
+    static readonly float DefaultOrthographicSize = new Camera().OrthographicSize;
+
+    enum ButtonLook { Normal, Lit, Pressed, Disabled }
+
+    readonly TextureCache textures;
+    readonly TextPainter text;
+    readonly Log log;
+    readonly HashSet<UIImage> reportedMissing = new();
+    ViewLayout view;
+    float spritePixelToReference;
+
+    public UiRenderer(TextureCache textures, TextPainter text, Log log)
+    {
+        this.textures = textures;
+        this.text = text;
+        this.log = log;
+    }
+
+    /// <summary>Forgets what belonged to a scene that has gone.</summary>
+    public void Clear()
+    {
+        reportedMissing.Clear();
+        text.Clear();
+    }
+
+    public void Draw(Scene scene, in ViewLayout layout)
+    {
+        view = layout;
+        // UI pictures share the world's pixel size: one sprite pixel is as big on screen as in the world.
+        float orthographicSize = scene.MainCamera?.OrthographicSize ?? DefaultOrthographicSize;
+        spritePixelToReference = UIRect.ReferenceHeight / (2f * MathF.Max(orthographicSize, 0.01f));
+
+        var objects = scene.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (!go.ActiveInHierarchy) continue;
+            var rect = go.GetComponent<UIRect>();
+            if (rect is null) continue;
+            if (go.Transform.Parent?.GameObject.GetComponent<UIRect>() is not null) continue;
+            DrawTree(go, rect);
+        }
+    }
+
+    void DrawTree(GameObject go, UIRect rect)
+    {
+        DrawElement(go, rect);
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].GameObject;
+            if (!child.ActiveInHierarchy) continue;
+            var childRect = child.GetComponent<UIRect>();
+            if (childRect is not null) DrawTree(child, childRect);
+        }
+    }
+
+    void DrawElement(GameObject go, UIRect rect)
+    {
+        var (x, y, w, h) = rect.ScreenRect;
+        float left = MathF.Round(view.X + x * view.Scale);
+        float top = MathF.Round(view.Y + y * view.Scale);
+        var box = new Rectangle(left, top, MathF.Round(view.X + (x + w) * view.Scale) - left, MathF.Round(view.Y + (y + h) * view.Scale) - top);
+        var look = LookOf(go);
+
+        var image = go.GetComponent<UIImage>();
+        if (image is { Enabled: true })
+        {
+            if (image.Sprite is null) ReportMissing(image);
+            else DrawImage(image, image.Sprite, box, look);
+        }
+
+        var label = go.GetComponent<UIText>();
+        if (label is not null && label.Text.Length > 0)
+        {
+            var color = label.Color.ToRaylib();
+            color = look switch
+            {
+                ButtonLook.Disabled => color.Greyed(),
+                ButtonLook.Pressed => color.Scaled(PressedShade),
+                _ => color,
+            };
+            text.Draw(label, box, view.Scale, color);
+        }
+    }
+
+    /// <summary>How the nearest button at or above the element wants to look.</summary>
+    static ButtonLook LookOf(GameObject go)
+    {
+        var button = go.GetComponentInParent<UIButton>();
+        if (button is null) return ButtonLook.Normal;
+        if (!button.Interactable) return ButtonLook.Disabled;
+        if (button.Pressed) return ButtonLook.Pressed;
+        return button.Highlighted ? ButtonLook.Lit : ButtonLook.Normal;
+    }
+
+    void DrawImage(UIImage image, Sprite sprite, Rectangle box, ButtonLook look)
+    {
+        if (box.Width <= 0f || box.Height <= 0f) return;
+        var texture = textures.Get(sprite);
+        var tint = image.Color.ToRaylib();
+        tint = look switch
+        {
+            ButtonLook.Disabled => tint.Greyed(),
+            ButtonLook.Pressed => tint.Scaled(PressedShade),
+            _ => tint,
+        };
+        Paint(image, sprite, texture, box, tint);
+        if (look != ButtonLook.Lit) return;
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        Paint(image, sprite, texture, box, HighlightGlow.WithAlpha(tint.A));
+        Raylib.EndBlendMode();
+    }
+
+    void Paint(UIImage image, Sprite sprite, Texture2D texture, Rectangle box, Color tint)
+    {
+        var source = new Rectangle(0f, 0f, sprite.Width, sprite.Height);
+        int border = image.NineSliceBorder;
+        if (border <= 0)
+        {
+            Raylib.DrawTexturePro(texture, source, box, Vector2.Zero, 0f, tint);
+            return;
+        }
+
+        // Raylib draws nine-slice borders one screen pixel per sprite pixel; scale the drawing so
+        // the corners come out at the sprite's pixel size on this view.
+        float pixel = MathF.Max(1f, MathF.Round(view.Scale * spritePixelToReference / sprite.PixelsPerUnit));
+        int edge = Math.Min(border, Math.Min(sprite.Width, sprite.Height) / 2);
+        var patch = new NPatchInfo
+        {
+            Source = source,
+            Left = edge,
+            Top = edge,
+            Right = edge,
+            Bottom = edge,
+            Layout = NPatchLayout.NinePatch,
+        };
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(box.X, box.Y, 0f);
+        Rlgl.Scalef(pixel, pixel, 1f);
+        Raylib.DrawTextureNPatch(texture, patch, new Rectangle(0f, 0f, box.Width / pixel, box.Height / pixel), Vector2.Zero, 0f, tint);
+        Rlgl.PopMatrix();
+    }
+
+    void ReportMissing(UIImage image)
+    {
+        if (reportedMissing.Add(image)) log.Write($"ui: '{image.GameObject.Name}' has an image with no sprite; nothing drawn");
+    }
+}
