@@ -10,7 +10,9 @@ public static class ClassWideState
     {
         Run.PlayerController.ResetClassWide();
         Flow.GameManager.ResetClassWide();
+        Flow.LoadScores.ResetClassWide();
         Course.CannonBallGenerator.ResetClassWide();
+        Pickups.CoinManager.ResetClassWide();
         Progress.CloudSaves.ResetClassWide();
         Flow.PauseMenu.ResetClassWide();
         Characters.CharacterChoice.ResetClassWide();

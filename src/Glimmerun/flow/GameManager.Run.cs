@@ -1,0 +1,209 @@
+using System.Collections;
+using System.Numerics;
+using Glimmerun.Characters;
+using Glimmerun.Course;
+using Glimmerun.Engine;
+using Glimmerun.Pickups;
+using Glimmerun.Run;
+
+namespace Glimmerun.Flow;
+
+/// <summary>
+/// At scene start it records where the camera, the runner and the fourteen course generators stand
+/// and counts down; a restart puts the run back there without reloading the scene.
+/// </summary>
+public sealed partial class GameManager
+{
+    public const string Go = "GO!";
+    public const float PlatformGapMin = 1f;
+    public const float PlatformGapMax = 3f;
+    public const float FirstCoinThreshold = 6f;
+    public const float FirstHeartsThreshold = 20f;
+    public const int StartingHearts = 3;
+
+    static readonly WaitForSeconds CountdownStep = new(0.5f);
+    static readonly WaitForSeconds RestartPause = new(0.5f);
+    static readonly string[] CountdownTexts = ["3", "2", "1", Go];
+
+    public Transform? platformGenerator;
+    public Vector3 PlatformStartPoint;
+    public Transform? CloudGenerator;
+    public Vector3 CloudStartPoint;
+    public Transform? SpikesGenerator;
+    public Vector3 SpikesStartPoint;
+    public Transform? FloorGenerator;
+    public Vector3 FloorStartPoint;
+    public Transform? coinGenerator;
+    public Vector3 coinStartPoint;
+    public Transform? cannonBallGenerator;
+    public Vector3 cannonBallStartPoint;
+    public Transform? heartGenerator;
+    public Vector3 heartStartPoint;
+    public Transform? throwCoinsGenerator;
+    public Vector3 throwCoinsStartPoint;
+    public Transform? bottomGreenGemGenerator;
+    public Vector3 bottomGreenGemStartPoint;
+    public Transform? sceneryGenerator;
+    public Vector3 sceneryStartPoint;
+    public Transform? greenGemGenerator;
+    public Vector3 greenGemStartPoint;
+    public Transform? blueGemGenerator;
+    public Vector3 blueGemStartPoint;
+    public Transform? platformCannonGenerator;
+    public Vector3 platformCannonStartPoint;
+    public Transform? platformSpikesGenerator;
+    public Vector3 platformSpikesStartPoint;
+    public Transform? mainCamera;
+    public Vector3 mainCameraStartPos;
+    public PlayerController? thePlayer;
+    public PlatformGenerator? thePlatforms;
+    public Vector3 playerStartPoint;
+    public GameObject? ScoreTxt;
+    public GameObject? GameOverUI;
+    public UIText? WaitTimer;
+    public GameObject? PauseMenuGO;
+    public List<PlatformDestroyer> platformList = new();
+    public GameObject? pauseButton;
+    public GameObject? muteButton;
+    public GameObject? Heart1, Heart2, Heart3, Heart4;
+    public Sprite? FullHealth;
+    public GameObject? BloodFX;
+    public GameObject? CharacterUnlockedScreen;
+    public GemManager? gemManager;
+    public GameObject? GemCountersUI;
+    public UIText? NewHighScoresTxtMsg;
+    public GameObject? AdsManagerGO;
+
+    PlayerController runnerInPlay = null!;
+    Transform?[] generators = [];
+    Vector3[] generatorStarts = [];
+
+    protected override void Start()
+    {
+        AdsManagerGO?.SetActive(true);
+        thePlayer = FindObjectOfType<PlayerController>();
+        thePlatforms = FindObjectOfType<PlatformGenerator>();
+        mainCameraStartPos = mainCamera?.Position ?? Vector3.Zero;
+        PlatformStartPoint = StartOf(platformGenerator);
+        runnerInPlay = RunnerInPlay.Find(Scene);
+        playerStartPoint = runnerInPlay.Transform.Position;
+        CloudStartPoint = StartOf(CloudGenerator);
+        SpikesStartPoint = StartOf(SpikesGenerator);
+        FloorStartPoint = StartOf(FloorGenerator);
+        gemManager = Scene.Find(GemManager.ObjectName)?.GetComponent<GemManager>();
+        coinStartPoint = StartOf(coinGenerator);
+        cannonBallStartPoint = StartOf(cannonBallGenerator);
+        heartStartPoint = StartOf(heartGenerator);
+        throwCoinsStartPoint = StartOf(throwCoinsGenerator);
+        bottomGreenGemStartPoint = StartOf(bottomGreenGemGenerator);
+        sceneryStartPoint = StartOf(sceneryGenerator);
+        greenGemStartPoint = StartOf(greenGemGenerator);
+        blueGemStartPoint = StartOf(blueGemGenerator);
+        platformCannonStartPoint = StartOf(platformCannonGenerator);
+        platformSpikesStartPoint = StartOf(platformSpikesGenerator);
+        generators =
+        [
+            platformGenerator, CloudGenerator, SpikesGenerator, FloorGenerator, coinGenerator, cannonBallGenerator, heartGenerator,
+            throwCoinsGenerator, bottomGreenGemGenerator, sceneryGenerator, greenGemGenerator, blueGemGenerator,
+            platformCannonGenerator, platformSpikesGenerator,
+        ];
+        generatorStarts =
+        [
+            PlatformStartPoint, CloudStartPoint, SpikesStartPoint, FloorStartPoint, coinStartPoint, cannonBallStartPoint, heartStartPoint,
+            throwCoinsStartPoint, bottomGreenGemStartPoint, sceneryStartPoint, greenGemStartPoint, blueGemStartPoint,
+            platformCannonStartPoint, platformSpikesStartPoint,
+        ];
+        Game.RunInBackground = false;
+        StartCoroutine(Wait());
+    }
+
+    static Vector3 StartOf(Transform? generator) => generator?.Position ?? Vector3.Zero;
+
+    /// <summary>The countdown "3", "2", "1", "GO!", then the runner is released.</summary>
+    public IEnumerator Wait()
+    {
+        PlayerController.score = 0;
+        var scoreText = ScoreTxt?.GetComponent<UIText>();
+        if (scoreText is not null) scoreText.Text = ScoreLabel.For(PlayerController.score);
+        yield return CountdownStep;
+        for (int i = 0; i < CountdownTexts.Length; i++)
+        {
+            if (WaitTimer is not null) WaitTimer.Text = CountdownTexts[i];
+            yield return CountdownStep;
+        }
+        if (WaitTimer is not null) WaitTimer.Text = "";
+        runnerInPlay.Enabled = true;
+        GameIsStarted = true;
+    }
+
+    /// <summary>Puts the run back to its start in place: course, hearts, score and interface.</summary>
+    public void RestartGame()
+    {
+        // The restart is counted for the interstitial ad here once ads exist.
+        GemCountersUI?.SetActive(true);
+        // The difficulty ramp's messages are re-armed here once the ramp exists.
+        if (mainCamera is not null) mainCamera.Position = mainCameraStartPos;
+        if (thePlatforms is not null)
+        {
+            thePlatforms.distanceMin = PlatformGapMin;
+            thePlatforms.distanceMax = PlatformGapMax;
+        }
+        if (thePlayer is not null) thePlayer.MoveSpeed = thePlayer.startSpeed;
+        BloodFX?.SetActive(false);
+        pauseButton?.SetActive(true);
+        muteButton?.SetActive(true);
+        Time.TimeScale = 1f;
+        gemManager?.GemCountReset();
+        PauseMenuGO?.SetActive(false);
+        StartCoroutine(RestartGameCO());
+        CourseClearing.RetireAll(Scene, platformList);
+    }
+
+    /// <summary>The half of a restart that waits: the runner comes back with the generators 0.5 s later.</summary>
+    public IEnumerator RestartGameCO()
+    {
+        AdsManagerGO?.SetActive(false);
+        GameOverUI?.SetActive(false);
+        if (NewHighScoresTxtMsg is not null) NewHighScoresTxtMsg.Text = "";
+        Heart1?.SetActive(true);
+        Heart2?.SetActive(true);
+        Heart3?.SetActive(true);
+        Heart4?.SetActive(false);
+        if (thePlatforms is not null)
+        {
+            thePlatforms.randomCoinThreshold = FirstCoinThreshold;
+            thePlatforms.randomHeartsThreshold = FirstHeartsThreshold;
+        }
+        PlayerController.health = StartingHearts;
+        ShowFull(Heart1);
+        ShowFull(Heart2);
+        ShowFull(Heart3);
+        var runner = runnerInPlay;
+        runner.Enabled = false;
+        runner.GameObject.SetActive(false);
+        runner.Transform.Position = playerStartPoint;
+        yield return RestartPause;
+
+        for (int i = 0; i < generators.Length; i++)
+            if (generators[i] is { } generator) generator.Position = generatorStarts[i];
+        runner.GameObject.SetActive(true);
+        PlayerController.score = 0;
+        PlayerController.dead = false;
+        ScoreTxt?.SetActive(true);
+        StartCoroutine(Wait());
+    }
+
+    void ShowFull(GameObject? heart)
+    {
+        var image = heart?.GetComponent<UIImage>();
+        if (image is not null) image.Sprite = FullHealth;
+    }
+
+    /// <summary>Leaves the run for the main menu.</summary>
+    public void GoToMainMenu()
+    {
+        Time.TimeScale = 1f;
+        PauseMenuGO?.SetActive(false);
+        Game.Scenes.LoadScene(Scenes.SceneIndex.MainMenu);
+    }
+}

@@ -1,0 +1,67 @@
+using Glimmerun.Engine;
+using Glimmerun.Progress;
+
+namespace Glimmerun.Pickups;
+
+/// <summary>
+/// The coins the player keeps between runs: the spendable balance and every coin ever gained.
+/// Loads both when the run scene starts, shows the balance and writes both back when told they changed.
+/// </summary>
+public sealed class CoinManager : Behaviour
+{
+    public const string ObjectName = "CoinManager";
+
+    public static int Coins;
+    public static int TotalCoins;
+
+    public UIText? CoinsTextUI;
+
+    int shownCoins = int.MinValue;
+
+    internal static void ResetClassWide()
+    {
+        Coins = 0;
+        TotalCoins = 0;
+    }
+
+    protected override void Start()
+    {
+        Coins = Prefs.GetInt(PrefKeys.Coins);
+        TotalCoins = Prefs.GetInt(PrefKeys.TotalCoins);
+        ShowBalance();
+        UpdateCoinsPickup();
+    }
+
+    // The ad code hands its reward over through a class-wide value that a frame update here
+    // reads and clears; that frame update arrives together with the ads.
+
+    /// <summary>Takes up coins earned from an ad: the whole new balance is added to the total.</summary>
+    public void TakeUpAdReward(int reward)
+    {
+        if (reward == 0) return;
+        Coins += reward;
+        TotalCoins += Coins;
+        UpdateCoinsPickup();
+    }
+
+    /// <summary>Shows the balance and writes both counters to the store.</summary>
+    public void UpdateCoinsPickup()
+    {
+        ShowBalance();
+        Prefs.SetInt(PrefKeys.Coins, Coins);
+        Prefs.SetInt(PrefKeys.TotalCoins, TotalCoins);
+    }
+
+    void ShowBalance()
+    {
+        if (CoinsTextUI is null || shownCoins == Coins) return;
+        shownCoins = Coins;
+        CoinsTextUI.Text = CoinLabel.For(Coins);
+    }
+}
+
+/// <summary>The balance display reads "Coins : " and the balance.</summary>
+public static class CoinLabel
+{
+    public static string For(int coins) => "Coins : " + coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,67 @@
+using Glimmerun.Engine;
+
+namespace Glimmerun.Pickups;
+
+/// <summary>
+/// Counts the blue and green gems taken since the scene started or the run was restarted; every
+/// 100 gems of one colour make one coin.
+/// </summary>
+public sealed class GemManager : Behaviour
+{
+    public const string ObjectName = "GemManager";
+    public const int BlueGemPoints = 2;
+    public const int GreenGemPoints = 5;
+    public const int GemsPerCoin = 100;
+
+    public UIText? BlueGemCountTxt;
+    public UIText? GreenGemCountTxt;
+    public int bluegemsammout;
+    public int greengemamount;
+
+    /// <summary>Counts one gem; its points choose the colour (2 blue, 5 green), any other value counts for none.</summary>
+    public void GemsToAdd(int amount)
+    {
+        if (amount == GreenGemPoints) Count(ref greengemamount, GreenGemCountTxt);
+        else if (amount == BlueGemPoints) Count(ref bluegemsammout, BlueGemCountTxt);
+    }
+
+    // The coin reaches the store with the next coin event, as every balance change does.
+    static void Count(ref int counter, UIText? text)
+    {
+        counter++;
+        Show(text, counter);
+        if (counter != GemsPerCoin) return;
+        counter = 0;
+        CoinManager.Coins++;
+        CoinManager.TotalCoins++;
+        Show(text, counter);
+    }
+
+    public void GemCountReset()
+    {
+        bluegemsammout = 0;
+        Show(BlueGemCountTxt, 0);
+        greengemamount = 0;
+        Show(GreenGemCountTxt, 0);
+    }
+
+    static void Show(UIText? text, int count)
+    {
+        if (text is not null) text.Text = GemCountLabel.For(count);
+    }
+}
+
+/// <summary>A gem counter reads the count, then "/100". The labels are made once, so counting allocates nothing.</summary>
+public static class GemCountLabel
+{
+    static readonly string[] Labels = MakeLabels();
+
+    static string[] MakeLabels()
+    {
+        var labels = new string[GemManager.GemsPerCoin + 1];
+        for (int i = 0; i < labels.Length; i++) labels[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/100";
+        return labels;
+    }
+
+    public static string For(int count) => (uint)count < (uint)Labels.Length ? Labels[count] : count.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/100";
+}

@@ -1,0 +1,30 @@
+using Glimmerun.Engine;
+using Glimmerun.Run;
+
+namespace Glimmerun.Pickups;
+
+/// <summary>A coin on the course: one coin for the balance and the total, and its points for the score.</summary>
+public sealed class PickupCoins : Behaviour
+{
+    public int scoreToGive;
+    public AudioSource? CoinSound;
+    public CoinManager? coinManager;
+
+    protected override void Start()
+    {
+        CoinSound = this.SoundNamed(PickupSounds.CoinSoundName);
+        coinManager = Scene.Find(CoinManager.ObjectName)?.GetComponent<CoinManager>();
+    }
+
+    protected override void OnTriggerEnter(Collider2D other)
+    {
+        if (other.GameObject.Tag != Scenes.Tags.Player) return;
+        CoinManager.Coins++;
+        CoinManager.TotalCoins++;
+        // The score display catches up at the next take-off or gem.
+        PlayerController.score += scoreToGive;
+        CoinSound.Restart();
+        coinManager?.UpdateCoinsPickup();
+        GameObject.SetActive(false);
+    }
+}

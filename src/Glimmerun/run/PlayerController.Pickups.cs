@@ -1,0 +1,35 @@
+using System.Collections;
+using Glimmerun.Engine;
+
+namespace Glimmerun.Run;
+
+/// <summary>What the runner does for the pickups: the points popup and hearts.</summary>
+public sealed partial class PlayerController
+{
+    static readonly WaitForSeconds PopupTime = new(0.1f);
+    public const int MostHearts = 4;
+
+    /// <summary>Clears the points popup and takes the gem off the course a moment after it was picked.</summary>
+    public IEnumerator HidePointsAddedText(GameObject Gem)
+    {
+        yield return PopupTime;
+        var text = PointsAddedText?.GetComponent<WorldText>();
+        if (text is not null) text.Text = "";
+        Gem.SetActive(false);
+    }
+
+    /// <summary>One more heart, up to four; a heart taken with four shows only the effect.</summary>
+    public void PickedUpAHeart(int HealthToGive)
+    {
+        HeartFX?.SetActive(true);
+        if (health == 1) SetHeart(Heart2, FullHealth);
+        if (health == 2) SetHeart(Heart3, FullHealth);
+        if (health == 3)
+        {
+            SetHeart(Heart4, FullHealth);
+            Heart4?.SetActive(true);
+        }
+        if (health != MostHearts) health += HealthToGive;
+        StartCoroutine(Wait());
+    }
+}
