@@ -53,7 +53,8 @@ public sealed class CoinGenerator : PickupRowGenerator
         SpawnRow(coinPool, distanceBetweenCoins, RandomCoin1AmountThreshold, RandomCoin2AmountThreshold, RandomCoin3AmountThreshold, startPosition);
 }
 
-public sealed class BlueGemGenerator : PickupRowGenerator
+/// <summary>A row of gems of one colour; the colour is in the pool's template.</summary>
+public abstract class GemRowGenerator : PickupRowGenerator
 {
     public ObjectPooler GemPool = null!;
     public float distanceBetweenGems;
@@ -65,17 +66,9 @@ public sealed class BlueGemGenerator : PickupRowGenerator
         SpawnRow(GemPool, distanceBetweenGems, RandomGem1AmountThreshold, RandomGem2AmountThreshold, RandomGem3AmountThreshold, startPosition);
 }
 
-public sealed class GreenGemGenerator : PickupRowGenerator
-{
-    public ObjectPooler GemPool = null!;
-    public float distanceBetweenGems;
-    public int RandomGem1AmountThreshold;
-    public int RandomGem2AmountThreshold;
-    public int RandomGem3AmountThreshold;
+public sealed class BlueGemGenerator : GemRowGenerator;
 
-    public void SpawnGems(Vector3 startPosition) =>
-        SpawnRow(GemPool, distanceBetweenGems, RandomGem1AmountThreshold, RandomGem2AmountThreshold, RandomGem3AmountThreshold, startPosition);
-}
+public sealed class GreenGemGenerator : GemRowGenerator;
 
 /// <summary>Always three hearts in a row; whether a row comes at all is the platform generator's roll.</summary>
 public sealed class HeartsGenerator : PickupRowGenerator

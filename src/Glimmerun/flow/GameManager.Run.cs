@@ -57,6 +57,7 @@ public sealed partial class GameManager
     public Vector3 mainCameraStartPos;
     public PlayerController? thePlayer;
     public PlatformGenerator? thePlatforms;
+    public Difficulty? theDifficulty;
     public Vector3 playerStartPoint;
     public GameObject? ScoreTxt;
     public GameObject? GameOverUI;
@@ -83,6 +84,7 @@ public sealed partial class GameManager
         AdsManagerGO?.SetActive(true);
         thePlayer = FindObjectOfType<PlayerController>();
         thePlatforms = FindObjectOfType<PlatformGenerator>();
+        theDifficulty = FindObjectOfType<Difficulty>();
         mainCameraStartPos = mainCamera?.Position ?? Vector3.Zero;
         PlatformStartPoint = StartOf(platformGenerator);
         runnerInPlay = RunnerInPlay.Find(Scene);
@@ -141,7 +143,14 @@ public sealed partial class GameManager
     {
         // The restart is counted for the interstitial ad here once ads exist.
         GemCountersUI?.SetActive(true);
-        // The difficulty ramp's messages are re-armed here once the ramp exists.
+        if (theDifficulty is not null)
+        {
+            theDifficulty.Msg1shown = false;
+            theDifficulty.Msg2shown = false;
+            theDifficulty.Msg3shown = false;
+            theDifficulty.Msg4shown = false;
+            theDifficulty.Msg5shown = false;
+        }
         if (mainCamera is not null) mainCamera.Position = mainCameraStartPos;
         if (thePlatforms is not null)
         {

@@ -30,6 +30,10 @@ public sealed partial class RunSceneBuilder
         BuildCourse();
         BuildHazards();
         BuildBackdrop();
+        BuildLayers();
+        BuildPickups();
+        BuildHud();
+        BuildFlow();
         BuildCharacterChoice();
     }
 

@@ -14,18 +14,21 @@ public class HazardSceneTests
         var run = new RunnerFixture(seed: 5).Ready();
         var scene = run.Host.Scene;
         bool sawCannon = false, sawGrave = false;
-        for (int i = 0; i < 20 * 60 && !(sawCannon && sawGrave); i++)
+        var skeletonNames = new HashSet<string>();
+        for (int i = 0; i < 20 * 60 && !(sawCannon && sawGrave && skeletonNames.Count > 0); i++)
         {
             run.Host.Step();
+            // A runner left to itself soon dies; the course goes on after a restart.
+            if (scene.Find("GameOverUI") is not null) run.Host.Get<Glimmerun.Flow.GameManager>().RestartGame();
             sawCannon |= scene.FindWithTag(Tags.Cannon) is not null;
             sawGrave |= scene.Find("Grave3(Clone)") is not null || scene.Find("Grave4(Clone)") is not null;
+            foreach (var s in scene.FindObjectsOfType<SkeletonController>()) skeletonNames.Add(s.GameObject.Name);
         }
         Assert.True(sawCannon, "no cannon was laid");
         Assert.True(sawGrave, "no grave was laid");
 
-        var skeletons = scene.FindObjectsOfType<SkeletonController>();
-        Assert.NotEmpty(skeletons);
-        Assert.All(skeletons, s => Assert.Contains(s.GameObject.Name, new[] { "Skeleton-Unclothed(Clone)", "Skeleton-Clothed(Clone)" }));
+        Assert.NotEmpty(skeletonNames);
+        Assert.All(skeletonNames, name => Assert.Contains(name, new[] { "Skeleton-Unclothed(Clone)", "Skeleton-Clothed(Clone)" }));
         Assert.NotNull(run.Host.Get<Difficulty>().warningText);
     }
 }

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Glimmerun.Art;
+using Glimmerun.Course;
+using Glimmerun.Engine;
+
+namespace Glimmerun.Scenes;
+
+/// <summary>The continuous layers: the floor strip, the deadly spike strip under it, and the clouds.</summary>
+public sealed partial class RunSceneBuilder
+{
+    public const string SpikeStripName = "DeadlyBottomSpikes";
+
+    FloorGenerator floorGenerator = null!;
+    SpikesGenerator spikesGenerator = null!;
+    cloudGenerator clouds = null!;
+
+    void BuildLayers()
+    {
+        var floor = scene.CreateTemplate("Floor").OnLayer(GameLayers.Ground);
+        floor.AddBox(new Vector2(FloorGenerator.FloorPieceWidth, PickupTuning.FloorThickness));
+        floor.AddSprite(CourseArt.Floor, 2);
+        floor.AddComponent<PlatformDestroyer>();
+        floorGenerator = scene.Create("FloorGenerator").At(PickupTuning.FloorStart).AddComponent<FloorGenerator>();
+        floorGenerator.theFloor = floor;
+        floorGenerator.theObjectPool = scene.AddPool<FloorObjectPooler>("FloorPool", floor, PickupTuning.FloorPoolSize);
+        floorGenerator.generationPoint = GenerationPoint("FloorGenerationPoint");
+        floorGenerator.distanceBetween = PickupTuning.FloorGap;
+        floorGenerator.RandomSpikesGeneratorThreshold = PickupTuning.FloorChance;
+
+        var spikes = scene.CreateTemplate(SpikeStripName).Tagged(Tags.Deadly, GameLayers.Hazard);
+        spikes.AddBox(new Vector2(PickupTuning.SpikeWidth, PickupTuning.SpikeHeight));
+        spikes.AddSprite(CourseArt.BottomSpikes, 1);
+        spikes.AddComponent<PlatformDestroyer>();
+        spikesGenerator = scene.Create("SpikesGenerator").At(PickupTuning.SpikeStart).AddComponent<SpikesGenerator>();
+        spikesGenerator.theSpikes = spikes;
+        spikesGenerator.theObjectPool = scene.AddPool<SpikesObjectPooler>("SpikesPool", spikes, PickupTuning.SpikePoolSize);
+        spikesGenerator.generationPoint = GenerationPoint("SpikesGenerationPoint");
+        spikesGenerator.RandomSpikesGeneratorThreshold = PickupTuning.SpikeChance;
+
+        var kinds = new CloudObjectPooler[CourseArt.Clouds.Count];
+        for (int i = 0; i < kinds.Length; i++)
+            kinds[i] = scene.AddPool<CloudObjectPooler>($"CloudPool{i}", CloudTemplate(i), PickupTuning.CloudPoolSize);
+        clouds = scene.Create("CloudGenerator").At(PickupTuning.CloudStart).AddComponent<cloudGenerator>();
+        clouds.theCloud = kinds[0].pooledObject;
+        clouds.theObjectPool = kinds;
+        clouds.generationPoint = GenerationPoint("CloudGenerationPoint");
+        clouds.distanceMin = PickupTuning.CloudGapMin;
+        clouds.distanceMax = PickupTuning.CloudGapMax;
+        clouds.heightMin = PickupTuning.CloudHeightMin;
+        clouds.heightMax = PickupTuning.CloudHeightMax;
+    }
+
+    GameObject CloudTemplate(int kind)
+    {
+        var t = scene.CreateTemplate($"Cloud{kind}");
+        t.AddSprite(CourseArt.Clouds[kind], -5);
+        t.AddComponent<CloudDestructionPoint>();
+        t.AddComponent<PlatformDestroyer>();
+        return t;
+    }
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Glimmerun.Art;
+using Glimmerun.Course;
+using Glimmerun.Engine;
+using Glimmerun.Flow;
+using Glimmerun.Pickups;
+using Glimmerun.Run;
+
+namespace Glimmerun.Scenes;
+
+/// <summary>The pickups with their row generators, the counters, the sounds and the points popup.</summary>
+public sealed partial class RunSceneBuilder
+{
+    CoinGenerator coinGenerator = null!;
+    HeartsGenerator heartsGenerator = null!;
+    BlueGemGenerator blueGemGenerator = null!;
+    GreenGemGenerator greenGemGenerator = null!;
+    BottomGemGenerator bottomGemGenerator = null!;
+    ThrowAwayCoinGenerator throwAwayCoins = null!;
+    CoinManager coinManager = null!;
+    GemManager gemManager = null!;
+    AudioSource deathSound = null!;
+
+    void BuildPickups()
+    {
+        var coin = PickupTemplate("Coin", PickupArt.CoinSpin);
+        coin.AddComponent<PickupCoins>().scoreToGive = PickupTuning.CoinScore;
+        var blueGem = PickupTemplate("BlueGem", PickupArt.BlueGemSparkle);
+        blueGem.AddComponent<PickupGem>();
+        var greenGem = PickupTemplate("GreenGem", PickupArt.GreenGemSparkle);
+        greenGem.AddComponent<PickupGem>();
+        var heart = PickupTemplate("Heart", PickupArt.HeartPulse);
+        heart.AddComponent<PickupHearts>();
+
+        coinGenerator = scene.Create("CoinGenerator").AddComponent<CoinGenerator>();
+        coinGenerator.coinPool = scene.AddPool<ObjectPooler>("CoinPool", coin, PickupTuning.PickupPoolSize);
+        coinGenerator.distanceBetweenCoins = PickupTuning.RowSpacing;
+        coinGenerator.RandomCoin1AmountThreshold = PickupTuning.CoinOne;
+        coinGenerator.RandomCoin2AmountThreshold = PickupTuning.CoinTwo;
+        coinGenerator.RandomCoin3AmountThreshold = PickupTuning.CoinThree;
+
+        blueGemGenerator = GemRow<BlueGemGenerator>(blueGem, PickupTuning.BlueOne, PickupTuning.BlueTwo, PickupTuning.BlueThree);
+        greenGemGenerator = GemRow<GreenGemGenerator>(greenGem, PickupTuning.GreenOne, PickupTuning.GreenTwo, PickupTuning.GreenThree);
+        var greenPool = greenGemGenerator.GemPool;
+
+        heartsGenerator = scene.Create("HeartsGenerator").AddComponent<HeartsGenerator>();
+        heartsGenerator.heartPool = scene.AddPool<ObjectPooler>("HeartPool", heart, PickupTuning.HeartPoolSize);
+        heartsGenerator.distanceBetweenhearts = PickupTuning.RowSpacing;
+
+        // The low gem line waits switched off until the power-ups turn it on.
+        var bottom = scene.Create("BottomGemGenerator", active: false).At(new Vector3(RunTuning.StartPlatformCentre.X, PickupTuning.BottomGemY, 1f));
+        bottomGemGenerator = bottom.AddComponent<BottomGemGenerator>();
+        bottomGemGenerator.GemPool = greenPool;
+        bottomGemGenerator.distanceBetween = PickupTuning.BottomGemSpacing;
+        bottomGemGenerator.generationPoint = GenerationPoint("BottomGemGenerationPoint");
+
+        platformGenerator.randomBlueGemThreshold = PickupTuning.BlueGemChance;
+        platformGenerator.randomGreenGemThreshold = PickupTuning.GreenGemChance;
+        platformGenerator.randomHeartsThreshold = GameManager.FirstHeartsThreshold;
+        platformGenerator.randomCoinThreshold = GameManager.FirstCoinThreshold;
+
+        throwAwayCoins = scene.Create("ThrowAwayCoinGenerator").AddComponent<ThrowAwayCoinGenerator>();
+        throwAwayCoins.coinPool = scene.AddPool<ObjectPooler>("ThrownCoinPool", ThrownCoinTemplate(), PickupTuning.ThrownCoinPoolSize);
+        throwAwayCoins.distanceBetweenCoins = PickupTuning.ThrownCoinSpacing;
+
+        coinManager = scene.Create(CoinManager.ObjectName).AddComponent<CoinManager>();
+        gemManager = scene.Create(GemManager.ObjectName).AddComponent<GemManager>();
+
+        scene.Create(PickupSounds.CoinSoundName).AddSound(Sounds.Coin, 0.5f);
+        scene.Create(PickupSounds.GemSoundName).AddSound(Sounds.Gem, 0.5f);
+        scene.Create(PickupSounds.HeartSoundName).AddSound(Sounds.Heart, 0.6f);
+        deathSound = scene.Create("Death").AddSound(Sounds.Death, 0.7f);
+
+        var popup = scene.Create(PickupGem.PointsPopupName, active: false).AddComponent<WorldText>();
+        popup.Size = PickupTuning.PopupSize;
+        popup.Color = Palette.GoldLight;
+        popup.SortingOrder = 30;
+    }
+
+    T GemRow<T>(GameObject gem, int one, int two, int three) where T : GemRowGenerator, new()
+    {
+        var row = scene.Create(gem.Name + "Generator").AddComponent<T>();
+        row.GemPool = scene.AddPool<ObjectPooler>(gem.Name + "Pool", gem, PickupTuning.PickupPoolSize);
+        row.distanceBetweenGems = PickupTuning.RowSpacing;
+        row.RandomGem1AmountThreshold = one;
+        row.RandomGem2AmountThreshold = two;
+        row.RandomGem3AmountThreshold = three;
+        return row;
+    }
+
+    /// <summary>A pickup on the course: a spinning picture with a trigger, retired when it falls behind.</summary>
+    GameObject PickupTemplate(string name, AnimationClip clip)
+    {
+        var t = scene.CreateTemplate(name).OnLayer(GameLayers.Pickup);
+        t.AddCircle(PickupTuning.PickupRadius, trigger: true);
+        t.AddAnimator(SceneKit.Looping(clip)).GameObject.GetComponent<SpriteRenderer>()!.SortingOrder = 5;
+        t.AddComponent<PlatformDestroyer>();
+        return t;
+    }
+
+    /// <summary>A coin thrown out of the runner: it flies and falls through everything, only to show the loss.</summary>
+    GameObject ThrownCoinTemplate()
+    {
+        var t = scene.CreateTemplate("ThrownCoin").OnLayer(GameLayers.Effect);
+        t.AddBody(gravityScale: PickupTuning.ThrownCoinGravity);
+        t.AddCircle(PickupTuning.PickupRadius, trigger: true);
+        t.AddAnimator(SceneKit.Looping(PickupArt.CoinSpin)).GameObject.GetComponent<SpriteRenderer>()!.SortingOrder = 25;
+        t.AddComponent<PlatformDestroyer>();
+        return t;
+    }
+}
