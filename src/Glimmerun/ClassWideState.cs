@@ -16,5 +16,6 @@ public static class ClassWideState
         Progress.CloudSaves.ResetClassWide();
         Flow.PauseMenu.ResetClassWide();
         Characters.CharacterChoice.ResetClassWide();
+        Characters.PlayerUnlocksEndGame.ResetClassWide();
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Glimmerun.Engine;
+using Glimmerun.Pickups;
 using Glimmerun.Progress;
 
 namespace Glimmerun.Flow;
@@ -19,7 +20,7 @@ public sealed class LoadCoins : Behaviour
         totalCoins = Prefs.GetInt(PrefKeys.TotalCoins);
         coins = Prefs.GetInt(PrefKeys.Coins);
         totalShown = totalCoins.ToString(CultureInfo.InvariantCulture);
-        coinsShown = CoinsLabel.For(coins);
+        coinsShown = CoinLabel.For(coins);
     }
 
     protected override void Update()

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Glimmerun.Engine;
 using Glimmerun.Progress;
 
@@ -10,22 +9,16 @@ public sealed class UIScript : Behaviour
     /// <summary>One text per slot of the save record, in slot order.</summary>
     public UIText[] ValueTextArray = [];
 
-    int[] shown = [];
+    readonly ShownNumber[] shown = [new(), new(), new()];
 
     public void UpdateAll()
     {
         var record = CloudSaves.ImportantValues;
-        if (shown.Length != record.Length) shown = new int[record.Length];
-        for (int i = 0; i < record.Length && i < ValueTextArray.Length; i++)
-        {
-            // Rebuild a text only when its slot changed; this runs every frame.
-            if (shown[i] == record[i] && ValueTextArray[i].Text.Length > 0) continue;
-            shown[i] = record[i];
-            ValueTextArray[i].Text = record[i].ToString(CultureInfo.InvariantCulture);
-        }
+        for (int i = 0; i < record.Length && i < ValueTextArray.Length && i < shown.Length; i++)
+            shown[i].Show(ValueTextArray[i], record[i]);
     }
 
-    /// <summary>Saves the record through the game services once they are wired in; until then the local keys are the only copy.</summary>
+    /// <summary>Saving the record goes through the game services once they are wired in; until then the local keys are the only copy.</summary>
     public void Save()
     {
     }
@@ -35,6 +28,6 @@ public sealed class UIScript : Behaviour
         var record = CloudSaves.ImportantValues;
         if (slot < 0 || slot >= record.Length) return;
         record[slot]++;
-        if (slot < ValueTextArray.Length) ValueTextArray[slot].Text = record[slot].ToString(CultureInfo.InvariantCulture);
+        if (slot < ValueTextArray.Length && slot < shown.Length) shown[slot].Show(ValueTextArray[slot], record[slot]);
     }
 }

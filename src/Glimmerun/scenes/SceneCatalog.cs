@@ -8,7 +8,10 @@ public static class SceneCatalog
 {
     public static void RegisterAll(SceneLoader scenes)
     {
-        scenes.Register(SceneIndex.MainMenu, "Start screen", StartScreenBuilder.Build);
+        scenes.Register(SceneIndex.MainMenu, "Main menu", MenuScenes.MainMenu);
+        scenes.Register(SceneIndex.HighScores, "High scores", MenuScenes.HighScores);
+        scenes.Register(SceneIndex.Tutorial, "Tutorial", MenuScenes.Tutorial);
+        scenes.Register(SceneIndex.CharacterSelection, "Character selection", SelectionScene.Build);
         scenes.Register(SceneIndex.PrincessRun, "Princess run", s => new RunSceneBuilder(s, CharacterLook.Princess).Build());
         scenes.Register(SceneIndex.AlienRun, "Alien run", s => new RunSceneBuilder(s, CharacterLook.Alien).Build());
         scenes.Register(SceneIndex.ZombieRun, "Zombie run", s => new RunSceneBuilder(s, CharacterLook.Zombie).Build());

@@ -13,5 +13,5 @@ public static class SceneIndex
     public const int RobotRun = 7;
 
     /// <summary>The scene the game opens on.</summary>
-    public const int First = PrincessRun;
+    public const int First = MainMenu;
 }

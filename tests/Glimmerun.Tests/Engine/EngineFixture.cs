@@ -48,3 +48,13 @@ public sealed class Probe : Behaviour
     protected override void OnCollisionEnter(Collision2D collision) => Events.Add("hit " + collision.GameObject.Name);
     protected override void OnTriggerEnter(Collider2D other) => Events.Add("trigger " + other.GameObject.Name);
 }
+
+internal static class EngineFixtureExtensions
+{
+    /// <summary>Loads the test scene again, so its behaviours start with what the test stored first.</summary>
+    public static void Scenes_restart(this EngineFixture f)
+    {
+        f.Game.Scenes.LoadScene(0);
+        f.Host.Step();
+    }
+}

@@ -1,0 +1,17 @@
+using Glimmerun.Progress;
+
+namespace Glimmerun.Characters;
+
+/// <summary>What unlocking characters 1 to 3 (the alien, the zombie, the robot) costs and needs.</summary>
+public static class CharacterUnlocks
+{
+    /// <summary>Coins taken from the balance for each unlock.</summary>
+    public const int Price = 100;
+
+    public const int First = 1, Last = 3;
+
+    /// <summary>Coins ever collected that the end-of-run unlock of character k needs.</summary>
+    public static int TotalCoinsNeeded(int k) => CharacterSelector.TotalCoinsNeeded[k - 1];
+
+    public static string FlagKey(int k) => PrefKeys.Unlock(k);
+}

@@ -1,0 +1,42 @@
+using Glimmerun.Engine;
+using Glimmerun.Pickups;
+using Glimmerun.Progress;
+using Glimmerun.Scenes;
+
+namespace Glimmerun.Flow;
+
+/// <summary>The main menu's buttons: the way to the other screens, quit, the testing panel and the privacy display.</summary>
+public sealed class ButtonManager : Behaviour
+{
+    public GameObject? TestingCanvas;
+    public GameObject? PrivacyDisplay;
+
+    public void StartGameBtn() => Game.Scenes.LoadScene(SceneIndex.CharacterSelection);
+    public void HighScoresBtn() => Game.Scenes.LoadScene(SceneIndex.HighScores);
+    public void InstructionsBtn() => Game.Scenes.LoadScene(SceneIndex.Tutorial);
+    public void QuitGameBtn() => Game.Quit();
+
+    public void TestingBtn() => TestingCanvas?.SetActive(true);
+    public void TestingBackBtn() => TestingCanvas?.SetActive(false);
+
+    /// <summary>Forgets all progress: every stored key, and the coin counts in memory.</summary>
+    public void ResetAllPlayerStats()
+    {
+        Prefs.DeleteAll();
+        CoinManager.TotalCoins = 0;
+        CoinManager.Coins = 0;
+    }
+
+    public void Give50FreeCoins() => GiveFreeCoins(50);
+    public void Give99FreeCoins() => GiveFreeCoins(99);
+
+    void GiveFreeCoins(int amount)
+    {
+        CoinManager.TotalCoins += amount;
+        CoinManager.Coins += amount;
+        Prefs.SetInt(PrefKeys.Coins, CoinManager.Coins);
+        Prefs.SetInt(PrefKeys.TotalCoins, CoinManager.TotalCoins);
+    }
+
+    public void PrivacyButtonPressed() => PrivacyDisplay?.SetActive(!(PrivacyDisplay.ActiveSelf));
+}

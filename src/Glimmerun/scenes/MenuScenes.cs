@@ -1,0 +1,131 @@
+using System.Numerics;
+using Glimmerun.Art;
+using Glimmerun.Characters;
+using Glimmerun.Engine;
+using Glimmerun.Flow;
+using static Glimmerun.Scenes.UiKit;
+
+namespace Glimmerun.Scenes;
+
+/// <summary>Builds the screens around the runs: main menu, high scores, character selection and the tutorial's stand-in.</summary>
+public static class MenuScenes
+{
+    public const string PrivacyText =
+        "Glimmerun keeps your coins, scores and unlocked characters in one file, prefs.json, " +
+        "in the game's data folder on this computer. Nothing leaves this machine: no account, " +
+        "no tracking, no network.";
+
+    static Vector2 Row(int i, float top = -110f) => new(0f, top + i * MenuTuning.ButtonSpacing);
+
+    public static void MainMenu(Scene s)
+    {
+        Backdrop(s);
+        Image(s, "TitleLogo", null, UiArt.Logo, Centre, MenuTuning.LogoOffset, MenuTuning.LogoSize);
+        var managers = s.Create("MainMenuManagers");
+        var buttons = managers.AddComponent<ButtonManager>();
+        var coins = managers.AddComponent<MainMenuLoadCoins>();
+        // After the coin-spend unlock, so a spend shows in the same frame.
+        coins.ExecutionOrder = 1;
+        coins.CoinsTxt = Text(s, "CoinsText", null, "", MenuTuning.BodyFontSize, TopRight, MenuTuning.CoinsOffset, new Vector2(320f, 40f));
+        coins.CoinsTxt.Align = TextAlign.Right;
+        coins.CoinsTxt.Color = Palette.GoldLight;
+
+        var menu = Place(s, "ButtonImages", null, Centre, Vector2.Zero, new Vector2(UIRect.ReferenceWidth, UIRect.ReferenceHeight));
+        Button(s, "StartButton", menu, "Start", buttons.StartGameBtn, Row(0, 250f));
+        Button(s, "HighScoresButton", menu, "High Scores", buttons.HighScoresBtn, Row(1, 250f));
+        Button(s, "InstructionsButton", menu, "How to Play", buttons.InstructionsBtn, Row(2, 250f));
+        Button(s, "QuitButton", menu, "Quit", buttons.QuitGameBtn, Row(3, 250f));
+        Button(s, "TestingButton", menu, "Testing", buttons.TestingBtn, new Vector2(-500f, 650f), MenuTuning.SmallButtonSize);
+        Button(s, "PrivacyButton", menu, "Privacy", buttons.PrivacyButtonPressed, new Vector2(500f, 650f), MenuTuning.SmallButtonSize);
+
+        var testing = Panel(s, "TestingCanvas", Vector2.Zero, new Vector2(420f, 420f), active: false);
+        buttons.TestingCanvas = testing;
+        Text(s, "TestingTitle", testing, "Testing", MenuTuning.TitleFontSize * 0.7f, Top, new Vector2(0f, 40f), new Vector2(400f, 60f));
+        Button(s, "Give50Button", testing, "+50 Coins", buttons.Give50FreeCoins, Row(0, 110f));
+        Button(s, "Give99Button", testing, "+99 Coins", buttons.Give99FreeCoins, Row(1, 110f));
+        Button(s, "ResetAllButton", testing, "Reset All Progress", buttons.ResetAllPlayerStats, Row(2, 110f));
+        var testingBack = Button(s, "TestingBackButton", testing, "Back", buttons.TestingBackBtn, Row(3, 110f));
+
+        var privacy = Panel(s, "PrivacyDisplay", Vector2.Zero, new Vector2(760f, 360f), active: false);
+        buttons.PrivacyDisplay = privacy;
+        Text(s, "PrivacyTitle", privacy, "Privacy", MenuTuning.TitleFontSize * 0.7f, Top, new Vector2(0f, 40f), new Vector2(700f, 60f));
+        Text(s, "PrivacyBody", privacy, PrivacyText, MenuTuning.SmallFontSize, Top, new Vector2(0f, 160f), new Vector2(680f, 170f));
+        var privacyClose = Button(s, "PrivacyCloseButton", privacy, "Close", buttons.PrivacyButtonPressed, new Vector2(0f, 310f), MenuTuning.SmallButtonSize);
+
+        var unlocker = managers.AddComponent<CoinSpendUnlocker>();
+        var unlockOk = UnlockScreen(s, unlocker.CharacterUnlockOkButton, out var screen, out var picture, out var message);
+        unlocker.CharacterUnlockedScreen = screen;
+        unlocker.CharacterUnlockImage = picture;
+        unlocker.CoinsSpent = message;
+        unlocker.TestingCanvas = testing;
+        unlocker.buttonImages = menu;
+        unlocker.Character1 = CharacterArt.Portrait(CharacterLook.Alien);
+        unlocker.Character2 = CharacterArt.Portrait(CharacterLook.Zombie);
+        unlocker.Character3 = CharacterArt.Portrait(CharacterLook.Robot);
+
+        managers.AddComponent<EscapeButton>().targets = [unlockOk, testingBack, privacyClose];
+    }
+
+    /// <summary>The character-unlocked screen: a title, the new character's picture, a message line and OK.</summary>
+    public static UIButton UnlockScreen(Scene s, Action ok, out GameObject screen, out GameObject picture, out UIText message)
+    {
+        screen = Panel(s, "CharacterUnlockedScreen", Vector2.Zero, new Vector2(480f, 440f), active: false);
+        Text(s, "UnlockTitle", screen, "New Character Unlocked!", MenuTuning.ButtonFontSize, Top, new Vector2(0f, 44f), new Vector2(440f, 50f), Palette.GoldLight);
+        picture = Image(s, "CharacterUnlockImage", screen, CharacterArt.LockedPortrait, Top, new Vector2(0f, 170f), new Vector2(160f, 160f)).GameObject;
+        message = Text(s, "CoinsSpentText", screen, "", MenuTuning.SmallFontSize, Top, new Vector2(0f, 290f), new Vector2(440f, 40f));
+        return Button(s, "UnlockOkButton", screen, "OK", ok, new Vector2(0f, 380f), MenuTuning.SmallButtonSize);
+    }
+
+    public static void HighScores(Scene s)
+    {
+        Backdrop(s);
+        Text(s, "HighScoresTitle", null, "High Scores", MenuTuning.TitleFontSize, Top, new Vector2(0f, 70f), new Vector2(800f, 80f), Palette.GoldLight);
+        var managers = s.Create("HighScoreManagers");
+        var nav = managers.AddComponent<highscoresButtonManager>();
+
+        var scores = Panel(s, "ScoresPanel", new Vector2(-300f, 10f), new Vector2(520f, 380f));
+        var load = managers.AddComponent<LoadScores>();
+        var coins = managers.AddComponent<LoadCoins>();
+        load.HighestScoreTxt = StatRow(s, scores, 0, "Highest Score");
+        load.TotalScoreTxt = StatRow(s, scores, 1, "Total Score");
+        coins.TotalCoinsTxt = StatRow(s, scores, 2, "Coins Collected");
+        coins.CoinsTxt = Text(s, "CoinsText", scores, "", MenuTuning.BodyFontSize, Top, new Vector2(0f, 320f), new Vector2(480f, 44f), Palette.GoldLight);
+
+        var record = Panel(s, "SaveRecordPanel", new Vector2(300f, 10f), new Vector2(520f, 380f));
+        var ui = managers.AddComponent<UIScript>();
+        Text(s, "SaveRecordTitle", record, "Saved Record", MenuTuning.ButtonFontSize, Top, new Vector2(0f, 40f), new Vector2(480f, 44f));
+        string[] slots = ["Best", "Total", "Characters"];
+        ui.ValueTextArray = new UIText[slots.Length];
+        for (int i = 0; i < slots.Length; i++)
+        {
+            int slot = i;
+            ui.ValueTextArray[i] = StatRow(s, record, i, slots[i], valueX: 60f);
+            Button(s, $"IncrementButton{i}", record, "+1", () => ui.Increment(slot), new Vector2(200f, 110f + i * 70f), new Vector2(70f, 50f));
+        }
+        Button(s, "SaveRecordButton", record, "Save", ui.Save, new Vector2(0f, 320f), MenuTuning.SmallButtonSize);
+
+        var back = Button(s, "MainMenuButton", null, "Main Menu", nav.GoToMainMenu, new Vector2(-170f, 280f));
+        Button(s, "ResetScoresButton", null, "Reset Scores", nav.resetScores, new Vector2(170f, 280f));
+        managers.AddComponent<EscapeButton>().targets = [back];
+    }
+
+    /// <summary>A label on the left of a panel row and the text for its value on the right; returns the value text.</summary>
+    static UIText StatRow(Scene s, GameObject panel, int row, string label, float valueX = 150f)
+    {
+        float y = 110f + row * 70f;
+        var name = Text(s, label.Replace(" ", "") + "Label", panel, label, MenuTuning.BodyFontSize, Top, new Vector2(-100f, y), new Vector2(260f, 44f));
+        name.Align = TextAlign.Left;
+        return Text(s, label.Replace(" ", "") + "Text", panel, "", MenuTuning.BodyFontSize, Top, new Vector2(valueX, y), new Vector2(160f, 44f), Palette.GoldLight);
+    }
+
+    public static void Tutorial(Scene s)
+    {
+        Backdrop(s);
+        Text(s, "TutorialTitle", null, "How to Play", MenuTuning.TitleFontSize, Top, new Vector2(0f, 120f), new Vector2(800f, 80f), Palette.GoldLight);
+        Text(s, "TutorialLine", null, "Click or press Space to jump; hold for a higher jump, press again in the air to jump twice.",
+            MenuTuning.BodyFontSize, Centre, new Vector2(0f, -20f), new Vector2(1000f, 120f));
+        var nav = s.Create("TutorialManagers").AddComponent<highscoresButtonManager>();
+        var back = Button(s, "MainMenuButton", null, "Main Menu", nav.GoToMainMenu, new Vector2(0f, 200f));
+        nav.GameObject.AddComponent<EscapeButton>().targets = [back];
+    }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Glimmerun.Art;
+using Glimmerun.Characters;
+using Glimmerun.Engine;
+using Glimmerun.Flow;
+using static Glimmerun.Scenes.UiKit;
+
+namespace Glimmerun.Scenes;
+
+/// <summary>The character selection screen: six cards, the princess's always open, the rest unlocked by coins.</summary>
+public static class SelectionScene
+{
+    static readonly string[] Names = ["Princess", "Alien", "Zombie", "Robot", "???", "???"];
+
+    public static void Build(Scene s)
+    {
+        Backdrop(s);
+        Text(s, "SelectionTitle", null, "Choose Your Runner", MenuTuning.TitleFontSize, Top, new Vector2(0f, 90f), new Vector2(900f, 80f), Palette.GoldLight);
+        Text(s, "SelectionHint", null, "Collect coins to unlock more runners: 100, 200 and 300 coins.", MenuTuning.SmallFontSize, Top, new Vector2(0f, 160f), new Vector2(1000f, 40f));
+        var managers = s.Create("SelectionManagers");
+        var selector = managers.AddComponent<CharacterSelector>();
+        selector.lockedCharacterSprite = CharacterArt.LockedPortrait;
+        selector.characterAlienSprite = CharacterArt.Portrait(CharacterLook.Alien);
+        selector.characterZombieSprite = CharacterArt.Portrait(CharacterLook.Zombie);
+        selector.characterRobotSprite = CharacterArt.Portrait(CharacterLook.Robot);
+
+        Action[] handlers = [selector.Character0Button, selector.Character1Button, selector.Character2Button,
+            selector.Character3Button, selector.Character4Button, selector.Character5Button];
+        var portraits = new GameObject[6];
+        var names = new GameObject[6];
+        var buttons = new UIButton[6];
+        for (int i = 0; i < 6; i++)
+        {
+            var offset = new Vector2((i - 2.5f) * MenuTuning.CardSpacing, 20f);
+            buttons[i] = Button(s, $"Character{i}Button", null, "", handlers[i], offset, MenuTuning.CardSize);
+            var portrait = i == 0 ? CharacterArt.Portrait(CharacterLook.Princess) : CharacterArt.LockedPortrait;
+            portraits[i] = Image(s, $"CharacterPortrait{i}", buttons[i].GameObject, portrait, Top, new Vector2(0f, 90f), MenuTuning.PortraitSize).GameObject;
+            names[i] = Text(s, $"CharacterName{i}", buttons[i].GameObject, Names[i], MenuTuning.BodyFontSize, Top, new Vector2(0f, 190f), new Vector2(170f, 40f)).GameObject;
+            names[i].SetActive(i == 0);
+        }
+        (selector.unlockablechar1, selector.unlockablecharName1, selector.button1) = (portraits[1], names[1], buttons[1]);
+        (selector.unlockablechar2, selector.unlockablecharName2, selector.button2) = (portraits[2], names[2], buttons[2]);
+        (selector.unlockablechar3, selector.unlockablecharName3, selector.button3) = (portraits[3], names[3], buttons[3]);
+        (selector.unlockablechar4, selector.unlockablecharName4, selector.button4) = (portraits[4], names[4], buttons[4]);
+        (selector.unlockablechar5, selector.unlockablecharName5, selector.button5) = (portraits[5], names[5], buttons[5]);
+
+        var nav = managers.AddComponent<highscoresButtonManager>();
+        var back = Button(s, "MainMenuButton", null, "Main Menu", nav.GoToMainMenu, new Vector2(0f, 260f));
+        managers.AddComponent<EscapeButton>().targets = [back];
+    }
+}

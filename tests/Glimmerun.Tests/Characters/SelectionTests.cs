@@ -1,0 +1,62 @@
+using Glimmerun.Characters;
+using Glimmerun.Engine;
+using Glimmerun.Pickups;
+using Glimmerun.Progress;
+using Glimmerun.Scenes;
+
+namespace Glimmerun.Tests.Characters;
+
+public sealed class SelectionTests
+{
+    static HeadlessHost Selection(MemoryPreferences prefs, int total, int flagsUpTo, int recordSlot2)
+    {
+        var game = GlimmerunGame.Create(1, prefs);
+        for (int k = 1; k <= flagsUpTo; k++) prefs.SetInt(PrefKeys.Unlock(k), 1);
+        CoinManager.TotalCoins = total;
+        CloudSaves.ImportantValues[CloudSaves.CharactersUnlockedSlot] = recordSlot2;
+        var host = new HeadlessHost(game);
+        host.LoadScene(SceneIndex.CharacterSelection);
+        host.Step();
+        return host;
+    }
+
+    [Theory]
+    // total coins, flags set (1..n), save record slot 2, slots 1-5 usable, total afterwards
+    [InlineData(0, 0, 0, "-----", 0)]
+    [InlineData(150, 1, 0, "#----", 150)]
+    [InlineData(90, 1, 0, "-----", 90)]
+    [InlineData(500, 0, 0, "-----", 500)]
+    [InlineData(0, 0, 2, "##---", 200)]
+    [InlineData(250, 0, 3, "###--", 300)]
+    [InlineData(350, 3, 4, "###--", 350)]
+    [InlineData(500, 5, 0, "#####", 500)]
+    public void A_slot_opens_only_with_its_flag_and_enough_coins_ever_collected(int total, int flags, int slot2, string usable, int totalAfter)
+    {
+        var prefs = new MemoryPreferences();
+        var host = Selection(prefs, total, flags, slot2);
+        for (int slot = 1; slot <= 5; slot++)
+        {
+            bool open = usable[slot - 1] == '#';
+            Assert.Equal(open, host.Scene.FindIncludingInactive($"Character{slot}Button")!.GetComponent<UIButton>()!.Interactable);
+            if (slot <= 3) Assert.Equal(open, host.Scene.Find($"CharacterName{slot}") is not null);
+        }
+        Assert.Equal(totalAfter, CoinManager.TotalCoins);
+        Assert.Equal(0, prefs.GetInt(PrefKeys.TotalCoins));
+    }
+
+    [Theory]
+    [InlineData(1, SceneIndex.AlienRun)]
+    [InlineData(3, SceneIndex.RobotRun)]
+    public void An_open_slot_loads_its_run_and_a_locked_one_does_nothing(int slot, int run)
+    {
+        var locked = Selection(new MemoryPreferences(), 0, 0, 0);
+        locked.Scene.FindIncludingInactive($"Character{slot}Button")!.GetComponent<UIButton>()!.OnClick!();
+        locked.Step();
+        Assert.Equal(SceneIndex.CharacterSelection, locked.Scene.Index);
+
+        var open = Selection(new MemoryPreferences(), 300, 3, 0);
+        open.ClickButton($"Character{slot}Button");
+        Assert.Equal(run, open.Scene.Index);
+        Assert.Equal(slot, CharacterChoice.characterSelected);
+    }
+}

@@ -1,0 +1,66 @@
+using Glimmerun.Engine;
+using Glimmerun.Pickups;
+using Glimmerun.Progress;
+using Glimmerun.Run;
+using Glimmerun.Scenes;
+
+namespace Glimmerun.Tests.Flow;
+
+public sealed class MenuWalkTests
+{
+    [Fact]
+    public void A_player_walks_from_the_menu_to_a_run_and_through_the_high_scores_back()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(PrefKeys.HighestScore, 42);
+        var game = GlimmerunGame.Create(1, prefs);
+        var host = new HeadlessHost(game);
+        host.LoadScene(SceneIndex.First);
+        host.Step();
+        Assert.Equal(SceneIndex.MainMenu, host.Scene.Index);
+        Assert.Equal("Coins : 0", host.Find("CoinsText").GetComponent<UIText>()!.Text);
+
+        host.ClickButton("StartButton");
+        Assert.Equal(SceneIndex.CharacterSelection, host.Scene.Index);
+        host.ClickButton("Character0Button");
+        Assert.Equal(SceneIndex.PrincessRun, host.Scene.Index);
+        host.Step();
+        Assert.Equal("PrincessVintra", host.Get<PlayerController>().GameObject.Name);
+
+        host.LoadScene(SceneIndex.MainMenu);
+        host.ClickButton("HighScoresButton");
+        Assert.Equal(SceneIndex.HighScores, host.Scene.Index);
+        host.Step();
+        Assert.Equal("42", host.Find("HighestScoreText").GetComponent<UIText>()!.Text);
+        Assert.Equal(42, CloudSaves.ImportantValues[CloudSaves.HighestScoreSlot]);
+
+        host.TapKey(Key.Escape);
+        host.Step(2);
+        Assert.Equal(SceneIndex.MainMenu, host.Scene.Index);
+    }
+
+    [Fact]
+    public void Free_coins_on_the_testing_panel_reach_an_unlock_and_a_reset_forgets_everything()
+    {
+        var prefs = new MemoryPreferences();
+        var host = new HeadlessHost(GlimmerunGame.Create(1, prefs));
+        host.LoadScene(SceneIndex.MainMenu);
+        host.Step();
+        host.ClickButton("TestingButton");
+        host.ClickButton("Give50Button");
+        Assert.Equal((50, 50), (prefs.GetInt(PrefKeys.Coins), prefs.GetInt(PrefKeys.TotalCoins)));
+        host.ClickButton("Give99Button");
+
+        Assert.Equal(49, CoinManager.Coins);
+        Assert.Equal(1, prefs.GetInt(PrefKeys.Unlock(1)));
+        Assert.Null(host.Scene.Find("TestingCanvas"));
+        host.TapKey(Key.Escape);
+        host.Step();
+        Assert.Null(host.Scene.Find("CharacterUnlockedScreen"));
+
+        host.ClickButton("TestingButton");
+        host.ClickButton("ResetAllButton");
+        Assert.False(prefs.HasKey(PrefKeys.Unlock(1)));
+        Assert.Equal((0, 0), (CoinManager.Coins, CoinManager.TotalCoins));
+    }
+}
