@@ -50,9 +50,11 @@ public sealed partial class RunSceneBuilder
         ball.AddCircle(HazardTuning.BallRadius);
         ball.AddSprite(CourseArt.CannonBall, 6);
         ball.AddComponent<PlatformDestroyer>();
+        ball.AddComponent<CannonBallExplode>().ignoreLayers = Layers.Mask(GameLayers.CannonBall);
 
         var top = scene.CreateTemplate("CannonBallTop", ball).OnLayer(GameLayers.CannonBall);
         top.AddBox(HazardTuning.BallTopSize, HazardTuning.BallTopOffset, trigger: true);
+        top.AddComponent<KillCannonBall>();
 
         OneShotEffect("Explosion", ball, EffectArt.Explosion, new Vector3(0f, 0f, -0.1f)).AddComponent<ExplosionFX>();
         var trail = scene.CreateTemplate("Trail", ball).AtLocal(new Vector3(0.5f, 0f, 0.1f));

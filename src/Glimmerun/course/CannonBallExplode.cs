@@ -1,0 +1,61 @@
+using System.Collections;
+using System.Numerics;
+using Glimmerun.Engine;
+using Glimmerun.Run;
+using Glimmerun.Scenes;
+
+namespace Glimmerun.Course;
+
+/// <summary>
+/// A flying cannon ball looks ahead along three short rays; whatever it meets makes it explode,
+/// and if that was the runner, the runner loses a heart.
+/// </summary>
+public sealed class CannonBallExplode : Behaviour
+{
+    public const float CentreReach = 0.4f;
+    public const float EdgeReach = 0.3f;
+    static readonly WaitForSeconds ColliderOffDelay = new(0.1f);
+    static readonly WaitForSeconds BlastTime = new(0.4f);
+
+    /// <summary>The balls' own layer, which their rays do not see, so balls pass each other.</summary>
+    public int ignoreLayers;
+
+    public GameObject? CannonBallExplodeFX;
+    public GameObject? CannonBallTrailsFX;
+    public PlayerController? thePlayerController;
+    public Vector2 topPosition;
+
+    protected override void Start() => thePlayerController = FindObjectOfType<PlayerController>();
+
+    protected override void Update()
+    {
+        var p = Transform.Position;
+        Look(new Vector2(p.X, p.Y), CentreReach);
+        topPosition = new Vector2(p.X - 0.5f, p.Y + 0.15f);
+        Look(topPosition, EdgeReach);
+        Look(new Vector2(p.X - 0.5f, p.Y - 0.15f), EdgeReach);
+    }
+
+    void Look(Vector2 from, float reach)
+    {
+        var hit = Physics.Raycast(from, -Vector2.UnitX, reach, ~ignoreLayers);
+        if (hit.Collider is not null && hit.Distance < reach) StartCoroutine(Wait(hit.Collider));
+    }
+
+    /// <summary>The first of these to finish retires the ball and ends the others, so one ball costs at most one heart.</summary>
+    public IEnumerator Wait(Collider2D other)
+    {
+        CannonBallExplodeFX = GameObject.GetComponentInChildren<ExplosionFX>(includeInactive: true)?.GameObject;
+        CannonBallTrailsFX = GameObject.GetComponentInChildren<CannonBallFX>(includeInactive: true)?.GameObject;
+        CannonBallExplodeFX?.SetActive(true);
+        CannonBallTrailsFX?.SetActive(false);
+        yield return ColliderOffDelay;
+        var ball = GameObject.RequireComponent<CircleCollider2D>();
+        ball.Enabled = false;
+        yield return BlastTime;
+        ball.Enabled = true;
+        CannonBallExplodeFX?.SetActive(false);
+        GameObject.SetActive(false);
+        if (other.GameObject.Tag == Tags.Player) thePlayerController?.HealthDown(PlayerController.health, 1);
+    }
+}

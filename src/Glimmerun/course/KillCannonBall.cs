@@ -1,0 +1,41 @@
+using System.Collections;
+using System.Numerics;
+using Glimmerun.Engine;
+using Glimmerun.Run;
+using Glimmerun.Scenes;
+
+namespace Glimmerun.Course;
+
+/// <summary>The top of a cannon ball: a runner landing on it bounces and the ball blows up harmlessly.</summary>
+public sealed class KillCannonBall : Behaviour
+{
+    static readonly WaitForSeconds RemoveDelay = new(0.05f);
+
+    public GameObject? CannonBallExplodeFX;
+    public GameObject? CannonBallTrailsFX;
+    public PlayerController? thePlayer;
+    public GameObject? theCannonBall;
+
+    protected override void Start() => thePlayer = FindObjectOfType<PlayerController>();
+
+    protected override void OnTriggerEnter(Collider2D other)
+    {
+        if (other.GameObject.Tag != Tags.Player) return;
+        Log.Write("Should Kill CannonBall not player");
+        if (thePlayer is not null)
+            thePlayer.rb.Velocity = new Vector2(thePlayer.rb.Velocity.X, thePlayer.JumpForce);
+        StartCoroutine(Wait());
+    }
+
+    public IEnumerator Wait()
+    {
+        theCannonBall = GameObject.GetComponentInParent<CannonBallExplode>()?.GameObject;
+        if (theCannonBall is null) yield break;
+        CannonBallExplodeFX = theCannonBall.GetComponentInChildren<ExplosionFX>(includeInactive: true)?.GameObject;
+        CannonBallTrailsFX = theCannonBall.GetComponentInChildren<CannonBallFX>(includeInactive: true)?.GameObject;
+        CannonBallExplodeFX?.SetActive(true);
+        CannonBallTrailsFX?.SetActive(false);
+        yield return RemoveDelay;
+        theCannonBall.SetActive(false);
+    }
+}
