@@ -19,8 +19,8 @@ public static class PickupTuning
     public const int GreenThree = 10, GreenTwo = 35, GreenOne = 80;
     public const float BlueGemChance = 35f;
     public const float GreenGemChance = 25f;
-    public const int PickupPoolSize = 12;
-    public const int HeartPoolSize = 6;
+    public const int PickupPoolSize = 16;
+    public const int HeartPoolSize = 15;
 
     // Thrown-away coins and the low gem line
     public const float ThrownCoinSpacing = 0.6f;

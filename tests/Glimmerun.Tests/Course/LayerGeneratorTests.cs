@@ -1,0 +1,70 @@
+using System.Numerics;
+using Glimmerun.Course;
+using Glimmerun.Engine;
+using Glimmerun.Scenes;
+using Glimmerun.Tests.Flow;
+
+namespace Glimmerun.Tests.Course;
+
+/// <summary>The floor strip, the spike strip and the clouds as the run scene lays them.</summary>
+public class LayerGeneratorTests
+{
+    static List<GameObject> Laid(RunFixture run, string poolName) =>
+        run.Host.Find(poolName).RequireComponent<ObjectPooler>().pooledObjects
+            .Where(p => p.ActiveInHierarchy).OrderBy(p => p.Transform.Position.X).ToList();
+
+    [Fact]
+    public void Spikes_lie_edge_to_edge_under_floor_pieces_with_gaps_between_them()
+    {
+        var run = new RunFixture().Released();
+        run.Host.StepSeconds(0.5f);
+        var spikes = Laid(run, "SpikesPool");
+        var floor = Laid(run, "FloorPool");
+
+        Assert.True(spikes.Count > 8);
+        Assert.All(spikes, s => Assert.Equal(SpikesGenerator.SpikeStripCopyName, s.Name));
+        Assert.All(spikes, s => Assert.Equal(Tags.Deadly, s.Tag));
+        for (int i = 1; i < spikes.Count; i++)
+            Assert.Equal(PickupTuning.SpikeWidth, spikes[i].Transform.Position.X - spikes[i - 1].Transform.Position.X, 3);
+        for (int i = 1; i < floor.Count; i++)
+            Assert.Equal(FloorGenerator.FloorPieceWidth + PickupTuning.FloorGap, floor[i].Transform.Position.X - floor[i - 1].Transform.Position.X, 3);
+
+        Assert.True(PickupTuning.FloorGap <= RunTuning.WidestGap, "a floor gap is never wider than the widest gap the runner can clear");
+        float floorTop = floor[0].Transform.Position.Y + PickupTuning.FloorThickness / 2f;
+        float spikeTop = spikes[0].Transform.Position.Y + PickupTuning.SpikeHeight / 2f;
+        Assert.Equal(PickupTuning.FloorTop, floorTop, 3);
+        Assert.InRange(spikeTop, floorTop - 0.3f, floorTop - 0.01f);
+        float lowestViewBottom = RunnerFollower.LowestY - RunTuning.CameraSize;
+        Assert.True(spikes[0].Transform.Position.Y - PickupTuning.SpikeHeight / 2f > lowestViewBottom, "the spikes are in view");
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(100, 1)]
+    public void The_strip_threshold_stops_or_lets_a_due_piece_be_laid(int threshold, int piecesLaid)
+    {
+        var run = new RunFixture().Released();
+        var spikes = run.Host.Get<SpikesGenerator>();
+        run.Host.StepSeconds(0.5f);
+        spikes.RandomSpikesGeneratorThreshold = threshold;
+        var point = spikes.generationPoint;
+        spikes.Transform.Position = new Vector3(point.Position.X - 0.1f, spikes.Transform.Position.Y, spikes.Transform.Position.Z);
+        var at = spikes.Transform.Position.X;
+        run.Host.Step();
+        Assert.Equal(at + piecesLaid * PickupTuning.SpikeWidth, spikes.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void Clouds_come_at_their_heights_spaced_by_one_cloud_width_and_a_gap()
+    {
+        var run = new RunFixture().Released();
+        run.Host.StepSeconds(1f);
+        var clouds = Enumerable.Range(0, 3).SelectMany(k => Laid(run, $"CloudPool{k}")).OrderBy(c => c.Transform.Position.X).ToList();
+        var generator = run.Host.Get<cloudGenerator>();
+        Assert.True(clouds.Count >= 3);
+        Assert.All(clouds, c => Assert.InRange(c.Transform.Position.Y, PickupTuning.CloudHeightMin, PickupTuning.CloudHeightMax));
+        for (int i = 1; i < clouds.Count; i++)
+            Assert.InRange(clouds[i].Transform.Position.X - clouds[i - 1].Transform.Position.X,
+                generator.cloudWidth + PickupTuning.CloudGapMin - 0.001f, generator.cloudWidth + PickupTuning.CloudGapMax + 0.001f);
+    }
+}

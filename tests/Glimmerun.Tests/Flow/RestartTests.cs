@@ -1,0 +1,161 @@
+using System.Numerics;
+using Glimmerun.Art;
+using Glimmerun.Course;
+using Glimmerun.Engine;
+using Glimmerun.Flow;
+using Glimmerun.Pickups;
+using Glimmerun.Progress;
+using Glimmerun.Run;
+using Glimmerun.Scenes;
+
+namespace Glimmerun.Tests.Flow;
+
+/// <summary>The countdown, the restart in place and the long run of deaths and restarts.</summary>
+public class RestartTests
+{
+    [Fact]
+    public void The_countdown_shows_three_two_one_go_and_then_releases_the_runner()
+    {
+        var run = new RunFixture();
+        var seen = new List<string>();
+        for (int i = 0; i < 60 * 3 && !run.Runner.Enabled; i++)
+        {
+            string text = run.Text("WaitTimer");
+            if (text.Length > 0 && (seen.Count == 0 || seen[^1] != text)) seen.Add(text);
+            Assert.False(GameManager.GameIsStarted);
+            run.Host.Step();
+        }
+        Assert.Equal(new[] { "3", "2", "1", GameManager.Go }, seen);
+        Assert.True(run.Runner.Enabled);
+        Assert.True(GameManager.GameIsStarted);
+        Assert.Equal("", run.Text("WaitTimer"));
+        Assert.Equal(ScoreLabel.For(0), run.Text("ScoreText"));
+        Assert.InRange(run.Game.Time.ElapsedTime, 2.45f, 2.6f);
+    }
+
+    [Fact]
+    public void A_restart_resets_the_run_and_keeps_the_players_progress()
+    {
+        var run = new RunFixture().Released();
+        var manager = run.Manager;
+        var platforms = run.Host.Get<PlatformGenerator>();
+        var gems = run.Host.Get<GemManager>();
+        var floor = run.Host.Get<FloorGenerator>();
+        var camera = run.Host.Find("Main Camera").Transform;
+        var cameraStart = manager.mainCameraStartPos;
+        run.Host.StepSeconds(0.5f);
+        run.Runner.PickedUpAHeart(1);
+        gems.GemsToAdd(GemManager.BlueGemPoints);
+        platforms.randomCoinThreshold = 40f;
+        platforms.randomHeartsThreshold = 2f;
+        platforms.distanceMin = 2f;
+        platforms.distanceMax = 4.5f;
+        run.Runner.MoveSpeed = 8f;
+        CoinManager.Coins = 9;
+        CoinManager.TotalCoins = 30;
+        PlayerController.score = 25;
+        run.DieOnSpikes();
+        run.Prefs.SetInt(PrefKeys.Coins, 1);
+        Assert.True(floor.Transform.Position.X > manager.FloorStartPoint.X);
+
+        run.Host.ClickButton("RestartButton");
+
+        Assert.True(Vector3.Distance(cameraStart, camera.Position) < 0.3f, "the camera is back at its start");
+        Assert.False(run.Shown("GameOverUI"));
+        Assert.Equal("", run.Text("NewHighScoreMessage"));
+        Assert.Equal((6f, 20f), (platforms.randomCoinThreshold, platforms.randomHeartsThreshold));
+        Assert.Equal((1f, 3f), (platforms.distanceMin, platforms.distanceMax));
+        Assert.Equal((float)RunTuning.StartSpeed, run.Runner.MoveSpeed);
+        Assert.Equal(3, PlayerController.health);
+        Assert.Equal(new[] { true, true, true, false }, Enumerable.Range(1, 4).Select(n => run.Shown($"Heart{n}")));
+        Assert.All(Enumerable.Range(1, 3), n => Assert.Equal(UiArt.HeartFull, run.HeartPicture(n)));
+        Assert.Equal(("0/100", "0/100"), (run.Text("BlueGemCount"), run.Text("GreenGemCount")));
+        Assert.True(run.Shown("GemCounters") && run.Shown("PauseButton") && run.Shown("MuteButton"));
+        Assert.False(run.Shown("AdsManager"));
+        Assert.Empty(run.Host.Scene.FindObjectsOfType<PlatformDestroyer>());
+        Assert.False(run.Runner.GameObject.ActiveSelf);
+        Assert.True(floor.Transform.Position.X > manager.FloorStartPoint.X, "the generators wait for the runner");
+
+        run.Host.StepSeconds(0.5f);
+        Assert.True(run.Runner.GameObject.ActiveSelf);
+        Assert.False(run.Runner.Enabled);
+        Assert.Equal(manager.playerStartPoint.X, run.Runner.Transform.Position.X, 1);
+        Assert.Equal((0, false), (PlayerController.score, PlayerController.dead));
+        Assert.Equal(ScoreLabel.For(0), run.Text("ScoreText"));
+        Assert.True(run.Shown("ScoreText"));
+        run.Released();
+
+        // What the player keeps is neither reset nor read again from the store.
+        Assert.Equal((9, 30), (CoinManager.Coins, CoinManager.TotalCoins));
+        Assert.Equal((25, 25), (LoadScores.HighestScore, LoadScores.TotalScore));
+    }
+
+    [Fact]
+    public void A_second_run_compares_against_the_first_runs_high_score()
+    {
+        var run = new RunFixture().Released();
+        PlayerController.score = 10;
+        run.DieOnSpikes();
+        run.Restart();
+        PlayerController.score = 10;
+        run.DieOnSpikes();
+        Assert.Equal("", run.Text("NewHighScoreMessage"));
+        Assert.Equal(20, run.Prefs.GetInt(PrefKeys.TotalScore));
+        run.Restart();
+        PlayerController.score = 11;
+        run.DieOnSpikes();
+        Assert.Equal(PlayerController.NewHighScoreMessage, run.Text("NewHighScoreMessage"));
+        Assert.Equal(11, run.Prefs.GetInt(PrefKeys.HighestScore));
+    }
+
+    [Fact]
+    public void The_main_menu_button_leads_to_the_start_screen_and_its_play_button_back_to_a_run()
+    {
+        var run = new RunFixture().Released();
+        run.DieOnSpikes();
+        run.Host.ClickButton("MainMenuButton");
+        run.Host.Step();
+        Assert.Equal(SceneIndex.MainMenu, run.Host.Scene.Index);
+        run.Host.ClickButton("PlayButton");
+        run.Host.Step();
+        Assert.Equal(SceneIndex.PrincessRun, run.Host.Scene.Index);
+        run.Released();
+        Assert.Equal(3, PlayerController.health);
+    }
+
+    [Fact]
+    public void Many_deaths_and_restarts_in_a_row_reuse_the_same_pooled_copies()
+    {
+        var run = new RunFixture(seed: 11).Released();
+        var pools = new List<ObjectPooler>();
+        int deaths = 0;
+        int[] sizesAfterWarmUp = [];
+        var gameOver = run.Host.Scene.FindIncludingInactive("GameOverUI")!;
+        int frames = 0;
+        while (deaths < 40)
+        {
+            Assert.True(frames++ < 60 * 60 * 10, "the runner stopped dying");
+            // Jump now and then: the runner takes pickups, hits platform spikes and falls into gaps.
+            if (frames % 50 == 0) run.Host.Press();
+            if (frames % 50 == 15) run.Host.Release();
+            run.Host.Step();
+            if (!gameOver.ActiveSelf) continue;
+            deaths++;
+            if (deaths == 10) sizesAfterWarmUp = PoolSizes(run, pools);
+            run.Manager.RestartGame();
+        }
+        Assert.Equal(sizesAfterWarmUp.Length, PoolSizes(run, pools).Length);
+        var after = PoolSizes(run, pools);
+        for (int i = 0; i < after.Length; i++)
+        {
+            Assert.True(after[i] <= sizesAfterWarmUp[i] + 2, $"{pools[i].GameObject.Name} grew from {sizesAfterWarmUp[i]} to {after[i]}");
+            Assert.True(after[i] <= Math.Max(8, 2 * pools[i].pooledAmount), $"{pools[i].GameObject.Name} holds {after[i]} copies");
+        }
+    }
+
+    static int[] PoolSizes(RunFixture run, List<ObjectPooler> pools)
+    {
+        run.Host.Scene.FindObjectsOfType(pools);
+        return [.. pools.Select(p => p.pooledObjects.Count)];
+    }
+}
