@@ -66,9 +66,10 @@ public sealed class GameObject
             var own = GetComponent<T>();
             if (own is not null) return own;
         }
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -99,17 +100,20 @@ public sealed class GameObject
         // Components of this object first, then the children, so a parent's body exists before a child's collider joins it.
         for (int i = 0; i < components.Count; i++) components[i].OnActiveChanged(now);
         if (now) scene!.QueueStarts(this);
-        foreach (var child in Transform.Children) child.GameObject.RefreshActiveInHierarchy();
+        var kids = Transform.Children;
+        for (int i = 0; i < kids.Count; i++) kids[i].GameObject.RefreshActiveInHierarchy();
     }
 
     public void SetParent(GameObject? parent) => Transform.SetParent(parent?.Transform);
 
     public GameObject? FindChild(string name)
     {
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            if (child.GameObject.Name == name) return child.GameObject;
-            var deeper = child.GameObject.FindChild(name);
+            var child = children[i].GameObject;
+            if (child.Name == name) return child;
+            var deeper = child.FindChild(name);
             if (deeper is not null) return deeper;
         }
         return null;

@@ -124,8 +124,9 @@ public sealed class Scene
 
     internal void QueueStarts(GameObject go)
     {
-        foreach (var c in go.Components)
-            if (c is Behaviour b && !b.Started && !pendingStarts.Contains(b)) pendingStarts.Add(b);
+        var cs = go.Components;
+        for (int i = 0; i < cs.Count; i++)
+            if (cs[i] is Behaviour b && !b.Started && !pendingStarts.Contains(b)) pendingStarts.Add(b);
     }
 
     /// <summary>Runs start for every behaviour that became active since the last call, in execution order.</summary>
@@ -182,8 +183,9 @@ public sealed class Scene
         foreach (var go in objects)
         {
             if (!includeInactive && !go.ActiveInHierarchy) continue;
-            foreach (var c in go.Components)
-                if (c is T t) return t;
+            var cs = go.Components;
+            for (int i = 0; i < cs.Count; i++)
+                if (cs[i] is T t) return t;
         }
         return null;
     }
@@ -194,8 +196,9 @@ public sealed class Scene
         foreach (var go in objects)
         {
             if (!includeInactive && !go.ActiveInHierarchy) continue;
-            foreach (var c in go.Components)
-                if (c is T t) found.Add(t);
+            var cs = go.Components;
+            for (int i = 0; i < cs.Count; i++)
+                if (cs[i] is T t) found.Add(t);
         }
         return found.ToArray();
     }
