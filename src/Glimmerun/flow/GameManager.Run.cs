@@ -191,6 +191,8 @@ public sealed partial class GameManager
         runner.Enabled = false;
         runner.GameObject.SetActive(false);
         runner.Transform.Position = playerStartPoint;
+        // A runner restarted while still running would keep its speed and slide on through the countdown.
+        if (runner.GameObject.GetComponent<Rigidbody2D>() is { } body) body.Velocity = Vector2.Zero;
         yield return RestartPause;
 
         for (int i = 0; i < generators.Length; i++)

@@ -14,6 +14,10 @@ public sealed class muteAllSoundsButton : Behaviour
     /// <summary>The button's caption, kept in step with the state.</summary>
     public UIText? StateLabel;
 
+    /// <summary>The button's icon and its two pictures, kept in step with the state.</summary>
+    public UIImage? StateIcon;
+    public Sprite? SoundOnIcon, SoundOffIcon;
+
     protected override void Start()
     {
         CamMute = false;
@@ -32,5 +36,6 @@ public sealed class muteAllSoundsButton : Behaviour
     void ShowState()
     {
         if (StateLabel is not null) StateLabel.Text = CamMute ? SoundOffLabel : SoundOnLabel;
+        if (StateIcon is not null) StateIcon.Sprite = CamMute ? SoundOffIcon : SoundOnIcon;
     }
 }

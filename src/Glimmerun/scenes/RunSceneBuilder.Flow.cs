@@ -8,6 +8,8 @@ namespace Glimmerun.Scenes;
 /// <summary>The run's frame: the runner's links to the screen, the game manager and the score loader.</summary>
 public sealed partial class RunSceneBuilder
 {
+    GameManager manager = null!;
+
     void BuildFlow()
     {
         var player = runner.GetComponent<PlayerController>()!;
@@ -42,7 +44,7 @@ public sealed partial class RunSceneBuilder
         // Stands in for the ad manager's object until ads exist; the end of a run shows it.
         var adsManager = scene.Create("AdsManager");
 
-        var manager = scene.Create("GameManager").AddComponent<GameManager>();
+        manager = scene.Create("GameManager").AddComponent<GameManager>();
         manager.platformGenerator = platformGenerator.Transform;
         manager.CloudGenerator = clouds.Transform;
         manager.SpikesGenerator = spikesGenerator.Transform;

@@ -34,6 +34,7 @@ public sealed partial class RunSceneBuilder
         BuildPickups();
         BuildHud();
         BuildFlow();
+        BuildPauseMenu();
         BuildCharacterChoice();
     }
 
