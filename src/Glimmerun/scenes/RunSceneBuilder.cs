@@ -33,6 +33,7 @@ public sealed partial class RunSceneBuilder
         BuildLayers();
         BuildPickups();
         BuildHud();
+        BuildPowerUps();
         BuildFlow();
         BuildPauseMenu();
         BuildCharacterChoice();

@@ -1,0 +1,27 @@
+using Glimmerun.Course;
+using Glimmerun.Engine;
+using Glimmerun.Pickups;
+
+namespace Glimmerun.Scenes;
+
+/// <summary>The power-up switches on spiked platforms, their manager and its warning line.</summary>
+public sealed partial class RunSceneBuilder
+{
+    void BuildPowerUps()
+    {
+        var template = scene.CreateTemplate("PowerSwitch").OnLayer(GameLayers.Pickup);
+        template.AddBox(PowerUpTuning.SwitchSize, PowerUpTuning.SwitchOffset, trigger: true);
+        template.AddAnimator(SwitchAnimation.Controller()).GameObject.GetComponent<SpriteRenderer>()!.SortingOrder = 4;
+        var power = template.AddComponent<PowerUps>();
+        power.safeMode = PowerUpTuning.SafeMode;
+        power.doublePoints = PowerUpTuning.DoublePoints;
+        power.switchTimer = PowerUpTuning.SwitchTime;
+        template.AddComponent<PlatformDestroyer>();
+        platformGenerator.theSpikesSwitchPools = scene.AddPool<ObjectPooler>("PowerSwitchPool", template, PowerUpTuning.SwitchPoolSize);
+        platformGenerator.randomPlatformSpikesSwitchThreshold = HazardTuning.SwitchThreshold;
+
+        var manager = scene.Create("PowerUpManager").AddComponent<PowerUpManager>();
+        manager.BottomGemGeneratorGO = bottomGemGenerator.GameObject;
+        manager.WarningMsg = WarningLine("PowerUpWarning", "", PowerUpTuning.WarningOffset);
+    }
+}

@@ -1,0 +1,175 @@
+using System.Numerics;
+using Glimmerun.Course;
+using Glimmerun.Engine;
+using Glimmerun.Pickups;
+using Glimmerun.Run;
+using Glimmerun.Scenes;
+using Glimmerun.Tests.Flow;
+
+namespace Glimmerun.Tests.Pickups;
+
+/// <summary>Power-up switches and the manager that runs their timer, in a real run with the runner held still.</summary>
+public class PowerUpTests
+{
+    const string Warning = "PowerUpWarning";
+
+    static RunFixture Standing()
+    {
+        var run = new RunFixture().Released();
+        run.Runner.MoveSpeed = 0f;
+        run.Host.Step(5);
+        return run;
+    }
+
+    static PowerUpManager Manager(RunFixture run) => run.Host.Get<PowerUpManager>();
+
+    static GameObject Switch(RunFixture run, Vector3 at, bool doublePoints, bool safeMode, float time)
+    {
+        var pool = run.Host.Get<PlatformGenerator>().theSpikesSwitchPools!;
+        var sw = pool.GetPooledObject()!;
+        var power = sw.RequireComponent<PowerUps>();
+        power.doublePoints = doublePoints;
+        power.safeMode = safeMode;
+        power.switchTimer = time;
+        sw.Transform.Position = at;
+        sw.SetActive(true);
+        return sw;
+    }
+
+    /// <summary>Puts a switch on the runner and runs until its power-up has started.</summary>
+    static void Take(RunFixture run, bool doublePoints, bool safeMode, float time)
+    {
+        Manager(run).powerupActive = false;
+        Switch(run, run.Runner.Transform.Position, doublePoints, safeMode, time);
+        Assert.True(run.Host.StepUntil(() => Manager(run).powerupActive, 0.5f), "the switch never started its power-up");
+    }
+
+    static int Active(RunFixture run, string name) =>
+        run.Host.Scene.FindObjectsOfType<PlatformDestroyer>().Count(p => p.GameObject.Name == name);
+
+    [Fact]
+    public void Double_points_for_ten_seconds_warn_for_the_last_three_then_the_normal_points_return()
+    {
+        var run = Standing();
+        Take(run, doublePoints: true, safeMode: false, time: 10f);
+        Assert.Equal(2 * RunTuning.ScoreToAdd, run.Runner.scoreToAdd);
+        Assert.False(run.Shown(Warning));
+
+        // Once the switch is gone, so the landing does not take it again.
+        run.Host.StepSeconds(3f);
+        int before = PlayerController.score;
+        run.Host.Tap();
+        run.Host.Step();
+        Assert.Equal(before + 2 * RunTuning.ScoreToAdd, PlayerController.score);
+
+        run.Host.StepSeconds(3.5f);
+        Assert.False(run.Shown(Warning));
+        run.Host.StepSeconds(1f);
+        Assert.True(run.Shown(Warning));
+        Assert.Equal("Spikes are coming back", run.Text(Warning));
+        Assert.Equal(2 * RunTuning.ScoreToAdd, run.Runner.scoreToAdd);
+
+        run.Host.StepSeconds(2.6f);
+        Assert.False(Manager(run).powerupActive);
+        Assert.Equal(RunTuning.ScoreToAdd, run.Runner.scoreToAdd);
+        Assert.False(run.Shown(Warning));
+        Assert.Equal("", run.Text(Warning));
+    }
+
+    [Fact]
+    public void Safe_mode_clears_the_spikes_lays_gems_instead_and_brings_every_floor_spike_back_at_the_end()
+    {
+        var run = Standing();
+        var platforms = run.Host.Get<PlatformGenerator>();
+        var floorSpikes = run.Host.Get<SpikesGenerator>();
+        var spike = platforms.theSpikesPools!.GetPooledObject()!;
+        spike.Transform.Position = run.Runner.Transform.Position + new Vector3(8f, 3f, 0f);
+        spike.SetActive(true);
+        floorSpikes.RandomSpikesGeneratorThreshold = 37;
+        Assert.True(Active(run, SpikesGenerator.SpikeStripCopyName) > 0, "the floor strip should be laid already");
+
+        Take(run, doublePoints: false, safeMode: true, time: 6f);
+        Assert.Equal(0, Active(run, PowerUpManager.PlatformSpikesCopyName));
+        Assert.Equal(0, Active(run, SpikesGenerator.SpikeStripCopyName));
+        Assert.True(run.Shown("BottomGemGenerator"));
+
+        // The strip is due again at once, yet lays nothing while safe mode lasts.
+        floorSpikes.Transform.Position -= new Vector3(20f, 0f, 0f);
+        run.Host.StepSeconds(2f);
+        Assert.Equal(0, Active(run, SpikesGenerator.SpikeStripCopyName));
+        Assert.Equal(0f, platforms.randomPlatformSpikesThreshold);
+
+        run.Host.StepSeconds(4.2f);
+        Assert.False(Manager(run).powerupActive);
+        Assert.Equal(100, floorSpikes.RandomSpikesGeneratorThreshold);
+        Assert.Equal(HazardTuning.SpikesThreshold, platforms.randomPlatformSpikesThreshold);
+        Assert.False(run.Shown("BottomGemGenerator"));
+        run.Host.Step(5);
+        Assert.True(Active(run, SpikesGenerator.SpikeStripCopyName) > 0, "the strip never resumed");
+    }
+
+    [Theory]
+    [InlineData(3f)]
+    [InlineData(0.5f)]
+    public void A_short_power_up_warns_from_its_first_frame(float time)
+    {
+        var run = Standing();
+        Take(run, doublePoints: true, safeMode: false, time);
+        Assert.True(run.Shown(Warning));
+        Assert.Equal("Spikes are coming back", run.Text(Warning));
+    }
+
+    [Theory]
+    [InlineData(Tags.Player, true)]
+    [InlineData(Tags.Skeleton, false)]
+    public void A_touched_switch_starts_a_power_up_only_for_the_runner_and_goes_away_after_2_75_seconds(string toucher, bool starts)
+    {
+        var run = Standing();
+        var at = run.Runner.Transform.Position + new Vector3(0f, toucher == Tags.Player ? 0f : 5f, 0f);
+        var sw = Switch(run, at, doublePoints: true, safeMode: false, time: 10f);
+        if (toucher != Tags.Player)
+        {
+            var other = run.Host.Scene.Create("TestToucher").Tagged(toucher, GameLayers.Hazard).At(at);
+            other.AddBody(gravityScale: 0f);
+            other.AddBox(new Vector2(0.5f, 0.5f));
+        }
+        run.Host.Step(2);
+        Assert.Equal(starts, Manager(run).powerupActive);
+        Assert.Equal(starts, sw.RequireComponent<PowerUps>().isSwitched);
+
+        run.Host.StepSeconds(2.6f);
+        Assert.True(sw.ActiveSelf);
+        run.Host.StepSeconds(0.25f);
+        Assert.False(sw.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_runners_death_ends_a_running_power_up()
+    {
+        var run = new RunFixture().Released();
+        Take(run, doublePoints: true, safeMode: true, time: 10f);
+        run.Touch(Tags.Deadly);
+        run.Host.Step();
+        Assert.False(Manager(run).powerupActive);
+        Assert.Equal(RunTuning.ScoreToAdd, run.Runner.scoreToAdd);
+        Assert.Equal(100, run.Host.Get<SpikesGenerator>(includeInactive: true).RandomSpikesGeneratorThreshold);
+    }
+
+    [Fact]
+    public void A_switch_taken_during_a_power_up_starts_it_over_and_the_normal_values_still_come_back()
+    {
+        var run = Standing();
+        Take(run, doublePoints: true, safeMode: true, time: 10f);
+        run.Host.StepSeconds(2f);
+        Switch(run, run.Runner.Transform.Position + new Vector3(0f, 0.2f, 0f), doublePoints: true, safeMode: true, time: 5f);
+        Assert.True(run.Host.StepUntil(() => Manager(run).powerLengthCounter > 4.9f, 0.5f), "the second switch never restarted the timer");
+
+        run.Host.StepSeconds(4.7f);
+        Assert.True(Manager(run).powerupActive);
+        Assert.Equal(2 * RunTuning.ScoreToAdd, run.Runner.scoreToAdd);
+        run.Host.StepSeconds(0.4f);
+        Assert.False(Manager(run).powerupActive);
+        Assert.Equal(RunTuning.ScoreToAdd, run.Runner.scoreToAdd);
+        Assert.Equal(HazardTuning.SpikesThreshold, run.Host.Get<PlatformGenerator>().randomPlatformSpikesThreshold);
+    }
+}
