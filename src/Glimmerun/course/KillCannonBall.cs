@@ -21,6 +21,8 @@ public sealed class KillCannonBall : Behaviour
     protected override void OnTriggerEnter(Collider2D other)
     {
         if (other.GameObject.Tag != Tags.Player) return;
+        // A ball flying into the runner's body reaches its top too; only a runner above the ball has landed on it.
+        if (thePlayer is not null && thePlayer.Transform.Position.Y < Transform.Position.Y) return;
         Log.Write("Should Kill CannonBall not player");
         if (thePlayer is not null)
             thePlayer.rb.Velocity = new Vector2(thePlayer.rb.Velocity.X, thePlayer.JumpForce);

@@ -97,6 +97,8 @@ public sealed class PowerUpManager : Behaviour
         thePlayerController.scoreToAdd = normalpoints;
         thePlatformGenerator.randomPlatformSpikesThreshold = spikeRate;
         thespikesGenerator.RandomSpikesGeneratorThreshold = FloorSpikesAlways;
+        // A power-up cut short by the runner's death never reached its warning, which stops the gem line.
+        BottomGemGeneratorGO?.SetActive(false);
         if (WarningMsg is not null)
         {
             WarningMsg.Text = "";

@@ -12,5 +12,7 @@ public static class PowerUpTuning
     public static readonly Vector2 SwitchSize = new(0.8f, 0.8f);
     public static readonly Vector2 SwitchOffset = new(0f, 0.4f);
     public const int SwitchPoolSize = 2;
+    /// <summary>The bottom gem line from the runner to the generation point.</summary>
+    public const int BottomGemPoolSize = 24;
     public static readonly Vector2 WarningOffset = new(0f, 220f);
 }

@@ -20,6 +20,9 @@ public sealed partial class RunSceneBuilder
         platformGenerator.theSpikesSwitchPools = scene.AddPool<ObjectPooler>("PowerSwitchPool", template, PowerUpTuning.SwitchPoolSize);
         platformGenerator.randomPlatformSpikesSwitchThreshold = HazardTuning.SwitchThreshold;
 
+        // A pool of its own, big enough for a whole line at once, so the line never starves the gem rows.
+        bottomGemGenerator.GemPool = scene.AddPool<ObjectPooler>("BottomGemPool", greenGemGenerator.GemPool.pooledObject, PowerUpTuning.BottomGemPoolSize);
+
         var manager = scene.Create("PowerUpManager").AddComponent<PowerUpManager>();
         manager.BottomGemGeneratorGO = bottomGemGenerator.GameObject;
         manager.WarningMsg = WarningLine("PowerUpWarning", "", PowerUpTuning.WarningOffset);

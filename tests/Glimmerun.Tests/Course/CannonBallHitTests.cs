@@ -15,7 +15,7 @@ public class CannonBallHitTests
     /// <summary>A released runner held still on the start platform, so nothing but the ball can reach it.</summary>
     static RunFixture Standing()
     {
-        var run = Standing();
+        var run = new RunFixture().Released();
         run.Runner.MoveSpeed = 0f;
         run.Host.Step(5);
         return run;
@@ -74,7 +74,7 @@ public class CannonBallHitTests
     public void Landing_on_the_top_of_a_ball_bounces_the_runner_and_removes_the_ball_without_a_hit()
     {
         var run = Standing();
-        var ball = Fire(run, run.Runner.Transform.Position + new Vector3(0.6f, -0.3f, 0f));
+        var ball = Fire(run, run.Runner.Transform.Position + new Vector3(0.3f, -0.3f, 0f));
         ball.RequireComponent<Rigidbody2D>().Velocity = Vector2.Zero;
         // Knocked out already, as the stomping probe leaves it: only its top is left to touch.
         ball.RequireComponent<CircleCollider2D>().Enabled = false;
