@@ -56,6 +56,7 @@ public sealed partial class GameManager
     public Transform? mainCamera;
     public Vector3 mainCameraStartPos;
     public PlayerController? thePlayer;
+    public PlayerUnlocksEndGame? PlayerUnlocks;
     public PlatformGenerator? thePlatforms;
     public Difficulty? theDifficulty;
     public Vector3 playerStartPoint;
@@ -85,6 +86,7 @@ public sealed partial class GameManager
         thePlayer = FindObjectOfType<PlayerController>();
         thePlatforms = FindObjectOfType<PlatformGenerator>();
         theDifficulty = FindObjectOfType<Difficulty>();
+        PlayerUnlocks = FindObjectOfType<PlayerUnlocksEndGame>();
         mainCameraStartPos = mainCamera?.Position ?? Vector3.Zero;
         PlatformStartPoint = StartOf(platformGenerator);
         runnerInPlay = RunnerInPlay.Find(Scene);
@@ -208,6 +210,15 @@ public sealed partial class GameManager
     {
         var image = heart?.GetComponent<UIImage>();
         if (image is not null) image.Sprite = FullHealth;
+    }
+
+    /// <summary>Confirming one unlock checks at once for the next, which may show the screen again.</summary>
+    public void CharacterUnlockOkButton()
+    {
+        CharacterUnlockedScreen?.SetActive(false);
+        if (PlayerUnlocks is null) return;
+        StartCoroutine(PlayerUnlocks.CheckforNewCharacters());
+        PlayerUnlocks.SavePlayerShown();
     }
 
     /// <summary>Leaves the run for the main menu.</summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Glimmerun.Characters;
 using Glimmerun.Engine;
 using Glimmerun.Flow;
 using Glimmerun.Pickups;
@@ -15,10 +16,12 @@ public sealed partial class PlayerController
     const float CoinThrowHeight = 3f;
 
     public ThrowAwayCoinGenerator? theThrowAwayCoinGenerator;
+    public PlayerUnlocksEndGame? PlayerUnlocks;
 
     partial void FindCollaborators()
     {
         theThrowAwayCoinGenerator = FindObjectOfType<ThrowAwayCoinGenerator>();
+        PlayerUnlocks = FindObjectOfType<PlayerUnlocksEndGame>();
         PointsAddedText = Scene.FindIncludingInactive(PickupGem.PointsPopupName);
         runnerSprite = GameObject.GetComponent<SpriteRenderer>();
     }
@@ -54,7 +57,11 @@ public sealed partial class PlayerController
         LoadScores.TotalScore = Prefs.GetInt(Progress.PrefKeys.TotalScore);
         if (TotalScoreTxt is not null) TotalScoreTxt.Text = Digits(LoadScores.TotalScore);
         StartCoroutine(EndGame());
-        // The character-unlock check starts here once character unlocks exist.
+        if (PlayerUnlocks is not null)
+        {
+            StartCoroutine(PlayerUnlocks.CheckforNewCharacters());
+            PlayerUnlocks.SavePlayerShown();
+        }
     }
 
     void TakeSpikeHit()

@@ -11,6 +11,8 @@ public sealed partial class RunSceneBuilder
 {
     public const string PausedTitle = "Paused";
 
+    EscapeButton escape = null!;
+
     void BuildPauseMenu()
     {
         var panel = Box("PauseMenuGO", null, Centre, Centre, Vector2.Zero, PauseMenuPanelSize);
@@ -45,6 +47,7 @@ public sealed partial class RunSceneBuilder
         hud.MuteButton.RequireComponent<UIButton>().OnClick = muter.muteAllSoundsButtonPressed;
 
         // Escape resumes when paused and pauses while running; after a death neither button is on screen.
-        scene.Create("EscapeButton").AddComponent<EscapeButton>().targets = [resume, pauseButton];
+        escape = scene.Create("EscapeButton").AddComponent<EscapeButton>();
+        escape.targets = [resume, pauseButton];
     }
 }

@@ -36,6 +36,7 @@ public sealed partial class RunSceneBuilder
         BuildPowerUps();
         BuildFlow();
         BuildPauseMenu();
+        BuildUnlockScreen();
         BuildCharacterChoice();
     }
 
