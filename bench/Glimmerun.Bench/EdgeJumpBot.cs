@@ -7,7 +7,8 @@ namespace Glimmerun.Bench;
 
 /// <summary>
 /// Plays by looking ahead: when the runner nears the end of the ground under it, it jumps and holds,
-/// and double-jumps on the way down if the next platform is still ahead.
+/// and double-jumps on the way down if the next platform is still ahead. When the run ends it
+/// restarts in place, as a player pressing the restart button would.
 /// </summary>
 public sealed class EdgeJumpBot(HeadlessHost host)
 {
@@ -15,16 +16,45 @@ public sealed class EdgeJumpBot(HeadlessHost host)
     bool doubled;
     readonly List<ObjectPooler> pools = new();
 
+    GameObject? gameOver;
+    Flow.GameManager? manager;
+    float distance;
+
     public int Deaths { get; private set; }
     public float RunnerX => Runner?.Transform.Position.X ?? 0f;
+    /// <summary>The distance run over all runs.</summary>
+    public float Distance => distance + (runner?.Transform.Position.X ?? 0f);
 
-    PlayerController? Runner => host.Scene.FindObjectOfType<PlayerController>();
+    PlayerController? runner;
+
+    /// <summary>The runner in play, found once; null while its object is off between a death and the restart.</summary>
+    PlayerController? Runner
+    {
+        get
+        {
+            runner ??= host.Scene.FindObjectOfType<PlayerController>();
+            return runner is { GameObject.ActiveInHierarchy: true } ? runner : null;
+        }
+    }
 
     public void PlayFrame()
     {
         var runner = Runner;
         if (runner is { Enabled: true, rb: not null }) Steer(runner);
         host.Step();
+        RestartAfterDeath();
+    }
+
+    void RestartAfterDeath()
+    {
+        gameOver ??= host.Scene.FindIncludingInactive("GameOverUI");
+        if (gameOver is null || !gameOver.ActiveSelf) return;
+        manager ??= host.Scene.FindObjectOfType<Flow.GameManager>();
+        Deaths++;
+        distance += runner?.Transform.Position.X ?? 0f;
+        if (holdFrames > 0) host.Release();
+        holdFrames = 0;
+        manager?.RestartGame();
     }
 
     void Steer(PlayerController runner)

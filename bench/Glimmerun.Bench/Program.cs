@@ -5,7 +5,7 @@ using Glimmerun.Bench;
 using Glimmerun.Engine;
 using Glimmerun.Scenes;
 
-// Plays the princess's run headless with a bot for a stretch of game time and prints the figures;
+// Plays the princess's run headless with a bot, restarting after every death, for a stretch of game time and prints the figures;
 // the last line is one JSON object.
 float gameSeconds = args.Length > 0 && float.TryParse(args[0], out var s) ? s : 600f;
 const float fps = 60f;
@@ -14,6 +14,7 @@ const float warmupSeconds = 20f;
 var game = GlimmerunGame.Create(seed: 12345, prefs: new MemoryPreferences());
 var host = new HeadlessHost(game, fps);
 host.LoadScene(SceneIndex.PrincessRun);
+host.Step();
 var bot = new EdgeJumpBot(host);
 
 int warmupFrames = (int)(warmupSeconds * fps);
@@ -43,6 +44,7 @@ var result = new Dictionary<string, object>
     ["max_pool_size"] = bot.MaxPoolSize(),
     ["runner_x"] = Math.Round(bot.RunnerX, 1),
     ["deaths"] = bot.Deaths,
+    ["distance"] = Math.Round(bot.Distance, 1),
 };
 Console.WriteLine($"{measuredFrames} frames of {gameSeconds} s game time in {clock.Elapsed.TotalSeconds:F2} s");
 Console.WriteLine(JsonSerializer.Serialize(result));

@@ -36,13 +36,14 @@ public static class PickupTuning
     public const int FloorChance = 100;
     public const int FloorPoolSize = 4;
     public static readonly Vector3 FloorStart = new(-15f, FloorTop - FloorThickness / 2f, 0f);
-    public const float SpikeWidth = 2f;
+    /// <summary>One spike piece spans several of the spike pictures, so the strip needs few pieces.</summary>
+    public const float SpikeWidth = 10f;
     public const float SpikeHeight = 0.75f;
     /// <summary>The spikes' tips lie this far under the floor's top, so a floor piece hides them.</summary>
     public const float SpikeSink = 0.1f;
     public const int SpikeChance = 100;
-    public const int SpikePoolSize = 16;
-    public static readonly Vector3 SpikeStart = new(-9f, FloorTop - SpikeSink - SpikeHeight / 2f, 0.5f);
+    public const int SpikePoolSize = 5;
+    public static readonly Vector3 SpikeStart = new(-12f, FloorTop - SpikeSink - SpikeHeight / 2f, 0.5f);
 
     // Clouds
     public const float CloudHeightMin = 3.5f;

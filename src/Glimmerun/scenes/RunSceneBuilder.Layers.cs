@@ -29,7 +29,7 @@ public sealed partial class RunSceneBuilder
 
         var spikes = scene.CreateTemplate(SpikeStripName).Tagged(Tags.Deadly, GameLayers.Hazard);
         spikes.AddBox(new Vector2(PickupTuning.SpikeWidth, PickupTuning.SpikeHeight));
-        spikes.AddSprite(CourseArt.BottomSpikes, 1);
+        spikes.AddSprite(CourseArt.BottomSpikes, 1).TiledSize = new Vector2(PickupTuning.SpikeWidth, PickupTuning.SpikeHeight);
         spikes.AddComponent<PlatformDestroyer>();
         spikesGenerator = scene.Create("SpikesGenerator").At(PickupTuning.SpikeStart).AddComponent<SpikesGenerator>();
         spikesGenerator.theSpikes = spikes;

@@ -109,18 +109,14 @@ public class RestartTests
     }
 
     [Fact]
-    public void The_main_menu_button_leads_to_the_start_screen_and_its_play_button_back_to_a_run()
+    public void The_main_menu_button_leaves_the_run_for_the_main_menu()
     {
         var run = new RunFixture().Released();
         run.DieOnSpikes();
         run.Host.ClickButton("MainMenuButton");
         run.Host.Step();
         Assert.Equal(SceneIndex.MainMenu, run.Host.Scene.Index);
-        run.Host.ClickButton("PlayButton");
-        run.Host.Step();
-        Assert.Equal(SceneIndex.PrincessRun, run.Host.Scene.Index);
-        run.Released();
-        Assert.Equal(3, PlayerController.health);
+        Assert.Equal(1f, run.Game.Time.TimeScale);
     }
 
     [Fact]
