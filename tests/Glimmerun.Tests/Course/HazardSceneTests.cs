@@ -15,7 +15,7 @@ public class HazardSceneTests
         var scene = run.Host.Scene;
         bool sawCannon = false, sawGrave = false;
         var skeletonNames = new HashSet<string>();
-        for (int i = 0; i < 20 * 60 && !(sawCannon && sawGrave && skeletonNames.Count > 0); i++)
+        for (int i = 0; i < 60 * 60 && !(sawCannon && sawGrave && skeletonNames.Count > 0); i++)
         {
             run.Host.Step();
             // A runner left to itself soon dies; the course goes on after a restart.

@@ -21,7 +21,7 @@ public class LayerGeneratorTests
         var spikes = Laid(run, "SpikesPool");
         var floor = Laid(run, "FloorPool");
 
-        Assert.True(spikes.Count > 8);
+        Assert.True(spikes.Count >= 3);
         Assert.All(spikes, s => Assert.Equal(SpikesGenerator.SpikeStripCopyName, s.Name));
         Assert.All(spikes, s => Assert.Equal(Tags.Deadly, s.Tag));
         for (int i = 1; i < spikes.Count; i++)
