@@ -37,6 +37,10 @@ public sealed class Physics2D : IDisposable
     {
         this.scene = scene;
         world.ContactManager.BeginContact = OnBeginContact;
+        // One thread: the solver must never hand work to other threads.
+        world.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
+        world.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
+        world.ContactManager.CollideMultithreadThreshold = int.MaxValue;
         rayCallback = OnRayHit;
         overlapCallback = OnOverlapCandidate;
     }
