@@ -19,6 +19,7 @@ public sealed class GameWindow : IDisposable
     readonly TextureCache textures = new();
     readonly InputSampler input = new();
     readonly WorldRenderer world;
+    readonly TextPainter text;
     readonly UiRenderer ui;
     readonly FrameStats stats = new();
     Scene? drawnScene;
@@ -43,7 +44,8 @@ public sealed class GameWindow : IDisposable
         Raylib.SetTargetFPS(options.Uncapped ? 0 : TargetFps);
 
         world = new WorldRenderer(textures);
-        ui = new UiRenderer(textures, new TextPainter(), game.Log);
+        text = new TextPainter();
+        ui = new UiRenderer(textures, text, game.Log);
     }
 
     public FrameStats Stats => stats;
@@ -103,10 +105,12 @@ public sealed class GameWindow : IDisposable
             ui.Clear();
             drawnScene = scene;
         }
-        Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+        // Keep drawing inside the view. Without bars there is nothing to protect, and a clear
+        // limited to part of the window is much slower for a software renderer than a whole one.
+        if (bars) Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
         world.Draw(scene, game.Time.InterpolationAlpha, view);
         ui.Draw(scene, view);
-        Raylib.EndScissorMode();
+        if (bars) Raylib.EndScissorMode();
     }
 
     /// <summary>Losing or regaining focus is the desktop's going to and coming back from the background.</summary>
@@ -128,6 +132,7 @@ public sealed class GameWindow : IDisposable
 
     public void Dispose()
     {
+        text.Dispose();
         textures.Dispose();
         audio?.Dispose();
         Raylib.CloseWindow();

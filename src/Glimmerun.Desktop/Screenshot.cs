@@ -20,6 +20,8 @@ public static class Screenshot
             return false;
         }
 
+        // Raylib batches drawing: send what is still queued so the picture is complete.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);

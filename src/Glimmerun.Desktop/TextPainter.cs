@@ -8,14 +8,18 @@ namespace Glimmerun.Desktop;
 /// <summary>
 /// Draws UI text with Raylib's pixel font, always at a whole multiple of its own size so every
 /// font pixel is the same number of screen pixels (crisp at any window size). A text is encoded and
-/// measured once, and again only when it changes.
+/// measured once, and again only when it changes. Outlined text uses a copy of the font with the
+/// outline baked in, one per size, made when first needed.
 /// </summary>
-public sealed class TextPainter
+public sealed class TextPainter : IDisposable
 {
     /// <summary>Font pixels between two lines.</summary>
     const int LineGap = 2;
 
-    static readonly Color OutlineColor = new(16, 12, 24, 255);
+    /// <summary>Largest scale that gets a font with the outline baked in (its atlas grows with the square of the scale).</summary>
+    const int MaxBakedScale = 8;
+
+    static readonly Color OutlineColor = new(16, 12, 24, 230);
 
     /// <summary>One text ready to draw: its lines as null-terminated UTF-8 and their widths at the font's own size.</summary>
     sealed class Layout
@@ -27,8 +31,11 @@ public sealed class TextPainter
     }
 
     readonly Dictionary<UIText, Layout> layouts = new();
+    readonly Dictionary<int, OutlinedFont> outlined = new();
     readonly Font font;
     readonly int baseSize;
+    Image atlas;
+    unsafe Color* atlasPixels;
 
     public TextPainter()
     {
@@ -60,8 +67,12 @@ public sealed class TextPainter
         int lineStep = (baseSize + LineGap) * scale;
         float blockHeight = layout.Lines.Count * lineStep - LineGap * scale;
         float y = MathF.Round(box.Y + (box.Height - blockHeight) * 0.5f);
-        int outline = !text.Outline ? 0 : scale >= 3 ? 2 : 1;
-        var outlineColor = OutlineColor.WithAlpha((byte)(color.A * 0.9f));
+        // Outlines are baked into a font per size up to a limit; huge text (few letters) draws its outline in passes.
+        bool baked = text.Outline && scale <= MaxBakedScale;
+        bool passes = text.Outline && !baked;
+        var face = baked ? OutlinedAt(scale) : font;
+        int reach = OutlineWidth(scale);
+        var edge = OutlineColor.WithAlpha((byte)(color.A * OutlineColor.A / 255));
 
         fixed (byte* utf8 = layout.Utf8)
         {
@@ -76,16 +87,43 @@ public sealed class TextPainter
                 };
                 var at = new Vector2(MathF.Round(x), y);
                 var line = (sbyte*)(utf8 + start);
-                if (outline > 0)
+                if (passes)
                 {
-                    for (int dy = -1; dy <= 1; dy++)
-                        for (int dx = -1; dx <= 1; dx++)
-                            if (dx != 0 || dy != 0)
-                                Raylib.DrawTextEx(font, line, at + new Vector2(dx * outline, dy * outline), size, spacing, outlineColor);
+                    for (int dy = -reach; dy <= reach; dy += reach)
+                        for (int dx = -reach; dx <= reach; dx += reach)
+                            if (dx != 0 || dy != 0) Raylib.DrawTextEx(face, line, at + new Vector2(dx, dy), size, spacing, edge);
                 }
-                Raylib.DrawTextEx(font, line, at, size, spacing, color);
+                Raylib.DrawTextEx(face, line, at, size, spacing, color);
                 y += lineStep;
             }
+        }
+    }
+
+    /// <summary>Outline width in screen pixels: one on small text, two from three times the font's size up.</summary>
+    static int OutlineWidth(int scale) => scale >= 3 ? 2 : 1;
+
+    unsafe Font OutlinedAt(int scale)
+    {
+        if (outlined.TryGetValue(scale, out var made)) return made.Font;
+        if (atlasPixels is null)
+        {
+            atlas = Raylib.LoadImageFromTexture(font.Texture);
+            atlasPixels = Raylib.LoadImageColors(atlas);
+        }
+        made = OutlinedFont.Build(font, atlasPixels, atlas.Width, scale, OutlineWidth(scale), OutlineColor);
+        outlined[scale] = made;
+        return made.Font;
+    }
+
+    public unsafe void Dispose()
+    {
+        foreach (var f in outlined.Values) f.Dispose();
+        outlined.Clear();
+        if (atlasPixels is not null)
+        {
+            Raylib.UnloadImageColors(atlasPixels);
+            Raylib.UnloadImage(atlas);
+            atlasPixels = null;
         }
     }
 

@@ -18,6 +18,7 @@ public sealed class TextureCache : IDisposable
     {
         public Texture2D Texture;
         public bool Opaque;
+        public PixelBounds Bounds;
         public long LastUsedFrame;
     }
 
@@ -32,6 +33,9 @@ public sealed class TextureCache : IDisposable
     /// <summary>True when every pixel of the sprite is fully opaque.</summary>
     public bool IsOpaque(Sprite sprite) => Use(sprite).Opaque;
 
+    /// <summary>The smallest rectangle of the sprite that holds all its visible pixels.</summary>
+    public PixelBounds VisibleBounds(Sprite sprite) => Use(sprite).Bounds;
+
     ref Entry Use(Sprite sprite)
     {
         ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(entries, sprite.Id, out bool exists);
@@ -39,6 +43,7 @@ public sealed class TextureCache : IDisposable
         {
             entry.Texture = Upload(sprite);
             entry.Opaque = AllOpaque(sprite.Pixels);
+            entry.Bounds = PixelBounds.Of(sprite);
         }
         entry.LastUsedFrame = frame;
         return ref entry;
@@ -89,5 +94,27 @@ public sealed class TextureCache : IDisposable
     {
         foreach (var entry in entries.Values) Raylib.UnloadTexture(entry.Texture);
         entries.Clear();
+    }
+}
+
+/// <summary>Columns and rows of a sprite that hold visible pixels: left and top inclusive, right and bottom exclusive.</summary>
+public readonly record struct PixelBounds(int Left, int Top, int Right, int Bottom)
+{
+    public bool IsEmpty => Right <= Left || Bottom <= Top;
+
+    public static PixelBounds Of(Sprite sprite)
+    {
+        int left = sprite.Width, top = sprite.Height, right = 0, bottom = 0;
+        var pixels = sprite.Pixels;
+        for (int y = 0; y < sprite.Height; y++)
+            for (int x = 0; x < sprite.Width; x++)
+            {
+                if (pixels[y * sprite.Width + x].A == 0) continue;
+                left = Math.Min(left, x);
+                right = Math.Max(right, x + 1);
+                top = Math.Min(top, y);
+                bottom = Math.Max(bottom, y + 1);
+            }
+        return new PixelBounds(left, top, right, bottom);
     }
 }

@@ -17,21 +17,21 @@ public sealed class WorldRenderer
         public int Sequence;
     }
 
-    sealed class DrawOrder : IComparer<Item>
+    /// <summary>
+    /// Far to near, then by sorting order, then in scene order (the sort itself is not stable).
+    /// Kept as one delegate: sorting with an IComparer would make a new delegate every frame.
+    /// </summary>
+    static readonly Comparison<Item> DrawOrder = (a, b) =>
     {
-        public static readonly DrawOrder Instance = new();
-
-        public int Compare(Item a, Item b)
-        {
-            int byDepth = b.Position.Z.CompareTo(a.Position.Z);
-            if (byDepth != 0) return byDepth;
-            int byOrder = a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder);
-            return byOrder != 0 ? byOrder : a.Sequence.CompareTo(b.Sequence);
-        }
-    }
+        int byDepth = b.Position.Z.CompareTo(a.Position.Z);
+        if (byDepth != 0) return byDepth;
+        int byOrder = a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder);
+        return byOrder != 0 ? byOrder : a.Sequence.CompareTo(b.Sequence);
+    };
 
     readonly TextureCache textures;
     readonly List<Item> items = new(512);
+    readonly List<Placement> placements = new(512);
     ViewLayout view;
     float pixelsPerUnit;
     float originX, originY;
@@ -41,7 +41,6 @@ public sealed class WorldRenderer
     /// <summary>How many sprites the last frame drew.</summary>
     public int DrawnLastFrame { get; private set; }
 
-    /// <summary>Clears the view to the camera's background and draws the sprites; call with drawing limited to the view.</summary>
     /// <summary>Clears the view to the camera's background and draws the sprites; call with drawing limited to the view.</summary>
     public void Draw(Scene scene, float alpha, in ViewLayout layout)
     {
@@ -61,27 +60,24 @@ public sealed class WorldRenderer
         originY = MathF.Round(view.Y + view.Height * 0.5f + eye.Y * pixelsPerUnit);
 
         Collect(scene, alpha);
-        items.Sort(DrawOrder.Instance);
-
-        // The host has limited drawing to the view, so clearing clears the view alone. A software
-        // renderer pays for it like a whole picture, so skip it when the farthest sprite hides it anyway.
-        int first = 0;
-        if (items.Count > 0 && Place(items[0], out var back) && CoversView(items[0].Renderer, back))
-        {
-            Paint(back);
-            DrawnLastFrame++;
-            first = 1;
-        }
-        else Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
-
-        for (int i = first; i < items.Count; i++)
+        items.Sort(DrawOrder);
+        placements.Clear();
+        int hiddenBelow = -1;
+        for (int i = 0; i < items.Count; i++)
         {
             if (!Place(items[i], out var placed)) continue;
-            Paint(placed);
-            DrawnLastFrame++;
+            if (CoversView(items[i].Renderer, placed)) hiddenBelow = placements.Count;
+            placements.Add(placed);
         }
         // Keep no references to the scene's objects between frames.
         items.Clear();
+
+        // A software renderer pays for every layer over the whole view. Whatever lies behind the
+        // nearest sprite that covers the view solidly is never seen: skip it, and the clear too.
+        // (Drawing is limited to the view, so the clear leaves the bars alone.)
+        if (hiddenBelow < 0) Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
+        for (int i = Math.Max(0, hiddenBelow); i < placements.Count; i++) Paint(placements[i]);
+        DrawnLastFrame = placements.Count - Math.Max(0, hiddenBelow);
     }
 
     void Collect(Scene scene, float alpha)
@@ -112,7 +108,7 @@ public sealed class WorldRenderer
         public Color Tint;
     }
 
-    /// <summary>Works out where a sprite goes on the window; false when it lies wholly off the view.</summary>
+    /// <summary>Works out where a sprite goes on the window; false when it lies wholly off the view or shows nothing.</summary>
     bool Place(in Item item, out Placement placed)
     {
         placed = default;
@@ -122,28 +118,16 @@ public sealed class WorldRenderer
         var scale = transform.LocalScale;
         bool flipX = renderer.FlipX ^ (scale.X < 0f);
         bool flipY = scale.Y < 0f;
+        var tiled = renderer.TiledSize;
 
-        Rectangle source;
-        float widthUnits, heightUnits;
-        if (renderer.TiledSize is Vector2 tiled)
-        {
-            // A source larger than the texture repeats it (the texture wraps).
-            widthUnits = tiled.X;
-            heightUnits = tiled.Y;
-            var offset = renderer.TextureOffset;
-            source = new Rectangle(offset.X * sprite.Width, -offset.Y * sprite.Height, tiled.X * sprite.PixelsPerUnit, tiled.Y * sprite.PixelsPerUnit);
-        }
-        else
-        {
-            widthUnits = sprite.Width / sprite.PixelsPerUnit;
-            heightUnits = sprite.Height / sprite.PixelsPerUnit;
-            source = new Rectangle(0f, 0f, sprite.Width, sprite.Height);
-        }
-        float width = widthUnits * MathF.Abs(scale.X) * pixelsPerUnit;
-        float height = heightUnits * MathF.Abs(scale.Y) * pixelsPerUnit;
-        if (width <= 0f || height <= 0f || source.Width <= 0f || source.Height <= 0f) return false;
-        if (flipX) source.Width = -source.Width;
-        if (flipY) source.Height = -source.Height;
+        // A source larger than the texture repeats it (the texture wraps).
+        var offset = renderer.TextureOffset;
+        var source = tiled is Vector2 area
+            ? new Rectangle(offset.X * sprite.Width, -offset.Y * sprite.Height, area.X * sprite.PixelsPerUnit, area.Y * sprite.PixelsPerUnit)
+            : new Rectangle(0f, 0f, sprite.Width, sprite.Height);
+        float width = source.Width / sprite.PixelsPerUnit * MathF.Abs(scale.X) * pixelsPerUnit;
+        float height = source.Height / sprite.PixelsPerUnit * MathF.Abs(scale.Y) * pixelsPerUnit;
+        if (width <= 0f || height <= 0f) return false;
 
         // The pivot, measured from the top left of the picture as drawn (flips mirror it).
         float pivotX = (flipX ? 1f - sprite.Pivot.X : sprite.Pivot.X) * width;
@@ -151,17 +135,20 @@ public sealed class WorldRenderer
         float screenX = originX + item.Position.X * pixelsPerUnit;
         float screenY = originY - item.Position.Y * pixelsPerUnit;
         float rotation = transform.RotationZ % 360f;
-        placed.Source = source;
+        var visible = textures.VisibleBounds(sprite);
+        if (visible.IsEmpty) return false;
         placed.Tint = renderer.Color.ToRaylib();
 
         if (rotation == 0f)
         {
+            float left = screenX - pivotX, top = screenY - pivotY, right = left + width, bottom = top + height;
+            TrimClearEdges(sprite, visible, flipX, flipY, ref source, ref left, ref top, ref right, ref bottom);
             // Whole-pixel edges: neighbouring pieces meet without seams and nothing shimmers.
-            float left = MathF.Round(screenX - pivotX);
-            float top = MathF.Round(screenY - pivotY);
-            float right = MathF.Round(screenX - pivotX + width);
-            float bottom = MathF.Round(screenY - pivotY + height);
-            if (right <= view.X || left >= view.X + view.Width || bottom <= view.Y || top >= view.Y + view.Height) return false;
+            left = MathF.Round(left);
+            top = MathF.Round(top);
+            right = MathF.Round(right);
+            bottom = MathF.Round(bottom);
+            if (right <= MathF.Max(left, view.X) || left >= view.X + view.Width || bottom <= MathF.Max(top, view.Y) || top >= view.Y + view.Height) return false;
             placed.Dest = new Rectangle(left, top, right - left, bottom - top);
         }
         else
@@ -173,9 +160,38 @@ public sealed class WorldRenderer
             // World angles turn counter-clockwise with y up; the screen's y runs down, so the sense flips.
             placed.Rotation = -rotation;
         }
+        if (flipX) source.Width = -source.Width;
+        if (flipY) source.Height = -source.Height;
+        placed.Source = source;
         placed.Texture = textures.Get(sprite);
         return true;
     }
+
+    /// <summary>
+    /// Leaves out the sprite's fully clear border rows and columns: the software renderer pays for
+    /// every pixel a quad covers, seen or not. A tiled axis is trimmed only where it shows the
+    /// picture exactly once.
+    /// </summary>
+    static void TrimClearEdges(Sprite sprite, PixelBounds visible, bool flipX, bool flipY, ref Rectangle source, ref float left, ref float top, ref float right, ref float bottom)
+    {
+        TrimAxis(ref source.X, ref source.Width, sprite.Width, visible.Left, visible.Right, flipX, ref left, ref right);
+        TrimAxis(ref source.Y, ref source.Height, sprite.Height, visible.Top, visible.Bottom, flipY, ref top, ref bottom);
+    }
+
+    /// <summary>Trims one axis to the visible span [<paramref name="from"/>, <paramref name="to"/>) of the picture's <paramref name="size"/> texels.</summary>
+    static void TrimAxis(ref float start, ref float length, int size, int from, int to, bool flip, ref float low, ref float high)
+    {
+        if (!ShowsOnce(start, length, size)) return;
+        float texel = (high - low) / length;
+        int cutStart = from, cutEnd = size - to;
+        start += cutStart;
+        length -= cutStart + cutEnd;
+        low += (flip ? cutEnd : cutStart) * texel;
+        high -= (flip ? cutStart : cutEnd) * texel;
+    }
+
+    /// <summary>True when a source span covers the picture exactly once, starting on a whole repeat.</summary>
+    static bool ShowsOnce(float start, float length, int size) => length == size && start % size == 0f;
 
     /// <summary>True when the sprite is drawn solid over the whole view, so nothing behind it shows.</summary>
     bool CoversView(SpriteRenderer renderer, in Placement placed) =>
