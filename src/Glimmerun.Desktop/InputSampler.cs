@@ -66,8 +66,10 @@ public sealed class InputSampler
         pointerWasHeld = held;
         Pointer = new ControlState { WentDown = down, Held = held, WentUp = up };
 
-        var at = Raylib.GetTouchPointCount() > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
-        PointerPosition = view.ToReference(at);
+        if (Raylib.GetTouchPointCount() > 0) PointerPosition = view.ToReference(Raylib.GetTouchPosition(0));
+        // A mouse that has left the window keeps its last position; it points at nothing.
+        else if (!Raylib.IsCursorOnScreen()) PointerPosition = new Vector2(-1f, -1f);
+        else PointerPosition = view.ToReference(Raylib.GetMousePosition());
     }
 
     void SampleKeys()

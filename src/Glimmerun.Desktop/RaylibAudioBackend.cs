@@ -45,7 +45,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         var voice = FreeVoice(clip);
         int handle = ++nextHandle;
-        if (voice is null) return handle;
+        if (voice is null || !Raylib.IsSoundValid(voice.Sound)) return handle;
         if (voice.Handle != 0) Stop(voice.Handle);
         voice.Handle = handle;
         voice.Loop = loop;

@@ -88,7 +88,7 @@ public sealed class UiRenderer
         }
 
         var label = go.GetComponent<UIText>();
-        if (label is not null && label.Text.Length > 0)
+        if (label is not null && label.Text.Length > 0 && label.Color.A > 0)
         {
             var color = label.Color.ToRaylib();
             color = look switch
@@ -113,7 +113,7 @@ public sealed class UiRenderer
 
     void DrawImage(UIImage image, Sprite sprite, Rectangle box, ButtonLook look)
     {
-        if (box.Width <= 0f || box.Height <= 0f) return;
+        if (box.Width <= 0f || box.Height <= 0f || image.Color.A == 0) return;
         var texture = textures.Get(sprite);
         var tint = image.Color.ToRaylib();
         tint = look switch

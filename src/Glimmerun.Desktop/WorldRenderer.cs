@@ -127,7 +127,7 @@ public sealed class WorldRenderer
             : new Rectangle(0f, 0f, sprite.Width, sprite.Height);
         float width = source.Width / sprite.PixelsPerUnit * MathF.Abs(scale.X) * pixelsPerUnit;
         float height = source.Height / sprite.PixelsPerUnit * MathF.Abs(scale.Y) * pixelsPerUnit;
-        if (width <= 0f || height <= 0f) return false;
+        if (width <= 0f || height <= 0f || renderer.Color.A == 0) return false;
 
         // The pivot, measured from the top left of the picture as drawn (flips mirror it).
         float pivotX = (flipX ? 1f - sprite.Pivot.X : sprite.Pivot.X) * width;
