@@ -72,7 +72,9 @@ public sealed class EdgeJumpBot(HeadlessHost host)
             doubled = false;
             // Ground still under a point a little ahead? If not, the edge is near: jump.
             var ahead = physics.Raycast(feet + new Vector2(runner.MoveSpeed * 0.12f, 0.3f), -Vector2.UnitY, 0.8f, runner.whatIsGround);
-            if (!ahead.Hit)
+            // A wall in front (a low platform seen from the floor) is jumped as well.
+            bool blocked = runner.rb.Velocity.X < runner.MoveSpeed * 0.5f;
+            if (!ahead.Hit || blocked)
             {
                 host.Press();
                 holdFrames = 14;

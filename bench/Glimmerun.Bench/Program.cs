@@ -13,12 +13,15 @@ const float warmupSeconds = 20f;
 
 var game = GlimmerunGame.Create(seed: 12345, prefs: new MemoryPreferences());
 var host = new HeadlessHost(game, fps);
-host.LoadScene(SceneIndex.PrincessRun);
-host.Step();
-var bot = new EdgeJumpBot(host);
 
 int warmupFrames = (int)(warmupSeconds * fps);
 int measuredFrames = (int)(gameSeconds * fps);
+// Warm up for at least 3 s of wall time, which the runtime needs to compile the hot code again,
+// optimised; then measure a fresh run from its countdown, past a 20 s warm-up of its own.
+var warmup = Stopwatch.StartNew();
+var bot = FreshRun();
+while (warmup.Elapsed.TotalSeconds < 3) bot.PlayFrame();
+bot = FreshRun();
 for (int i = 0; i < warmupFrames; i++) bot.PlayFrame();
 
 GC.Collect();
@@ -46,5 +49,13 @@ var result = new Dictionary<string, object>
     ["deaths"] = bot.Deaths,
     ["distance"] = Math.Round(bot.Distance, 1),
 };
+EdgeJumpBot FreshRun()
+{
+    game.Random.Reseed(12345);
+    host.LoadScene(SceneIndex.PrincessRun);
+    host.Step();
+    return new EdgeJumpBot(host);
+}
+
 Console.WriteLine($"{measuredFrames} frames of {gameSeconds} s game time in {clock.Elapsed.TotalSeconds:F2} s");
 Console.WriteLine(JsonSerializer.Serialize(result));

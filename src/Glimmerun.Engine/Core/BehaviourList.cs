@@ -8,7 +8,12 @@ internal sealed class BehaviourList
 {
     readonly List<Behaviour> items = new();
     readonly List<Behaviour> added = new();
+    readonly List<Behaviour> active = new();
+    readonly List<Behaviour> activeUpdates = new();
+    readonly List<Behaviour> activeFixedUpdates = new();
+    readonly List<Behaviour> activeLateUpdates = new();
     bool dirty;
+    bool activeDirty = true;
 
     public static readonly IComparer<Behaviour> Order = new OrderComparer();
 
@@ -18,6 +23,57 @@ internal sealed class BehaviourList
 
     public void MarkOrderChanged() => dirty = true;
 
+    /// <summary>Some object became active or inactive: the active list is rebuilt before the next phase.</summary>
+    public void MarkActivationChanged() => activeDirty = true;
+
+    /// <summary>
+    /// The behaviours on active objects, in execution order. The frame loop walks this list, so objects
+    /// resting in pools cost nothing. Take it at the start of a phase, not while walking it.
+    /// </summary>
+    public List<Behaviour> Active { get { Refresh(); return active; } }
+
+    /// <summary>The active behaviours that have a frame update of their own, and so on for the other hooks.</summary>
+    public List<Behaviour> ActiveUpdates { get { Refresh(); return activeUpdates; } }
+    public List<Behaviour> ActiveFixedUpdates { get { Refresh(); return activeFixedUpdates; } }
+    public List<Behaviour> ActiveLateUpdates { get { Refresh(); return activeLateUpdates; } }
+
+    void Refresh()
+    {
+        Merge();
+        if (!activeDirty) return;
+        active.Clear();
+        activeUpdates.Clear();
+        activeFixedUpdates.Clear();
+        activeLateUpdates.Clear();
+        for (int i = 0; i < items.Count; i++)
+        {
+            var b = items[i];
+            if (!b.GameObject.ActiveInHierarchy) continue;
+            active.Add(b);
+            var hooks = Hooks.Of(b.GetType());
+            if (hooks.Update) activeUpdates.Add(b);
+            if (hooks.FixedUpdate) activeFixedUpdates.Add(b);
+            if (hooks.LateUpdate) activeLateUpdates.Add(b);
+        }
+        activeDirty = false;
+    }
+
+    /// <summary>Which per-frame hooks a behaviour type overrides, so the loop skips the empty ones.</summary>
+    readonly record struct Hooks(bool Update, bool FixedUpdate, bool LateUpdate)
+    {
+        static readonly Dictionary<Type, Hooks> cache = new();
+
+        public static Hooks Of(Type type)
+        {
+            if (cache.TryGetValue(type, out var hooks)) return hooks;
+            return cache[type] = new Hooks(Overrides(type, "Update"), Overrides(type, "FixedUpdate"), Overrides(type, "LateUpdate"));
+        }
+
+        static bool Overrides(Type type, string name) =>
+            type.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes)!
+                .DeclaringType != typeof(Behaviour);
+    }
+
     public void Merge()
     {
         if (added.Count == 0 && !dirty) return;
@@ -25,6 +81,7 @@ internal sealed class BehaviourList
         added.Clear();
         items.Sort(Order);
         dirty = false;
+        activeDirty = true;
     }
 
     sealed class OrderComparer : IComparer<Behaviour>

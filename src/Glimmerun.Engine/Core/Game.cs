@@ -40,6 +40,9 @@ public sealed class Game
 
     internal bool InPhysicsPhase;
 
+    /// <summary>Counts physics steps; a transform moved during the latest one is drawn blended across it.</summary>
+    internal long PhysicsStepIndex;
+
     public void Quit() => QuitRequested = true;
 
     /// <summary>Replaces the current scene at once (the start of the game).</summary>
@@ -80,32 +83,29 @@ public sealed class Game
         Time.InterpolationAlpha = Time.TimeScale > 0f ? Math.Clamp(physicsAccumulator / Time.FixedDeltaTime, 0f, 1f) : 1f;
 
         scene.RunPendingStarts();
-        var all = scene.Behaviours.All;
+        var all = scene.Behaviours.ActiveUpdates;
         for (int i = 0; i < all.Count; i++)
             if (all[i].IsActiveAndEnabled && all[i].Started) all[i].Update();
 
         Routines.RunDue();
 
-        var animators = scene.Animators;
+        var animators = scene.ActiveAnimators;
         for (int i = 0; i < animators.Count; i++) animators[i].Tick(Time.FrameDelta);
 
-        all = scene.Behaviours.All;
+        all = scene.Behaviours.ActiveLateUpdates;
         for (int i = 0; i < all.Count; i++)
             if (all[i].IsActiveAndEnabled && all[i].Started) all[i].LateUpdate();
     }
 
     void PhysicsStep(Scene scene)
     {
-        var objects = scene.Objects;
-        for (int i = 0; i < objects.Count; i++)
-            if (objects[i].ActiveInHierarchy) objects[i].Transform.SnapshotForInterpolation();
-
+        PhysicsStepIndex++;
         InPhysicsPhase = true;
         Time.InPhysicsStep = true;
         try
         {
             scene.RunPendingStarts();
-            var all = scene.Behaviours.All;
+            var all = scene.Behaviours.ActiveFixedUpdates;
             for (int i = 0; i < all.Count; i++)
                 if (all[i].IsActiveAndEnabled && all[i].Started) all[i].FixedUpdate();
             scene.Physics.Step(Time.FixedDeltaTime);
@@ -143,8 +143,8 @@ public sealed class Game
     void Broadcast(Action<Behaviour> call)
     {
         if (Current is null) return;
-        var all = Current.Behaviours.All;
-        for (int i = 0; i < all.Count; i++)
+        var all = Current.Behaviours.Active.ToArray();
+        for (int i = 0; i < all.Length; i++)
             if (all[i].IsActiveAndEnabled) call(all[i]);
     }
 }

@@ -32,6 +32,28 @@ public sealed class Scene
     public IReadOnlyList<GameObject> Objects => objects;
     internal BehaviourList Behaviours => behaviours;
     internal List<Animator> Animators => animators;
+    readonly List<Animator> activeAnimators = new();
+    bool animatorsDirty = true;
+
+    /// <summary>The animators on active objects.</summary>
+    internal List<Animator> ActiveAnimators
+    {
+        get
+        {
+            if (!animatorsDirty) return activeAnimators;
+            activeAnimators.Clear();
+            for (int i = 0; i < animators.Count; i++)
+                if (animators[i].GameObject.ActiveInHierarchy) activeAnimators.Add(animators[i]);
+            animatorsDirty = false;
+            return activeAnimators;
+        }
+    }
+
+    internal void ActivationChanged()
+    {
+        behaviours.MarkActivationChanged();
+        animatorsDirty = true;
+    }
     internal List<UIButton> Buttons => buttons;
 
     /// <summary>Makes a live scene object, active unless told otherwise.</summary>
@@ -117,7 +139,7 @@ public sealed class Scene
             b.CreationIndex = creationCounter++;
             behaviours.Add(b);
         }
-        else if (component is Animator a) animators.Add(a);
+        else if (component is Animator a) { animators.Add(a); animatorsDirty = true; }
         else if (component is UIButton button) buttons.Add(button);
         else if (component is Camera cam && MainCamera is null) MainCamera = cam;
     }

@@ -11,6 +11,7 @@ public sealed class Transform
     readonly List<Transform> children = new();
     Vector3 localPosition;
     Vector3 previousLocalPosition;
+    long movedInStep = -1;
     internal int Version;
 
     internal Transform(GameObject owner) => GameObject = owner;
@@ -26,10 +27,15 @@ public sealed class Transform
         get => localPosition;
         set
         {
+            // Moves made by the physics phase are drawn blended across the step; any other move is a jump.
+            if (!GameObject.IsInPhysicsPhase) previousLocalPosition = value;
+            else if (CurrentStep is long step && movedInStep != step)
+            {
+                previousLocalPosition = localPosition;
+                movedInStep = step;
+            }
             localPosition = value;
             Version++;
-            // Moves made by the physics phase are drawn interpolated; any other move is a jump.
-            if (!GameObject.IsInPhysicsPhase) previousLocalPosition = value;
         }
     }
 
@@ -63,9 +69,9 @@ public sealed class Transform
     /// <summary>Position to draw at, blended between the last two physics steps.</summary>
     public Vector3 RenderPosition(float alpha)
     {
-        var local = Vector3.Lerp(previousLocalPosition, localPosition, alpha);
+        var local = movedInStep == CurrentStep ? Vector3.Lerp(previousLocalPosition, localPosition, alpha) : localPosition;
         return Parent is null ? local : Parent.RenderPosition(alpha) + local;
     }
 
-    internal void SnapshotForInterpolation() => previousLocalPosition = localPosition;
+    long? CurrentStep => GameObject.SceneOrNull?.Game.PhysicsStepIndex;
 }
