@@ -14,13 +14,15 @@ public static class MenuTuning
     public const float BodyFontSize = 28f;
     public const float SmallFontSize = 24f;
 
-    public static readonly Vector2 MoonSize = new(192f, 192f);
-    public static readonly Vector2 MoonOffset = new(-150f, 140f);
-    public static readonly Vector2 HillsSize = new(1280f, 384f);
+    // The backdrop behind the menus, in world units from a still camera.
+    public static readonly Vector3 CameraPosition = new(0f, 1f, -10f);
+    public static readonly Vector3 FarLayerOffset = new(0f, -1.5f, 10f);
+    public static readonly Vector3 NearLayerOffset = new(0f, -3f, 10f);
 
     public static readonly Vector2 LogoSize = new(640f, 128f);
     public static readonly Vector2 LogoOffset = new(0f, -250f);
-    public static readonly Vector2 CoinsOffset = new(-30f, 30f);
+    // Measured to the centre of a 320 x 40 box hanging from the top right corner.
+    public static readonly Vector2 CoinsOffset = new(-190f, 50f);
 
     public static readonly Vector2 PortraitSize = new(128f, 128f);
     public static readonly Vector2 CardSize = new(180f, 230f);

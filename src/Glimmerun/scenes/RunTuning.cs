@@ -38,13 +38,17 @@ public static class RunTuning
     // Camera and view
     public const float CameraSize = 5f;
     public static readonly Vector3 CameraOffset = new(5f, 1.2f, -10f);
-    public static readonly Vector3 BackgroundOffset = new(5f, 0.5f, 20f);
-    public static readonly Vector3 FarBackgroundOffset = new(5f, 1.5f, 30f);
+    // The followers keep depth 0; their pictures hang below them at the backdrop's depths.
+    public static readonly Vector3 BackgroundOffset = new(5f, 0.5f, 0f);
+    public static readonly Vector3 FarBackgroundOffset = new(5f, 1.5f, 0f);
     /// <summary>Course pieces behind this point (relative to the camera) are retired.</summary>
     public const float DestructionPointX = -13f;
     /// <summary>Generators lay pieces up to this far ahead of the camera, beyond the right edge of the view.</summary>
     public const float GenerationPointX = 13f;
     public const float ForegroundScrollSpeed = 0.05f;
+    /// <summary>How much the backdrop patterns hold still against the view's motion (0 moves with it).</summary>
+    public const float FarLayerDrift = 0.08f;
+    public const float NearLayerDrift = 0.25f;
     public const float QuadRotationsPerMinute = 1f;
 }
 

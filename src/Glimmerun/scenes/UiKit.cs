@@ -15,10 +15,18 @@ public static class UiKit
     /// <summary>A camera to clear the window, the twilight sky over the whole screen, the moon and the far hills.</summary>
     public static void Backdrop(Scene scene)
     {
-        scene.Create("Main Camera").AddComponent<Camera>().BackgroundColor = BackdropArt.SkyColor;
-        Image(scene, "Sky", null, BackdropArt.SkyGradient, Centre, Vector2.Zero, new Vector2(UIRect.ReferenceWidth, UIRect.ReferenceHeight));
-        Image(scene, "Moon", null, BackdropArt.Moon, TopRight, MenuTuning.MoonOffset, MenuTuning.MoonSize);
-        Image(scene, "Hills", null, BackdropArt.FarLayer, Bottom, new Vector2(0f, -MenuTuning.HillsSize.Y / 2f), MenuTuning.HillsSize);
+        // The same twilight as the runs, seen from a still camera.
+        var camera = scene.Create("Main Camera");
+        camera.Transform.Position = MenuTuning.CameraPosition;
+        var cam = camera.AddComponent<Camera>();
+        cam.BackgroundColor = BackdropArt.SkyColor;
+        cam.OrthographicSize = RunTuning.CameraSize;
+        BackdropBuilder.Sky(scene, camera, RunTuning.CameraSize);
+        var far = scene.Create("FarBackground", camera).AtLocal(MenuTuning.FarLayerOffset);
+        BackdropBuilder.FarLayer(scene, far, 0f, RunTuning.QuadRotationsPerMinute);
+        var near = scene.Create("Background", camera).AtLocal(MenuTuning.NearLayerOffset);
+        BackdropBuilder.NearLayer(scene, near, 0f);
+        BackdropBuilder.Foreground(scene, camera, RunTuning.CameraSize, RunTuning.ForegroundScrollSpeed);
     }
 
     public static GameObject Place(Scene scene, string name, GameObject? parent, Vector2 anchor, Vector2 offset, Vector2 size, bool active = true)

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Glimmerun.Art;
+using Glimmerun.Course;
+using Glimmerun.Engine;
+
+namespace Glimmerun.Scenes;
+
+/// <summary>
+/// The twilight backdrop that every scene shares: the sky, the far mountains with the turning moon,
+/// the near hills and the misty foreground. World depths, far to near: sky, moon, far, near, course, foreground.
+/// </summary>
+public static class BackdropBuilder
+{
+    const float SkyDepth = 140f, MoonDepth = 120f, FarDepth = 100f, NearDepth = 80f, ForegroundDepth = -2f;
+    const float LayerWidth = 48f;
+
+    /// <summary>The sky hangs from the camera; its dithered gradient repeats across rather than stretching.</summary>
+    public static void Sky(Scene scene, GameObject camera, float viewHalfHeight)
+    {
+        var sky = scene.Create("Sky", camera);
+        PutAtDepth(sky, SkyDepth);
+        var size = BackdropArt.SkyGradient.WorldSize;
+        sky.AddSprite(BackdropArt.SkyGradient).TiledSize = new Vector2(LayerWidth, size.Y);
+        sky.Transform.LocalScale = new Vector3(1f, viewHalfHeight * 2.4f / size.Y, 1f);
+    }
+
+    /// <summary>The far mountains and the moon above them, hung from a follower (or the camera).</summary>
+    public static void FarLayer(Scene scene, GameObject parent, float drift, float moonTurnsPerMinute)
+    {
+        Layer(scene, "FarLayer", parent, BackdropArt.FarLayer, FarDepth, drift);
+        var moon = scene.Create("RotatingQuad", parent).AtLocal(new Vector3(4f, 2.5f, 0f));
+        PutAtDepth(moon, MoonDepth);
+        moon.AddSprite(BackdropArt.Moon);
+        moon.AddComponent<QuadRotater>().rotationsPerMinute = moonTurnsPerMinute;
+    }
+
+    public static void NearLayer(Scene scene, GameObject parent, float drift) =>
+        Layer(scene, "NearLayer", parent, BackdropArt.NearLayer, NearDepth, drift);
+
+    /// <summary>The mist strip along the bottom of the view, scrolling with game time.</summary>
+    public static void Foreground(Scene scene, GameObject camera, float viewHalfHeight, float scrollSpeed)
+    {
+        var foreground = scene.Create("Foreground", camera).AtLocal(new Vector3(0f, -viewHalfHeight + 0.6f, 0f));
+        PutAtDepth(foreground, ForegroundDepth);
+        var fg = foreground.AddSprite(BackdropArt.Foreground, 50);
+        fg.TiledSize = new Vector2(LayerWidth, BackdropArt.Foreground.WorldSize.Y);
+        foreground.AddComponent<ParallaxFG>().ScrollSpeed = scrollSpeed;
+    }
+
+    /// <summary>A repeating picture whose pattern drifts slower than its parent moves, which reads as distance.</summary>
+    static void Layer(Scene scene, string name, GameObject parent, Sprite picture, float depth, float drift)
+    {
+        var layer = scene.Create(name, parent);
+        PutAtDepth(layer, depth);
+        layer.AddSprite(picture).TiledSize = new Vector2(LayerWidth, picture.WorldSize.Y);
+        layer.AddComponent<TextureParallax>().Drift = drift;
+    }
+
+    /// <summary>Sets the world depth through the local position, whatever depth the parent has now.</summary>
+    static void PutAtDepth(GameObject go, float worldZ)
+    {
+        var local = go.Transform.LocalPosition;
+        float parentZ = go.Transform.Parent?.Position.Z ?? 0f;
+        go.Transform.LocalPosition = new Vector3(local.X, local.Y, worldZ - parentZ);
+    }
+}
