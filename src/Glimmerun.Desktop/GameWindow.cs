@@ -43,8 +43,8 @@ public sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.Uncapped ? 0 : TargetFps);
 
-        world = new WorldRenderer(textures);
         text = new TextPainter();
+        world = new WorldRenderer(textures, text);
         ui = new UiRenderer(textures, text, game.Log);
     }
 

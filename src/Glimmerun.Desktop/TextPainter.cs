@@ -30,7 +30,7 @@ public sealed class TextPainter : IDisposable
         public float MaxWidth;
     }
 
-    readonly Dictionary<UIText, Layout> layouts = new();
+    readonly Dictionary<object, Layout> layouts = new();
     readonly Dictionary<int, OutlinedFont> outlined = new();
     readonly Font font;
     readonly int baseSize;
@@ -57,19 +57,26 @@ public sealed class TextPainter : IDisposable
     }
 
     /// <summary>Draws the text inside a window rectangle, aligned across and centred up and down.</summary>
-    public unsafe void Draw(UIText text, Rectangle box, float viewScale, Color color)
+    public void Draw(UIText text, Rectangle box, float viewScale, Color color) =>
+        Draw(text, text.Text, text.FontSize * viewScale, text.Align, text.Outline, box, color);
+
+    /// <summary>Draws a text of the world (its owner keys the cached layout), centred in the box.</summary>
+    public void Draw(WorldText text, Rectangle box, float sizeOnScreen, Color color) =>
+        Draw(text, text.Text, sizeOnScreen, TextAlign.Center, text.Outline, box, color);
+
+    unsafe void Draw(object owner, string content, float sizeOnScreen, TextAlign align, bool outline, Rectangle box, Color color)
     {
-        var layout = LayoutOf(text);
+        var layout = LayoutOf(owner, content);
         if (layout.Lines.Count == 0) return;
-        int scale = ScaleFor(text.FontSize * viewScale, layout.MaxWidth, box.Width);
+        int scale = ScaleFor(sizeOnScreen, layout.MaxWidth, box.Width);
         float size = baseSize * scale;
         float spacing = scale;
         int lineStep = (baseSize + LineGap) * scale;
         float blockHeight = layout.Lines.Count * lineStep - LineGap * scale;
         float y = MathF.Round(box.Y + (box.Height - blockHeight) * 0.5f);
         // Outlines are baked into a font per size up to a limit; huge text (few letters) draws its outline in passes.
-        bool baked = text.Outline && scale <= MaxBakedScale;
-        bool passes = text.Outline && !baked;
+        bool baked = outline && scale <= MaxBakedScale;
+        bool passes = outline && !baked;
         var face = baked ? OutlinedAt(scale) : font;
         int reach = OutlineWidth(scale);
         var edge = OutlineColor.WithAlpha((byte)(color.A * OutlineColor.A / 255));
@@ -79,7 +86,7 @@ public sealed class TextPainter : IDisposable
             foreach (var (start, width) in layout.Lines)
             {
                 float lineWidth = width * scale;
-                float x = text.Align switch
+                float x = align switch
                 {
                     TextAlign.Left => box.X,
                     TextAlign.Right => box.X + box.Width - lineWidth,
@@ -127,17 +134,17 @@ public sealed class TextPainter : IDisposable
         }
     }
 
-    Layout LayoutOf(UIText text)
+    Layout LayoutOf(object owner, string content)
     {
-        if (!layouts.TryGetValue(text, out var layout))
+        if (!layouts.TryGetValue(owner, out var layout))
         {
             layout = new Layout();
-            layouts[text] = layout;
-            Build(layout, text.Text);
+            layouts[owner] = layout;
+            Build(layout, content);
         }
-        else if (!string.Equals(layout.Source, text.Text, StringComparison.Ordinal))
+        else if (!string.Equals(layout.Source, content, StringComparison.Ordinal))
         {
-            Build(layout, text.Text);
+            Build(layout, content);
         }
         return layout;
     }

@@ -30,13 +30,19 @@ public sealed class WorldRenderer
     };
 
     readonly TextureCache textures;
+    readonly TextPainter text;
+    readonly List<WorldText> texts = new();
     readonly List<Item> items = new(512);
     readonly List<Placement> placements = new(512);
     ViewLayout view;
     float pixelsPerUnit;
     float originX, originY;
 
-    public WorldRenderer(TextureCache textures) => this.textures = textures;
+    public WorldRenderer(TextureCache textures, TextPainter text)
+    {
+        this.textures = textures;
+        this.text = text;
+    }
 
     /// <summary>How many sprites the last frame drew.</summary>
     public int DrawnLastFrame { get; private set; }
@@ -78,6 +84,22 @@ public sealed class WorldRenderer
         if (hiddenBelow < 0) Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
         for (int i = Math.Max(0, hiddenBelow); i < placements.Count; i++) Paint(placements[i]);
         DrawnLastFrame = placements.Count - Math.Max(0, hiddenBelow);
+        DrawTexts(alpha);
+    }
+
+    /// <summary>Texts of the world (the points popup) go over the sprites, centred on their objects.</summary>
+    void DrawTexts(float alpha)
+    {
+        for (int i = 0; i < texts.Count; i++)
+        {
+            var t = texts[i];
+            var p = t.Transform.RenderPosition(alpha);
+            float size = t.Size * pixelsPerUnit;
+            float x = originX + p.X * pixelsPerUnit, y = originY - p.Y * pixelsPerUnit;
+            var box = new Rectangle(x - size * 4f, y - size, size * 8f, size * 2f);
+            text.Draw(t, box, size, t.Color.ToRaylib());
+        }
+        texts.Clear();
     }
 
     void Collect(Scene scene, float alpha)
@@ -91,6 +113,7 @@ public sealed class WorldRenderer
             var components = go.Components;
             for (int c = 0; c < components.Count; c++)
             {
+                if (components[c] is WorldText { IsVisible: true } worldText) texts.Add(worldText);
                 if (components[c] is not SpriteRenderer { IsVisible: true } renderer) continue;
                 items.Add(new Item { Renderer = renderer, Position = go.Transform.RenderPosition(alpha), Sequence = items.Count });
             }
