@@ -27,12 +27,16 @@ public sealed class MenuWalkTests
         host.Step();
         Assert.Equal("PrincessVintra", host.Get<PlayerController>().GameObject.Name);
 
-        host.LoadScene(SceneIndex.MainMenu);
+        // Nobody jumps: the princess runs off the start platform onto the course below and the run ends.
+        Assert.True(host.StepUntil(() => host.Scene.Find("GameOverUI") is not null, 60f), "the run never ended");
+        host.ClickButton("MainMenuButton");
+        Assert.Equal(SceneIndex.MainMenu, host.Scene.Index);
         host.ClickButton("HighScoresButton");
         Assert.Equal(SceneIndex.HighScores, host.Scene.Index);
         host.Step();
         Assert.Equal("42", host.Find("HighestScoreText").GetComponent<UIText>()!.Text);
         Assert.Equal(42, CloudSaves.ImportantValues[CloudSaves.HighestScoreSlot]);
+        Assert.Equal(prefs.GetInt(PrefKeys.TotalScore).ToString(), host.Find("TotalScoreText").GetComponent<UIText>()!.Text);
 
         host.TapKey(Key.Escape);
         host.Step(2);
