@@ -49,12 +49,12 @@ var result = new Dictionary<string, object>
     ["deaths"] = bot.Deaths,
     ["distance"] = Math.Round(bot.Distance, 1),
 };
-EdgeJumpBot FreshRun()
+RunnerBot FreshRun()
 {
     game.Random.Reseed(12345);
     host.LoadScene(SceneIndex.PrincessRun);
     host.Step();
-    return new EdgeJumpBot(host);
+    return new RunnerBot(host);
 }
 
 Console.WriteLine($"{measuredFrames} frames of {gameSeconds} s game time in {clock.Elapsed.TotalSeconds:F2} s");
