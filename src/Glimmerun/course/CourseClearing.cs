@@ -9,6 +9,7 @@ public static class CourseClearing
     public static void RetireAll(Scene scene, List<PlatformDestroyer> pieces)
     {
         scene.FindObjectsOfType(pieces);
-        for (int i = 0; i < pieces.Count; i++) pieces[i].GameObject.SetActive(false);
+        // Retired as if scrolled away: a skeleton stomped just before a restart would otherwise come back dead.
+        for (int i = 0; i < pieces.Count; i++) pieces[i].Retire();
     }
 }

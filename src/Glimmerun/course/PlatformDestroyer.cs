@@ -18,6 +18,12 @@ public sealed partial class PlatformDestroyer : Behaviour
     protected override void Update()
     {
         if (!(Transform.Position.X < platformDestructionPoint.Transform.Position.X)) return;
+        Retire();
+    }
+
+    /// <summary>Hands the piece back to its pool, ready to be laid again.</summary>
+    public void Retire()
+    {
         PrepareForReuse();
         GameObject.SetActive(false);
     }

@@ -41,7 +41,7 @@ public sealed class PlatformGenerator : Behaviour
     public CoinGenerator? theCoinGenerator;
     public SceneryGenerator? theSceneryGenerator;
     public BlueGemGenerator? theBlueGemGenerator;
-    public GameObject[] theCannon = [];
+    public Cannon[] theCannon = [];
     public GreenGemGenerator? theGreenGemGenerator;
 
     protected override void Start()

@@ -73,8 +73,10 @@ public class EnemyTests
         Assert.True(skeleton.MyAnimator.GetBool("isDead"));
     }
 
-    [Fact]
-    public void A_killed_skeleton_comes_back_from_its_pool_ready_to_rise_again()
+    [Theory]
+    [InlineData(false)] // scrolled past the clean-up point
+    [InlineData(true)]  // the course cleared by a restart
+    public void A_killed_skeleton_comes_back_from_its_pool_ready_to_rise_again(bool clearedByRestart)
     {
         var (f, skeleton) = SkeletonOnGround(SkeletonController.ClothedWalkState, riseSeconds: 0.1f);
         var point = f.Scene.Create(PlatformDestroyer.DestructionPointName).At(new Vector3(-100f, 0f, 0f));
@@ -84,8 +86,12 @@ public class EnemyTests
         skeleton.GetComponent<BoxCollider2D>()!.Enabled = false;
         f.Host.Step();
 
-        point.Transform.Position = new Vector3(5f, 0f, 0f);
-        f.Host.Step();
+        if (clearedByRestart) CourseClearing.RetireAll(f.Scene, []);
+        else
+        {
+            point.Transform.Position = new Vector3(5f, 0f, 0f);
+            f.Host.Step();
+        }
 
         Assert.False(skeleton.GameObject.ActiveSelf);
         Assert.False(skeleton.isDead);
