@@ -67,9 +67,9 @@ public static class MenuScenes
     }
 
     /// <summary>The character-unlocked screen: a title, the new character's picture, a message line and OK.</summary>
-    public static UIButton UnlockScreen(Scene s, Action ok, out GameObject screen, out GameObject picture, out UIText message)
+    public static UIButton UnlockScreen(Scene s, Action ok, out GameObject screen, out GameObject picture, out UIText message, Vector2? size = null)
     {
-        screen = Panel(s, "CharacterUnlockedScreen", Vector2.Zero, new Vector2(480f, 440f), active: false);
+        screen = Panel(s, "CharacterUnlockedScreen", Vector2.Zero, size ?? MenuTuning.UnlockScreenSize, active: false);
         Text(s, "UnlockTitle", screen, "New Character Unlocked!", MenuTuning.ButtonFontSize, Top, new Vector2(0f, 44f), new Vector2(440f, 50f), Palette.GoldLight);
         picture = Image(s, "CharacterUnlockImage", screen, CharacterArt.LockedPortrait, Top, new Vector2(0f, 170f), new Vector2(160f, 160f)).GameObject;
         message = Text(s, "CoinsSpentText", screen, "", MenuTuning.SmallFontSize, Top, new Vector2(0f, 290f), new Vector2(440f, 40f));

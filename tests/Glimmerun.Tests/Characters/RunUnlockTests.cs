@@ -79,4 +79,28 @@ public sealed class RunUnlockTests
         Assert.Equal([0, 0, 0], Flags(f));
         Assert.True(CoinManager.Coins >= CharacterUnlocks.Price, "the thrown-away coins left too little to tell");
     }
+
+    [Fact]
+    public void The_unlock_screen_covers_every_button_of_the_game_over_panel_beneath_it()
+    {
+        var host = new HeadlessHost(GlimmerunGame.Create(1, new MemoryPreferences()));
+        host.LoadScene(SceneIndex.PrincessRun);
+        var screen = host.Scene.FindIncludingInactive("CharacterUnlockedScreen")!.GetComponent<UIRect>()!.ScreenRect;
+        var panel = host.Scene.FindIncludingInactive("GameOverUI")!;
+        var buttons = host.Scene.Objects.Where(o => o.GetComponent<UIButton>() is not null && IsUnder(o, panel)).ToList();
+        Assert.NotEmpty(buttons);
+        foreach (var b in buttons)
+        {
+            var r = b.GetComponent<UIRect>()!.ScreenRect;
+            Assert.True(r.X >= screen.X && r.Y >= screen.Y && r.X + r.W <= screen.X + screen.W && r.Y + r.H <= screen.Y + screen.H,
+                $"{b.Name} peeks out from under the unlock screen");
+        }
+    }
+
+    static bool IsUnder(GameObject o, GameObject ancestor)
+    {
+        for (var t = o.Transform.Parent; t is not null; t = t.Parent)
+            if (t.GameObject == ancestor) return true;
+        return false;
+    }
 }
