@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Glimmerun;
-using Glimmerun.Bench;
+using Glimmerun.Bots;
 using Glimmerun.Engine;
 using Glimmerun.Scenes;
 
@@ -49,12 +49,12 @@ var result = new Dictionary<string, object>
     ["deaths"] = bot.Deaths,
     ["distance"] = Math.Round(bot.Distance, 1),
 };
-RunnerBot FreshRun()
+PlanningBot FreshRun()
 {
     game.Random.Reseed(12345);
     host.LoadScene(SceneIndex.PrincessRun);
     host.Step();
-    return new RunnerBot(host);
+    return new PlanningBot(host);
 }
 
 Console.WriteLine($"{measuredFrames} frames of {gameSeconds} s game time in {clock.Elapsed.TotalSeconds:F2} s");

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Glimmerun.Course;
+using Glimmerun.Engine;
+using Glimmerun.Scenes;
+
+namespace Glimmerun.Bots;
+
+/// <summary>An upright box in world units; a hazard's box may drift left or right as time passes.</summary>
+public readonly record struct Box(float Left, float Right, float Bottom, float Top, float DriftX = 0f, float Spread = 0f)
+{
+    /// <summary>Whether the box, <paramref name="seconds"/> from now, overlaps the other one.</summary>
+    public bool Overlaps(float left, float right, float bottom, float top, float seconds)
+    {
+        float shift = DriftX * seconds;
+        // A hazard whose start is unknown (a skeleton still rising) may have walked anywhere up to its pace.
+        return left < Right + shift && right > Left + shift - Spread * seconds && bottom < Top && top > Bottom;
+    }
+}
+
+/// <summary>
+/// What the course holds just ahead of the runner, read from the pools' active copies: the tops it can
+/// stand on (platforms and floor pieces) and the hazards (cannon balls, skeletons, platform spikes).
+/// </summary>
+public sealed class CourseAhead
+{
+    /// <summary>Hazards are kept this much wider all round, for the prediction's small errors.</summary>
+    const float HazardMargin = 0.12f;
+    /// <summary>How far behind a cannon ball's centre its look-ahead rays reach (they are cast toward the runner).</summary>
+    const float BallRayReach = 0.8f;
+    const float Behind = 2f, Ahead = 30f;
+
+    readonly List<ObjectPooler> pools = new();
+    readonly List<ObjectPooler> solidPools = new(), hazardPools = new();
+    GameObject? startPlatform;
+
+    public readonly List<Box> Solids = new(32);
+    public readonly List<Box> Hazards = new(16);
+
+    /// <summary>The top of the deadly spike strip along the bottom of the course.</summary>
+    public float DeadlyTop { get; } = PickupTuning.FloorTop - PickupTuning.SpikeSink;
+
+    public void Read(Scene scene, float runnerX)
+    {
+        if (pools.Count == 0) Sort(scene);
+        Solids.Clear();
+        Hazards.Clear();
+        float from = runnerX - Behind, to = runnerX + Ahead;
+        if (startPlatform is { ActiveInHierarchy: true }) AddSolid(startPlatform, from, to);
+        foreach (var pool in solidPools)
+            foreach (var copy in pool.pooledObjects)
+                if (copy.ActiveInHierarchy) AddSolid(copy, from, to);
+        foreach (var pool in hazardPools)
+            foreach (var copy in pool.pooledObjects)
+                if (copy.ActiveInHierarchy) AddHazard(copy, from, to);
+    }
+
+    /// <summary>How many hazards are live now: a new ball or a knocked-out skeleton calls for a fresh plan.</summary>
+    public int CountLiveHazards()
+    {
+        int count = 0;
+        foreach (var pool in hazardPools)
+            foreach (var copy in pool.pooledObjects)
+                if (copy.ActiveInHierarchy && IsLive(copy)) count++;
+        return count;
+    }
+
+    void Sort(Scene scene)
+    {
+        scene.FindObjectsOfType(pools);
+        startPlatform = scene.Find("StartPlatform");
+        foreach (var pool in pools)
+        {
+            var template = pool.pooledObject;
+            if (template.Layer == GameLayers.Ground) solidPools.Add(pool);
+            else if (template.Tag is Tags.CannonBall or Tags.Skeleton or Tags.HealthDown) hazardPools.Add(pool);
+        }
+    }
+
+    void AddSolid(GameObject piece, float from, float to)
+    {
+        if (piece.GetComponent<BoxCollider2D>() is not { Enabled: true } box) return;
+        var b = BoxOf(piece, box, 0f);
+        if (b.Right > from && b.Left < to) Solids.Add(b);
+    }
+
+    void AddHazard(GameObject hazard, float from, float to)
+    {
+        if (!IsLive(hazard)) return;
+        var at = hazard.Transform.Position2;
+        if (at.X < from || at.X > to) return;
+        if (hazard.Tag == Tags.CannonBall)
+        {
+            float r = hazard.RequireComponent<CircleCollider2D>().Radius + HazardMargin;
+            float vx = hazard.GetComponent<Rigidbody2D>()?.Velocity.X ?? 0f;
+            Hazards.Add(new Box(at.X - BallRayReach - HazardMargin, at.X + r, at.Y - r, at.Y + r, vx));
+        }
+        else if (hazard.GetComponent<SkeletonController>() is { } skeleton)
+        {
+            var b = BoxOf(hazard, hazard.RequireComponent<BoxCollider2D>(), HazardMargin);
+            Hazards.Add(skeleton.isRisen ? b with { DriftX = skeleton.flySpeed } : b with { Spread = -skeleton.flySpeed });
+        }
+        else Hazards.Add(BoxOf(hazard, hazard.RequireComponent<BoxCollider2D>(), HazardMargin));
+    }
+
+    static bool IsLive(GameObject hazard) =>
+        hazard.GetComponent<CircleCollider2D>()?.Enabled ?? hazard.GetComponent<BoxCollider2D>()?.Enabled ?? false;
+
+    static Box BoxOf(GameObject piece, BoxCollider2D box, float margin)
+    {
+        var centre = piece.Transform.Position2 + box.Offset;
+        var half = box.Size / 2f + new Vector2(margin);
+        return new Box(centre.X - half.X, centre.X + half.X, centre.Y - half.Y, centre.Y + half.Y);
+    }
+}

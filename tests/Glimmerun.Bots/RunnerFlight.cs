@@ -1,0 +1,173 @@
+using System.Numerics;
+using Glimmerun.Engine;
+using Glimmerun.Run;
+
+namespace Glimmerun.Bots;
+
+/// <summary>What a predicted frame ended in.</summary>
+public enum FlightEvent { None, Landed, Blocked, Hurt, Deadly }
+
+/// <summary>
+/// A copy of the runner's state that moves as the real one does: the frame loop's physics steps at
+/// 0.02 s (as many as the frame's time allows), the controller's physics-step and frame-update rules,
+/// gravity, and tops to stand on. Cheap to copy, so plans branch from it.
+/// </summary>
+public struct RunnerFlight
+{
+    /// <summary>
+    /// A box coming down on a top's corner with less overlap across than this is taken as meeting the
+    /// side: the physics pushes boxes apart along the shallower overlap, and a near miss is not a landing.
+    /// </summary>
+    const float CornerOverlap = 0.15f;
+
+    public float X, Y, VelocityY, Speed;
+    /// <summary>Seconds from the moment the copy was taken; moving hazards are placed by it.</summary>
+    public float Seconds;
+    /// <summary>The frame loop's unspent time, which decides in which frames a physics step runs.</summary>
+    public float Accumulator;
+    public bool OnGround, Standing;
+    bool jumpRequested, doubleJumpRequested, stoppedJumping, canDoubleJump;
+    float holdLeft;
+
+    public bool CanDoubleJump => canDoubleJump;
+
+    public static RunnerFlight Of(PlayerController runner, GameTime time)
+    {
+        var at = runner.Transform.Position2;
+        return new RunnerFlight
+        {
+            X = at.X, Y = at.Y, VelocityY = runner.rb.Velocity.Y, Speed = runner.MoveSpeed,
+            Accumulator = time.InterpolationAlpha * time.FixedDeltaTime,
+            OnGround = runner.onGround, Standing = runner.onGround,
+            jumpRequested = runner.Jump, doubleJumpRequested = runner.DoubleJumped,
+            stoppedJumping = runner.stoppedJumping, canDoubleJump = runner.canDoubleJump, holdLeft = runner.jumpTimeCounter,
+        };
+    }
+
+    /// <summary>One frame with the given input; returns the first event of its physics steps.</summary>
+    public FlightEvent Frame(in RunnerBody body, CourseAhead course, bool wentDown, bool held, bool wentUp)
+    {
+        var result = FlightEvent.None;
+        Accumulator += body.FrameSeconds;
+        while (Accumulator >= body.StepSeconds)
+        {
+            var e = PhysicsStep(body, course);
+            Accumulator -= body.StepSeconds;
+            if (e == FlightEvent.Landed && result == FlightEvent.None) result = e;
+            else if (e > FlightEvent.Landed) return e;
+        }
+        Update(body, course, wentDown, held, wentUp);
+        return result;
+    }
+
+    FlightEvent PhysicsStep(in RunnerBody body, CourseAhead course)
+    {
+        float dt = body.StepSeconds, vx = Speed;
+        if (jumpRequested)
+        {
+            // The take-off is a force for one step: (speed, JumpForce), so it also throws the runner
+            // forward for that one step before the next step forces the run speed again.
+            VelocityY += body.JumpForce * dt / body.Mass;
+            vx += Speed * dt / body.Mass;
+            jumpRequested = false;
+            stoppedJumping = false;
+        }
+        if (doubleJumpRequested)
+        {
+            VelocityY = body.JumpForce;
+            stoppedJumping = false;
+            canDoubleJump = false;
+            holdLeft = body.JumpTime;
+            doubleJumpRequested = false;
+        }
+        VelocityY += body.Gravity * dt;
+        float feetBefore = Y;
+        X += vx * dt;
+        Y += VelocityY * dt;
+        Seconds += dt;
+        bool wasStanding = Standing;
+        Standing = false;
+
+        float left = X - body.HalfWidth, right = X + body.HalfWidth;
+        foreach (var solid in course.Solids)
+        {
+            if (!solid.Overlaps(left, right, Y + body.Bottom, Y + body.Top, 0f)) continue;
+            if (VelocityY > 0f && feetBefore + body.Top <= solid.Bottom + 0.01f)
+            {
+                // A head meeting a platform from below stops rising and slides on along it.
+                Y = solid.Bottom - body.Top - 0.01f;
+                VelocityY = 0f;
+                continue;
+            }
+            float down = solid.Top - (Y + body.Bottom);
+            float across = MathF.Min(right - solid.Left, solid.Right - left);
+            if (VelocityY > 0f || feetBefore + body.Bottom < solid.Top - 0.01f || across < MathF.Max(down, CornerOverlap))
+                return FlightEvent.Blocked;
+            Y = solid.Top - body.Bottom + body.RestGap;
+            VelocityY = 0f;
+            Standing = true;
+        }
+        if (Y + body.Bottom < course.DeadlyTop) return FlightEvent.Deadly;
+        foreach (var hazard in course.Hazards)
+            if (hazard.Overlaps(left, right, Y + body.Bottom, Y + body.Top, Seconds)) return FlightEvent.Hurt;
+        return Standing && !wasStanding ? FlightEvent.Landed : FlightEvent.None;
+    }
+
+    /// <summary>The controller's frame update: the ground test, then press, hold and release.</summary>
+    void Update(in RunnerBody body, CourseAhead course, bool wentDown, bool held, bool wentUp)
+    {
+        OnGround = GroundUnderFeet(body, course);
+        if (wentDown)
+        {
+            if (OnGround) jumpRequested = true;
+            else if (canDoubleJump) doubleJumpRequested = true;
+        }
+        if (held && !stoppedJumping && holdLeft > 0f)
+        {
+            VelocityY = body.JumpForce;
+            holdLeft -= body.FrameSeconds;
+        }
+        if (wentUp)
+        {
+            holdLeft = 0f;
+            stoppedJumping = true;
+        }
+        if (OnGround)
+        {
+            canDoubleJump = true;
+            holdLeft = body.JumpTime;
+        }
+    }
+
+    readonly bool GroundUnderFeet(in RunnerBody body, CourseAhead course)
+    {
+        float r2 = body.GroundCheckRadius * body.GroundCheckRadius;
+        foreach (var solid in course.Solids)
+        {
+            float dx = MathF.Max(MathF.Max(solid.Left - X, 0f), X - solid.Right);
+            float dy = MathF.Max(MathF.Max(solid.Bottom - Y, 0f), Y - solid.Top);
+            if (dx * dx + dy * dy < r2) return true;
+        }
+        return false;
+    }
+}
+
+/// <summary>The runner's fixed figures, read once from its controller, body and collider.</summary>
+public readonly record struct RunnerBody(
+    float JumpForce, float JumpTime, float Mass, float Gravity, float HalfWidth, float Bottom, float Top,
+    float GroundCheckRadius, float StepSeconds, float FrameSeconds)
+{
+    /// <summary>How far the physics lets the runner's box sink into (or rest above) a top.</summary>
+    public float RestGap { get; init; }
+
+    /// <summary>Boxes in the physics rest this far into each other's skins: a standing runner's feet are this much above its collider's bottom at the top.</summary>
+    const float PhysicsSkin = 0.015f;
+
+    public static RunnerBody Of(PlayerController runner, Physics2D physics, GameTime time, float framesPerSecond)
+    {
+        var box = runner.GameObject.RequireComponent<BoxCollider2D>();
+        return new RunnerBody(runner.JumpForce, runner.jumpTime, runner.rb.Mass, physics.Gravity.Y * runner.rb.GravityScale,
+            box.Size.X / 2f, box.Offset.Y - box.Size.Y / 2f, box.Offset.Y + box.Size.Y / 2f,
+            runner.groundCheckRadius, time.FixedDeltaTime, 1f / framesPerSecond) { RestGap = PhysicsSkin };
+    }
+}
