@@ -37,6 +37,12 @@ public sealed partial class RunSceneBuilder
         spikesGenerator.generationPoint = GenerationPoint("SpikesGenerationPoint");
         spikesGenerator.RandomSpikesGeneratorThreshold = PickupTuning.SpikeChance;
 
+        // While safe mode has cleared the spike strip, a fall through a gap in the floor would go on
+        // for ever and the run could never end: a deadly strip far below the view catches it.
+        var catcher = scene.Create("FallCatcher", camera).Tagged(Tags.Deadly, GameLayers.Hazard)
+            .AtLocal(new Vector3(0f, -RunTuning.FallCatcherBelowCamera, 0f));
+        catcher.AddBox(new Vector2(RunTuning.FallCatcherWidth, 1f));
+
         var kinds = new CloudObjectPooler[CourseArt.Clouds.Count];
         for (int i = 0; i < kinds.Length; i++)
             kinds[i] = scene.AddPool<CloudObjectPooler>($"CloudPool{i}", CloudTemplate(i), PickupTuning.CloudPoolSize);

@@ -43,6 +43,9 @@ public static class RunTuning
     public static readonly Vector3 FarBackgroundOffset = new(5f, 1.5f, 0f);
     /// <summary>Course pieces behind this point (relative to the camera) are retired.</summary>
     public const float DestructionPointX = -13f;
+    /// <summary>The deadly strip that ends a fall with nothing below: this far under the camera (the view reaches 5), this wide.</summary>
+    public const float FallCatcherBelowCamera = 14f;
+    public const float FallCatcherWidth = 60f;
     /// <summary>Generators lay pieces up to this far ahead of the camera, beyond the right edge of the view.</summary>
     public const float GenerationPointX = 13f;
     public const float ForegroundScrollSpeed = 0.05f;

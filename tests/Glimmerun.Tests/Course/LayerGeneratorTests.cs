@@ -67,4 +67,18 @@ public class LayerGeneratorTests
             Assert.InRange(clouds[i].Transform.Position.X - clouds[i - 1].Transform.Position.X,
                 generator.cloudWidth + PickupTuning.CloudGapMin - 0.001f, generator.cloudWidth + PickupTuning.CloudGapMax + 0.001f);
     }
+
+    [Fact]
+    public void A_fall_with_neither_floor_nor_spikes_below_still_ends_the_run()
+    {
+        var run = new RunFixture().Released();
+        // Safe mode's clear sky below: no spike strip, and here no floor either.
+        run.Host.Find("SpikesGenerator").RequireComponent<SpikesGenerator>().RandomSpikesGeneratorThreshold = 0;
+        run.Host.Find("FloorGenerator").RequireComponent<FloorGenerator>().RandomSpikesGeneratorThreshold = 0;
+        foreach (var piece in run.Host.Scene.FindObjectsOfType<PlatformDestroyer>()) piece.GameObject.SetActive(false);
+        run.Runner.Transform.Position = new Vector3(run.Runner.Transform.Position.X, -5f, 0f);
+
+        Assert.True(run.Host.StepUntil(() => Glimmerun.Run.PlayerController.dead, 5f), "the runner fell for ever");
+        Assert.Equal(0, Glimmerun.Run.PlayerController.health);
+    }
 }
