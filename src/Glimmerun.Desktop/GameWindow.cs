@@ -22,6 +22,7 @@ public sealed class GameWindow : IDisposable
     readonly TextPainter text;
     readonly UiRenderer ui;
     readonly FrameStats stats = new();
+    readonly Autoplay? autoplay;
     Scene? drawnScene;
     bool focused = true;
     bool screenshotTaken;
@@ -45,6 +46,7 @@ public sealed class GameWindow : IDisposable
 
         text = new TextPainter();
         world = new WorldRenderer(textures, text);
+        if (options.Autoplay) autoplay = new Autoplay(game);
         ui = new UiRenderer(textures, text, game.Log);
     }
 
@@ -62,10 +64,12 @@ public sealed class GameWindow : IDisposable
             TrackFocus();
             var view = CurrentView();
             input.Sample(view);
-            game.Input.SetFrame(input.Pointer, input.PointerPosition, input.Keys);
+            var pointer = autoplay?.NextPointer() ?? input.Pointer;
+            game.Input.SetFrame(pointer, input.PointerPosition, input.Keys);
             if (input[Key.F11].WentDown) Raylib.ToggleBorderlessWindowed();
 
-            game.Frame(Raylib.GetFrameTime());
+            game.Frame(autoplay is null ? Raylib.GetFrameTime() : 1f / Autoplay.FramesPerSecond);
+            autoplay?.AfterFrame();
             audio?.Update();
 
             frame++;

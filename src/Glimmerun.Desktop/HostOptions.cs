@@ -15,10 +15,13 @@ public sealed record HostOptions
     public string? ScreenshotPath { get; init; }
     public bool Uncapped { get; init; }
     public bool Stats { get; init; }
+
+    /// <summary>The game plays itself (a careful bot presses the pointer), at a steady 60 frames a second.</summary>
+    public bool Autoplay { get; init; }
     public bool Help { get; init; }
 
     public const string Usage =
-        "usage: Glimmerun [--scene N] [--seed N] [--data-dir DIR] [--frames N] [--screenshot PATH] [--uncapped] [--stats]";
+        "usage: Glimmerun [--scene N] [--seed N] [--data-dir DIR] [--frames N] [--screenshot PATH] [--uncapped] [--stats] [--autoplay]";
 
     /// <summary>Reads the arguments; on a mistake returns null and says what was wrong in one line.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -65,10 +68,13 @@ public sealed record HostOptions
                 case "--stats" when inline is null:
                     options = options with { Stats = true };
                     break;
+                case "--autoplay" when inline is null:
+                    options = options with { Autoplay = true };
+                    break;
                 case "--help" or "-h" when inline is null:
                     options = options with { Help = true };
                     break;
-                case "--uncapped" or "--stats" or "--help":
+                case "--uncapped" or "--stats" or "--help" or "--autoplay":
                     error = $"option {name} takes no value";
                     return null;
                 default:

@@ -30,7 +30,10 @@ public sealed class PlanningBot
     static readonly int[] DoubleAfterFrames = [2, 5, 8, 11, 14, 18, 22, 26, 31, 36];
     static readonly int[] DoubleHoldFrames = [1, 6, 17];
 
-    readonly HeadlessHost host;
+    readonly Game game;
+    readonly float framesPerSecond;
+    readonly IBotPointer pointer;
+    readonly HeadlessHost? host;
     readonly bool restartAfterDeath;
     readonly CourseAhead course = new();
     readonly float[] foreseenX = new float[Horizon + 1], foreseenY = new float[Horizon + 1];
@@ -44,11 +47,20 @@ public sealed class PlanningBot
     bool planned, wasOnGround, holding, planWanted;
     float distance;
 
+    /// <summary>A bot that plays on the headless host and steps it (tests and the benchmark).</summary>
     public PlanningBot(HeadlessHost host, bool restartAfterDeath = true)
+        : this(host.Game, host.FramesPerSecond, new HeadlessPointer(host), restartAfterDeath) => this.host = host;
+
+    /// <summary>A bot for a host that runs its own frames at a fixed rate and lets the bot press its pointer.</summary>
+    public PlanningBot(Game game, float framesPerSecond, IBotPointer pointer, bool restartAfterDeath = true)
     {
-        this.host = host;
+        this.game = game;
+        this.framesPerSecond = framesPerSecond;
+        this.pointer = pointer;
         this.restartAfterDeath = restartAfterDeath;
     }
+
+    Scene Scene => game.Current ?? throw new InvalidOperationException("No scene is loaded.");
 
     public int Deaths { get; private set; }
     public int Plans { get; private set; }
@@ -61,22 +73,35 @@ public sealed class PlanningBot
     {
         get
         {
-            runner ??= host.Scene.FindObjectOfType<PlayerController>();
+            runner ??= Scene.FindObjectOfType<PlayerController>();
             return runner is { GameObject.ActiveInHierarchy: true } ? runner : null;
         }
     }
 
+    /// <summary>Decides, steps the headless host one frame, and looks at the outcome.</summary>
     public void PlayFrame()
     {
+        BeforeFrame();
+        (host ?? throw new InvalidOperationException("This bot does not own a host to step.")).Step();
+        AfterFrame();
+    }
+
+    /// <summary>Presses or releases for the coming frame.</summary>
+    public void BeforeFrame()
+    {
         if (Runner is { Enabled: true, rb: not null } r && !PlayerController.dead) Steer(r);
-        host.Step();
+    }
+
+    /// <summary>Counts the frame just run and plays again after a death, if asked to.</summary>
+    public void AfterFrame()
+    {
         frame++;
         if (restartAfterDeath) RestartAfterDeath();
     }
 
     void Steer(PlayerController r)
     {
-        if (body.StepSeconds == 0f) body = RunnerBody.Of(r, host.Scene.Physics, host.Game.Time, host.FramesPerSecond);
+        if (body.StepSeconds == 0f) body = RunnerBody.Of(r, Scene.Physics, game.Time, framesPerSecond);
         int f = frame - planStart;
         bool landed = r.onGround && !wasOnGround;
         wasOnGround = r.onGround;
@@ -93,8 +118,8 @@ public sealed class PlanningBot
             planWanted = false;
             f = 0;
         }
-        if (plan.WentDown(f)) { host.Press(); holding = true; }
-        else if (plan.WentUp(f) && holding) { host.Release(); holding = false; }
+        if (plan.WentDown(f)) { pointer.Press(); holding = true; }
+        else if (plan.WentUp(f) && holding) { pointer.Release(); holding = false; }
     }
 
     bool Strayed(PlayerController r, int f)
@@ -107,8 +132,8 @@ public sealed class PlanningBot
     void Plan(PlayerController r)
     {
         Plans++;
-        course.Read(host.Scene, r.Transform.Position.X);
-        var now = RunnerFlight.Of(r, host.Game.Time);
+        course.Read(Scene, r.Transform.Position.X);
+        var now = RunnerFlight.Of(r, game.Time);
         var best = PressPlan.Nothing;
         float bestScore = Score(now, best);
 
@@ -188,12 +213,12 @@ public sealed class PlanningBot
 
     void RestartAfterDeath()
     {
-        gameOver ??= host.Scene.FindIncludingInactive("GameOverUI");
+        gameOver ??= Scene.FindIncludingInactive("GameOverUI");
         if (gameOver is null || !gameOver.ActiveSelf) return;
-        manager ??= host.Scene.FindObjectOfType<GameManager>();
+        manager ??= Scene.FindObjectOfType<GameManager>();
         Deaths++;
         distance += runner?.Transform.Position.X ?? 0f;
-        if (holding) host.Release();
+        if (holding) pointer.Release();
         holding = false;
         planned = false;
         manager?.RestartGame();
@@ -202,7 +227,7 @@ public sealed class PlanningBot
     /// <summary>The largest pool in the scene, to show that the pools stop growing.</summary>
     public int MaxPoolSize()
     {
-        var pools = host.Scene.FindObjectsOfType<Course.ObjectPooler>();
+        var pools = Scene.FindObjectsOfType<Course.ObjectPooler>();
         int max = 0;
         foreach (var p in pools) max = Math.Max(max, p.pooledObjects.Count);
         return max;
