@@ -37,7 +37,7 @@ public static class RunTuning
 
     // Camera and view
     public const float CameraSize = 5f;
-    public static readonly Vector3 CameraOffset = new(5f, 1.2f, -10f);
+    public static readonly Vector3 CameraOffset = new(5f, -1.5f, -10f);
     // The followers keep depth 0; their pictures hang below them at the backdrop's depths.
     public static readonly Vector3 BackgroundOffset = new(5f, 0.5f, 0f);
     public static readonly Vector3 FarBackgroundOffset = new(5f, 1.5f, 0f);
