@@ -54,16 +54,20 @@ public static class BackdropArt
         }
     }
 
+    const int SkyWidth = 4, SkyHeight = 192;
+
     static Sprite MakeSky()
     {
-        var c = new PixelCanvas(4, 90);
+        // Tall enough to cover the view at the game's pixel scale, so it is never stretched and its
+        // dither stays as fine as every other picture's pixels.
+        var c = new PixelCanvas(SkyWidth, SkyHeight);
         Color32[] bands = [NightDeep, Sky, Dusk, Twilight, Horizon];
-        for (int y = 0; y < 90; y++)
+        for (int y = 0; y < SkyHeight; y++)
         {
-            float t = y / 89f * (bands.Length - 1);
+            float t = y / (SkyHeight - 1f) * (bands.Length - 1);
             int i = Math.Min(bands.Length - 2, (int)t);
             float f = t - i;
-            for (int x = 0; x < 4; x++)
+            for (int x = 0; x < SkyWidth; x++)
             {
                 // Ordered dither between neighbouring bands.
                 float threshold = ((x % 2) * 2 + (y % 2) * 3 % 4) / 4f + 0.125f;

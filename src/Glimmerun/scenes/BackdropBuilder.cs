@@ -21,7 +21,8 @@ public static class BackdropBuilder
         PutAtDepth(sky, SkyDepth);
         var size = BackdropArt.SkyGradient.WorldSize;
         sky.AddSprite(BackdropArt.SkyGradient).TiledSize = new Vector2(LayerWidth, size.Y);
-        sky.Transform.LocalScale = new Vector3(1f, viewHalfHeight * 2.4f / size.Y, 1f);
+        // The picture is taller than the view; it is stretched only if a view ever grows taller than it.
+        sky.Transform.LocalScale = new Vector3(1f, MathF.Max(1f, viewHalfHeight * 2.2f / size.Y), 1f);
     }
 
     /// <summary>The far mountains and the moon above them, hung from a follower (or the camera).</summary>
