@@ -18,6 +18,7 @@ public static class GlimmerunGame
     {
         ClassWideState.Reset();
         var game = new Game(seed, prefs, audio, log);
+        game.UI.ClickSound = Art.Sounds.Click;
         SceneCatalog.RegisterAll(game.Scenes);
         return game;
     }

@@ -8,7 +8,18 @@ public sealed class AudioSource : Component
     public AudioClip? Clip { get; set; }
     public float Volume { get; set; } = 1f;
     public bool Loop { get; set; }
-    public bool PlayOnActivate { get; set; }
+    bool playOnActivate;
+
+    /// <summary>Plays whenever the object becomes active (and at once, if it already is).</summary>
+    public bool PlayOnActivate
+    {
+        get => playOnActivate;
+        set
+        {
+            playOnActivate = value;
+            if (value && GameObject.ActiveInHierarchy) Play();
+        }
+    }
 
     /// <summary>How many times this source was started; handy for tests.</summary>
     public int PlayCount { get; private set; }
@@ -33,7 +44,7 @@ public sealed class AudioSource : Component
 
     internal override void OnActiveChanged(bool active)
     {
-        if (active && PlayOnActivate) Play();
+        if (active && playOnActivate) Play();
         else if (!active && Loop) Stop();
     }
 

@@ -12,8 +12,20 @@ public sealed class UISystem
 
     public UIButton? Focused { get; private set; }
 
+    /// <summary>Played when a button is clicked, by pointer or keyboard.</summary>
+    public AudioClip? ClickSound { get; set; }
+
+    AudioSystem? audio;
+
+    void Clicked(UIButton button)
+    {
+        if (ClickSound is not null && button.Interactable && button.GameObject.ActiveInHierarchy) audio?.Backend.Play(ClickSound, 0.5f, false);
+        button.Click();
+    }
+
     internal void Process(Scene scene, InputState input)
     {
+        audio = scene.Game.Audio;
         CollectButtons(scene);
         var pointer = input.RawPointer;
         var at = input.PointerPosition;
@@ -32,7 +44,7 @@ public sealed class UISystem
         {
             var clicked = pressed;
             pressed = null;
-            if (clicked == hovered) clicked.Click();
+            if (clicked == hovered) Clicked(clicked);
         }
         if (!pointer.Held && !pointer.WentUp) pressed = null;
 
@@ -53,7 +65,7 @@ public sealed class UISystem
         if (input.GetKeyDown(Key.Enter))
         {
             var target = Focused ?? (buttons.Count == 1 ? buttons[0] : null);
-            target?.Click();
+            if (target is not null) Clicked(target);
         }
     }
 

@@ -70,6 +70,7 @@ public static class MenuScenes
     public static UIButton UnlockScreen(Scene s, Action ok, out GameObject screen, out GameObject picture, out UIText message, Vector2? size = null)
     {
         screen = Panel(s, "CharacterUnlockedScreen", Vector2.Zero, size ?? MenuTuning.UnlockScreenSize, active: false);
+        screen.AddSoundOnShow(Sounds.Unlock, 0.7f);
         Text(s, "UnlockTitle", screen, "New Character Unlocked!", MenuTuning.ButtonFontSize, Top, new Vector2(0f, 44f), new Vector2(440f, 50f), Palette.GoldLight);
         picture = Image(s, "CharacterUnlockImage", screen, CharacterArt.LockedPortrait, Top, new Vector2(0f, 170f), new Vector2(160f, 160f)).GameObject;
         message = Text(s, "CoinsSpentText", screen, "", MenuTuning.SmallFontSize, Top, new Vector2(0f, 290f), new Vector2(440f, 40f));

@@ -56,7 +56,9 @@ public sealed partial class RunSceneBuilder
         top.AddBox(HazardTuning.BallTopSize, HazardTuning.BallTopOffset, trigger: true);
         top.AddComponent<KillCannonBall>();
 
-        OneShotEffect("Explosion", ball, EffectArt.Explosion, new Vector3(0f, 0f, -0.1f)).AddComponent<ExplosionFX>();
+        var explosion = OneShotEffect("Explosion", ball, EffectArt.Explosion, new Vector3(0f, 0f, -0.1f));
+        explosion.AddComponent<ExplosionFX>();
+        explosion.AddSoundOnShow(Sounds.Explosion, 0.6f);
         var trail = scene.CreateTemplate("Trail", ball).AtLocal(new Vector3(0.5f, 0f, 0.1f));
         trail.SetActive(false);
         trail.AddAnimator(SceneKit.Looping(EffectArt.BallTrail)).GameObject.GetComponent<SpriteRenderer>()!.SortingOrder = 5;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Glimmerun.Art;
 using Glimmerun.Engine;
+using Glimmerun.Flow;
 using static Glimmerun.Scenes.PickupTuning;
 
 namespace Glimmerun.Scenes;
@@ -47,6 +48,10 @@ public sealed partial class RunSceneBuilder
         hud.Hearts[3].SetActive(false);
 
         hud.Countdown = Label("WaitTimer", null, "", CountdownFont, Centre, Centre, Vector2.Zero, new(600f, 200f), TextAlign.Center);
+        var countdownSounds = hud.Countdown.GameObject.AddComponent<CountdownSounds>();
+        countdownSounds.WaitTimer = hud.Countdown;
+        countdownSounds.Beep = hud.Countdown.GameObject.AddSound(Sounds.CountdownBeep, 0.6f);
+        countdownSounds.GoSound = hud.Countdown.GameObject.AddSound(Sounds.Go, 0.7f);
 
         hud.PauseButton = IconButton("PauseButton", UiArt.PauseIcon, new(-HudMargin, HudMargin));
         hud.MuteButton = IconButton("MuteButton", UiArt.SoundOnIcon, new(-HudMargin - SmallButtonSize.X - 12f, HudMargin));

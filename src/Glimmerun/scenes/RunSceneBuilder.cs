@@ -38,6 +38,7 @@ public sealed partial class RunSceneBuilder
         BuildPauseMenu();
         BuildUnlockScreen();
         BuildCharacterChoice();
+        scene.AddMusic(Sounds.Music, RunTuning.MusicVolume);
     }
 
     void BuildCamera()
@@ -78,6 +79,7 @@ public sealed partial class RunSceneBuilder
         player.doubleJumpFX = doubleJump;
         player.HeartFX = Effect("HeartFX", runner, EffectArt.HeartBurst, new Vector3(0f, 1.6f, -0.1f));
         player.BloodFX = Effect("BloodFX", runner, EffectArt.BloodBurst, new Vector3(0f, 0.7f, -0.1f));
+        player.BloodFX.AddSoundOnShow(Sounds.Hit, 0.7f);
         player.JumpSound = runner.AddSound(Sounds.Jump, 0.6f);
     }
 

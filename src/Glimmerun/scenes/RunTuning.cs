@@ -35,6 +35,8 @@ public static class RunTuning
     public const int StartPlatformWidth = 9;
     public static readonly Vector3 StartPlatformCentre = new(-1.5f, 0f, 0f);
 
+    public const float MusicVolume = 0.35f;
+
     // Camera and view
     public const float CameraSize = 5f;
     public static readonly Vector3 CameraOffset = new(5f, -1.5f, -10f);

@@ -60,6 +60,22 @@ public static class SceneKit
         return s;
     }
 
+    /// <summary>A sound that plays each time its object is shown (an effect's own sound).</summary>
+    public static AudioSource AddSoundOnShow(this GameObject go, AudioClip clip, float volume = 1f)
+    {
+        var s = go.AddSound(clip, volume);
+        s.PlayOnActivate = true;
+        return s;
+    }
+
+    /// <summary>The scene's music, looping from the start.</summary>
+    public static void AddMusic(this Scene scene, AudioClip clip, float volume)
+    {
+        var music = scene.Create("Music").AddSound(clip, volume);
+        music.Loop = true;
+        music.PlayOnActivate = true;
+    }
+
     public static GameObject At(this GameObject go, Vector3 position)
     {
         go.Transform.Position = position;

@@ -27,6 +27,7 @@ public static class UiKit
         var near = scene.Create("Background", camera).AtLocal(MenuTuning.NearLayerOffset);
         BackdropBuilder.NearLayer(scene, near, 0f);
         BackdropBuilder.Foreground(scene, camera, RunTuning.CameraSize, RunTuning.ForegroundScrollSpeed);
+        scene.AddMusic(Sounds.Music, RunTuning.MusicVolume);
     }
 
     public static GameObject Place(Scene scene, string name, GameObject? parent, Vector2 anchor, Vector2 offset, Vector2 size, bool active = true)
