@@ -50,15 +50,17 @@ public sealed partial class RunSceneBuilder
         manager.SpikesGenerator = spikesGenerator.Transform;
         manager.FloorGenerator = floorGenerator.Transform;
         manager.coinGenerator = coinGenerator.Transform;
-        manager.cannonBallGenerator = scene.Find("CannonBallGenerator")?.Transform ?? Placeholder("CannonBallLauncherPoint");
+        manager.cannonBallGenerator = scene.Find("CannonBallGenerator")!.Transform;
         manager.heartGenerator = heartsGenerator.Transform;
         manager.throwCoinsGenerator = throwAwayCoins.Transform;
         manager.bottomGreenGemGenerator = bottomGemGenerator.Transform;
-        manager.sceneryGenerator = scene.Find("SceneryGenerator")?.Transform ?? Placeholder("SceneryGeneratorPoint");
+        manager.sceneryGenerator = scene.Find("SceneryGenerator")!.Transform;
         manager.greenGemGenerator = greenGemGenerator.Transform;
         manager.blueGemGenerator = blueGemGenerator.Transform;
-        manager.platformCannonGenerator = Placeholder("PlatformCannonPoint");
-        manager.platformSpikesGenerator = Placeholder("PlatformSpikesPoint");
+        // Cannons and platform spikes are laid by the platform generator itself; these two points only
+        // complete the manager's list of generator start points.
+        manager.platformCannonGenerator = scene.Create("PlatformCannonPoint").Transform;
+        manager.platformSpikesGenerator = scene.Create("PlatformSpikesPoint").Transform;
         manager.mainCamera = camera.Transform;
         manager.ScoreTxt = hud.Score.GameObject;
         manager.GameOverUI = hud.GameOver;
@@ -79,7 +81,4 @@ public sealed partial class RunSceneBuilder
         hud.Restart.OnClick = manager.RestartGame;
         hud.MainMenu.OnClick = manager.GoToMainMenu;
     }
-
-    /// <summary>A plain point for a generator the scene does not hold yet; the restart moves it like the others.</summary>
-    Transform Placeholder(string name) => scene.Create(name).Transform;
 }
