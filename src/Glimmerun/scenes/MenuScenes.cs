@@ -123,10 +123,12 @@ public static class MenuScenes
     {
         Backdrop(s);
         Text(s, "TutorialTitle", null, "How to Play", MenuTuning.TitleFontSize, Top, new Vector2(0f, 120f), new Vector2(800f, 80f), Palette.GoldLight);
-        Text(s, "TutorialLine", null, "Click or press Space to jump; hold for a higher jump, press again in the air to jump twice.",
-            MenuTuning.BodyFontSize, Centre, new Vector2(0f, -20f), new Vector2(1000f, 120f));
+        var card = Panel(s, "TutorialCard", new Vector2(0f, 10f), new Vector2(900f, 330f));
+        var line = Text(s, "TutorialLine", card, string.Join('\n', MenuTuning.HowToPlay),
+            MenuTuning.SmallFontSize, Centre, new Vector2(10f, 0f), new Vector2(800f, 300f));
+        line.Align = TextAlign.Left;
         var nav = s.Create("TutorialManagers").AddComponent<highscoresButtonManager>();
-        var back = Button(s, "MainMenuButton", null, "Main Menu", nav.GoToMainMenu, new Vector2(0f, 200f));
+        var back = Button(s, "MainMenuButton", null, "Main Menu", nav.GoToMainMenu, new Vector2(0f, 230f));
         nav.GameObject.AddComponent<EscapeButton>().targets = [back];
     }
 }

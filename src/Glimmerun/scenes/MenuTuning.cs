@@ -22,6 +22,19 @@ public static class MenuTuning
     public static readonly Vector2 LogoSize = new(640f, 128f);
     public static readonly Vector2 LogoOffset = new(0f, -250f);
     // Measured to the centre of a 320 x 40 box hanging from the top right corner.
+    /// <summary>The how-to-play card, one line a rule.</summary>
+    public static readonly string[] HowToPlay =
+    [
+        "Click or press Space to jump. Hold to jump higher.",
+        "Press again in the air for a double jump.",
+        "Gems give points; every 100 of one colour make a coin.",
+        "Platform spikes and cannon balls cost a heart and up to 3 coins.",
+        "Floor spikes end the run. Hearts give one back.",
+        "Land on cannon balls and skeletons to knock them out.",
+        "Switches turn the spikes off for a while.",
+        "Collect coins to unlock new runners.",
+    ];
+
     public static readonly Vector2 UnlockScreenSize = new(480f, 440f);
     public static readonly Vector2 CoinsOffset = new(-190f, 50f);
 
