@@ -68,7 +68,9 @@ public sealed class GameWindow : IDisposable
             game.Input.SetFrame(pointer, input.PointerPosition, input.Keys);
             if (input[Key.F11].WentDown) Raylib.ToggleBorderlessWindowed();
 
-            game.Frame(autoplay is null ? Raylib.GetFrameTime() : 1f / Autoplay.FramesPerSecond);
+            float delta = autoplay is null ? Raylib.GetFrameTime() : 1f / Autoplay.FramesPerSecond;
+            // In the background, time stands still unless the game asked to keep running.
+            game.Frame(focused || game.RunInBackground ? delta : 0f);
             autoplay?.AfterFrame();
             audio?.Update();
 

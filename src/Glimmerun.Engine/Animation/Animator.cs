@@ -58,12 +58,6 @@ public sealed class Animator : Component
     public float GetFloat(string name) => Get(name);
     public bool GetBool(string name) => Get(name) != 0f;
 
-    public void Play(string state)
-    {
-        if (controller is null) return;
-        current = controller.State(state);
-        stateTime = 0;
-    }
 
     void Set(string name, float value)
     {

@@ -48,5 +48,4 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public void SetPaused(bool paused) { }
 
-    public int PlayCount => next;
 }

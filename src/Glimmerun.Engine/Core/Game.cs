@@ -36,6 +36,7 @@ public sealed class Game
     public Scene? Current { get; private set; }
 
     public bool QuitRequested { get; private set; }
+    /// <summary>Whether time goes on while the application is in the background (the host stops it otherwise).</summary>
     public bool RunInBackground { get; set; } = true;
 
     internal bool InPhysicsPhase;

@@ -12,7 +12,6 @@ public sealed class Transform
     Vector3 localPosition;
     Vector3 previousLocalPosition;
     long movedInStep = -1;
-    internal int Version;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -35,7 +34,6 @@ public sealed class Transform
                 movedInStep = step;
             }
             localPosition = value;
-            Version++;
         }
     }
 

@@ -323,7 +323,5 @@ public sealed class Physics2D : IDisposable
         return false;
     }
 
-    public int BodyCount => world.BodyList.Count;
-
     public void Dispose() => world.Clear();
 }

@@ -47,8 +47,6 @@ public sealed class Rigidbody2D : Component
         if (Body is not null) Body.ApplyForce(new AetherVector(force.X, force.Y));
     }
 
-    public bool IsLive => Body is not null && Body.Enabled;
-
     internal Vector2 StoredVelocity => velocity;
 
     internal override void OnActiveChanged(bool active) => GameObject.Scene.Physics.OnBodyActiveChanged(this, active);
