@@ -3,7 +3,7 @@ using System.Text.Json;
 using Glimmerun;
 using Glimmerun.Bots;
 using Glimmerun.Engine;
-using Glimmerun.Scenes;
+using Glimmerun.Names;
 
 // Plays the princess's run headless with the planning bot, restarting after every death, for a stretch
 // of game time, and prints the figures; the last line is one JSON object. The game's own time (its

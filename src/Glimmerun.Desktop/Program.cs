@@ -1,5 +1,5 @@
 using Glimmerun.Engine;
-using Glimmerun.Scenes;
+using Glimmerun.Names;
 using Raylib_cs;
 
 namespace Glimmerun.Desktop;

@@ -1,11 +1,9 @@
 using System.Numerics;
 using Glimmerun.Engine;
+using Glimmerun.Names;
 using static Glimmerun.Art.Palette;
 
 namespace Glimmerun.Art;
-
-/// <summary>The runner's looks, all sold in the shop.</summary>
-public enum CharacterLook { Princess, Alien, Zombie, Robot }
 
 /// <summary>The clips of one runner look. Every frame is 16x24, pivot bottom centre, facing right.</summary>
 public sealed record CharacterClips(AnimationClip Run, AnimationClip Jump, AnimationClip Fall, AnimationClip Dead, AnimationClip Idle)

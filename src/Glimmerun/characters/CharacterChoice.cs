@@ -1,7 +1,7 @@
 using Glimmerun.Art;
 using Glimmerun.Engine;
+using Glimmerun.Names;
 using Glimmerun.Run;
-using Glimmerun.Scenes;
 
 namespace Glimmerun.Characters;
 

@@ -1,7 +1,7 @@
 using Glimmerun.Engine;
+using Glimmerun.Names;
 using Glimmerun.Pickups;
 using Glimmerun.Progress;
-using Glimmerun.Scenes;
 
 namespace Glimmerun.Characters;
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Glimmerun.Engine;
-using Glimmerun.Scenes;
+using Glimmerun.Names;
 
 namespace Glimmerun.Course;
 

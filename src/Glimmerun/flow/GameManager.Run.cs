@@ -3,6 +3,7 @@ using System.Numerics;
 using Glimmerun.Characters;
 using Glimmerun.Course;
 using Glimmerun.Engine;
+using Glimmerun.Names;
 using Glimmerun.Pickups;
 using Glimmerun.Run;
 
@@ -226,6 +227,6 @@ public sealed partial class GameManager
     {
         Time.TimeScale = 1f;
         PauseMenuGO?.SetActive(false);
-        Game.Scenes.LoadScene(Scenes.SceneIndex.MainMenu);
+        Game.Scenes.LoadScene(SceneIndex.MainMenu);
     }
 }

@@ -1,6 +1,6 @@
 using Glimmerun.Engine;
+using Glimmerun.Names;
 using Glimmerun.Progress;
-using Glimmerun.Scenes;
 
 namespace Glimmerun.Flow;
 

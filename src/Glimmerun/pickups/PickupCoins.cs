@@ -1,4 +1,5 @@
 using Glimmerun.Engine;
+using Glimmerun.Names;
 using Glimmerun.Run;
 
 namespace Glimmerun.Pickups;
@@ -18,7 +19,7 @@ public sealed class PickupCoins : Behaviour
 
     protected override void OnTriggerEnter(Collider2D other)
     {
-        if (other.GameObject.Tag != Scenes.Tags.Player) return;
+        if (other.GameObject.Tag != Tags.Player) return;
         CoinManager.Coins++;
         CoinManager.TotalCoins++;
         // The score display catches up at the next take-off or gem.

@@ -1,4 +1,5 @@
 using Glimmerun.Engine;
+using Glimmerun.Names;
 
 namespace Glimmerun.Pickups;
 
@@ -21,5 +22,5 @@ public static class PickupSounds
 
     /// <summary>The runner behaviour behind a collider, when the collider is the runner's.</summary>
     internal static Run.PlayerController? Runner(Collider2D other) =>
-        other.GameObject.Tag == Scenes.Tags.Player ? other.GameObject.GetComponent<Run.PlayerController>() : null;
+        other.GameObject.Tag == Tags.Player ? other.GameObject.GetComponent<Run.PlayerController>() : null;
 }

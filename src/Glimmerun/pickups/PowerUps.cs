@@ -1,6 +1,6 @@
 using System.Collections;
 using Glimmerun.Engine;
-using Glimmerun.Scenes;
+using Glimmerun.Names;
 
 namespace Glimmerun.Pickups;
 

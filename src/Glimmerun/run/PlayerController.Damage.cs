@@ -3,8 +3,8 @@ using System.Numerics;
 using Glimmerun.Characters;
 using Glimmerun.Engine;
 using Glimmerun.Flow;
+using Glimmerun.Names;
 using Glimmerun.Pickups;
-using Glimmerun.Scenes;
 
 namespace Glimmerun.Run;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Glimmerun.Course;
 using Glimmerun.Engine;
-using Glimmerun.Scenes;
+using Glimmerun.Names;
 
 namespace Glimmerun.Run;
 

@@ -1,6 +1,7 @@
 using Glimmerun.Art;
 using Glimmerun.Characters;
 using Glimmerun.Engine;
+using Glimmerun.Names;
 
 namespace Glimmerun.Scenes;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Glimmerun.Art;
 using Glimmerun.Course;
 using Glimmerun.Engine;
+using Glimmerun.Names;
 
 namespace Glimmerun.Scenes;
 

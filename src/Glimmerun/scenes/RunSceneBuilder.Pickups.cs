@@ -3,6 +3,7 @@ using Glimmerun.Art;
 using Glimmerun.Course;
 using Glimmerun.Engine;
 using Glimmerun.Flow;
+using Glimmerun.Names;
 using Glimmerun.Pickups;
 using Glimmerun.Run;
 

@@ -1,5 +1,6 @@
 using Glimmerun.Course;
 using Glimmerun.Engine;
+using Glimmerun.Names;
 using Glimmerun.Pickups;
 
 namespace Glimmerun.Scenes;

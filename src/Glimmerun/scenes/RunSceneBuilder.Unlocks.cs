@@ -1,5 +1,6 @@
 using Glimmerun.Art;
 using Glimmerun.Characters;
+using Glimmerun.Names;
 
 namespace Glimmerun.Scenes;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Glimmerun.Art;
 using Glimmerun.Course;
 using Glimmerun.Engine;
+using Glimmerun.Names;
 using Glimmerun.Run;
 
 namespace Glimmerun.Scenes;

@@ -1,5 +1,6 @@
 using Glimmerun.Art;
 using Glimmerun.Engine;
+using Glimmerun.Names;
 
 namespace Glimmerun.Scenes;
 

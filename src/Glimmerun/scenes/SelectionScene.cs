@@ -3,6 +3,7 @@ using Glimmerun.Art;
 using Glimmerun.Characters;
 using Glimmerun.Engine;
 using Glimmerun.Flow;
+using Glimmerun.Names;
 using static Glimmerun.Scenes.UiKit;
 
 namespace Glimmerun.Scenes;

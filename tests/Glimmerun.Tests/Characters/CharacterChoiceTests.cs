@@ -1,7 +1,7 @@
 using Glimmerun.Characters;
 using Glimmerun.Engine;
+using Glimmerun.Names;
 using Glimmerun.Run;
-using Glimmerun.Scenes;
 
 namespace Glimmerun.Tests.Characters;
 

@@ -1,10 +1,10 @@
 using Glimmerun.Art;
 using Glimmerun.Characters;
 using Glimmerun.Engine;
+using Glimmerun.Names;
 using Glimmerun.Pickups;
 using Glimmerun.Progress;
 using Glimmerun.Run;
-using Glimmerun.Scenes;
 using Glimmerun.Tests.Flow;
 
 namespace Glimmerun.Tests.Characters;

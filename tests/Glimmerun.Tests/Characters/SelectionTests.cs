@@ -1,8 +1,8 @@
 using Glimmerun.Characters;
 using Glimmerun.Engine;
+using Glimmerun.Names;
 using Glimmerun.Pickups;
 using Glimmerun.Progress;
-using Glimmerun.Scenes;
 
 namespace Glimmerun.Tests.Characters;
 

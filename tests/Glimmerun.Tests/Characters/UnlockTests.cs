@@ -2,9 +2,9 @@ using Glimmerun.Art;
 using Glimmerun.Characters;
 using Glimmerun.Engine;
 using Glimmerun.Flow;
+using Glimmerun.Names;
 using Glimmerun.Pickups;
 using Glimmerun.Progress;
-using Glimmerun.Scenes;
 using Glimmerun.Tests.Engine;
 
 namespace Glimmerun.Tests.Characters;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Glimmerun.Course;
 using Glimmerun.Engine;
+using Glimmerun.Names;
 using Glimmerun.Scenes;
 using EngineFixture = Glimmerun.Tests.Engine.EngineFixture;
 

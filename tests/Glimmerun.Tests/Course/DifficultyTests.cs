@@ -2,7 +2,6 @@ using System.Numerics;
 using Glimmerun.Course;
 using Glimmerun.Engine;
 using Glimmerun.Run;
-using Glimmerun.Scenes;
 using EngineFixture = Glimmerun.Tests.Engine.EngineFixture;
 
 namespace Glimmerun.Tests.Course;

@@ -1,6 +1,6 @@
 using Glimmerun.Course;
 using Glimmerun.Engine;
-using Glimmerun.Scenes;
+using Glimmerun.Names;
 using Glimmerun.Tests.Run;
 
 namespace Glimmerun.Tests.Course;

@@ -1,5 +1,6 @@
 using Glimmerun.Bots;
 using Glimmerun.Engine;
+using Glimmerun.Names;
 using Glimmerun.Run;
 using Glimmerun.Scenes;
 

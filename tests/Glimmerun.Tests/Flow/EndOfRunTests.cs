@@ -1,4 +1,5 @@
 using Glimmerun.Flow;
+using Glimmerun.Names;
 using Glimmerun.Progress;
 using Glimmerun.Run;
 
@@ -37,7 +38,7 @@ public class EndOfRunTests
     {
         var run = new RunFixture().Released();
         run.Host.StepSeconds(0.3f);
-        run.Touch(Glimmerun.Scenes.Tags.Deadly);
+        run.Touch(Glimmerun.Names.Tags.Deadly);
 
         Assert.False(GameManager.GameIsStarted);
         Assert.False(run.Shown("PauseButton"));
@@ -69,7 +70,7 @@ public class EndOfRunTests
             first.DieOnSpikes();
 
             var again = new Glimmerun.Engine.HeadlessHost(GlimmerunGame.Create(2, dir));
-            again.LoadScene(Glimmerun.Scenes.SceneIndex.PrincessRun);
+            again.LoadScene(Glimmerun.Names.SceneIndex.PrincessRun);
             again.Step();
             Assert.Equal((6, 11), (Glimmerun.Pickups.CoinManager.Coins, Glimmerun.Pickups.CoinManager.TotalCoins));
             Assert.Equal((14, 14), (LoadScores.HighestScore, LoadScores.TotalScore));

@@ -1,5 +1,5 @@
 using Glimmerun.Engine;
-using Glimmerun.Scenes;
+using Glimmerun.Names;
 
 namespace Glimmerun.Tests.Flow;
 

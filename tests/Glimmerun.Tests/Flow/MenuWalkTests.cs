@@ -1,8 +1,8 @@
 using Glimmerun.Engine;
+using Glimmerun.Names;
 using Glimmerun.Pickups;
 using Glimmerun.Progress;
 using Glimmerun.Run;
-using Glimmerun.Scenes;
 
 namespace Glimmerun.Tests.Flow;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Glimmerun.Engine;
 using Glimmerun.Flow;
-using Glimmerun.Run;
+using Glimmerun.Names;
 using Glimmerun.Scenes;
+using Glimmerun.Run;
 
 namespace Glimmerun.Tests.Flow;
 

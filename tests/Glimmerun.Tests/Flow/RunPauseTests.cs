@@ -1,8 +1,8 @@
 using Glimmerun.Art;
 using Glimmerun.Engine;
 using Glimmerun.Flow;
+using Glimmerun.Names;
 using Glimmerun.Run;
-using Glimmerun.Scenes;
 
 namespace Glimmerun.Tests.Flow;
 

@@ -1,5 +1,6 @@
 using Glimmerun.Art;
 using Glimmerun.Flow;
+using Glimmerun.Names;
 using Glimmerun.Pickups;
 using Glimmerun.Progress;
 using Glimmerun.Run;

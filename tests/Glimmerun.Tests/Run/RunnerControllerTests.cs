@@ -1,4 +1,5 @@
 using Glimmerun.Engine;
+using Glimmerun.Names;
 using Glimmerun.Run;
 
 namespace Glimmerun.Tests.Run;
@@ -98,7 +99,7 @@ public class RunnerControllerTests
         var f = new RunnerFixture().Ready();
         PlayerController.health = 1;
         PlayerController.score = 40;
-        f.Host.LoadScene(Scenes.SceneIndex.PrincessRun);
+        f.Host.LoadScene(SceneIndex.PrincessRun);
         Assert.Equal(1, PlayerController.health);
         Assert.Equal(40, PlayerController.score);
         f.Ready();

@@ -1,4 +1,5 @@
 using Glimmerun.Engine;
+using Glimmerun.Names;
 using Glimmerun.Run;
 using Glimmerun.Scenes;
 

@@ -1,6 +1,5 @@
-using Glimmerun.Art;
 
-namespace Glimmerun.Scenes;
+namespace Glimmerun.Names;
 
 /// <summary>The runner object's name for each character look.</summary>
 public static class CharacterNames

@@ -1,4 +1,4 @@
-namespace Glimmerun.Scenes;
+namespace Glimmerun.Names;
 
 /// <summary>The eight scenes of the game, by index.</summary>
 public static class SceneIndex

@@ -1,4 +1,4 @@
-namespace Glimmerun.Scenes;
+namespace Glimmerun.Names;
 
 /// <summary>Tags that behaviours test.</summary>
 public static class Tags

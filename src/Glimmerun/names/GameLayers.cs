@@ -1,6 +1,6 @@
 using Glimmerun.Engine;
 
-namespace Glimmerun.Scenes;
+namespace Glimmerun.Names;
 
 /// <summary>The physics layers of the game's scenes.</summary>
 public static class GameLayers
