@@ -35,8 +35,15 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Opens the sound device; null when there is none (the game then plays silently).</summary>
     public static RaylibAudioBackend? TryOpen(Log log)
     {
-        Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend(log);
+        // Raylib's own warning and the sound library's complaints would say the same in many lines.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        bool ready = QuietAlsa.While(() =>
+        {
+            Raylib.InitAudioDevice();
+            return Raylib.IsAudioDeviceReady();
+        });
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (ready) return new RaylibAudioBackend(log);
         log.Write("audio: no sound device; playing silently");
         return null;
     }
