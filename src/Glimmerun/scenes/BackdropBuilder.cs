@@ -20,7 +20,7 @@ public static class BackdropBuilder
         var sky = scene.Create("Sky", camera);
         PutAtDepth(sky, SkyDepth);
         var size = BackdropArt.SkyGradient.WorldSize;
-        sky.AddSprite(BackdropArt.SkyGradient).TiledSize = new Vector2(LayerWidth, size.Y);
+        sky.AddSprite(BackdropArt.SkyGradient, DrawOrder.Backdrop).TiledSize = new Vector2(LayerWidth, size.Y);
         // The picture is taller than the view; it is stretched only if a view ever grows taller than it.
         sky.Transform.LocalScale = new Vector3(1f, MathF.Max(1f, viewHalfHeight * 2.2f / size.Y), 1f);
     }
@@ -31,7 +31,7 @@ public static class BackdropBuilder
         Layer(scene, "FarLayer", parent, BackdropArt.FarLayer, FarDepth, drift);
         var moon = scene.Create("RotatingQuad", parent).AtLocal(new Vector3(4f, 2.5f, 0f));
         PutAtDepth(moon, MoonDepth);
-        moon.AddSprite(BackdropArt.Moon);
+        moon.AddSprite(BackdropArt.Moon, DrawOrder.Backdrop);
         moon.AddComponent<QuadRotater>().rotationsPerMinute = moonTurnsPerMinute;
     }
 
@@ -43,7 +43,7 @@ public static class BackdropBuilder
     {
         var foreground = scene.Create("Foreground", camera).AtLocal(new Vector3(0f, -viewHalfHeight + 0.6f, 0f));
         PutAtDepth(foreground, ForegroundDepth);
-        var fg = foreground.AddSprite(BackdropArt.Foreground, 50);
+        var fg = foreground.AddSprite(BackdropArt.Foreground, DrawOrder.Foreground);
         fg.TiledSize = new Vector2(LayerWidth, BackdropArt.Foreground.WorldSize.Y);
         foreground.AddComponent<ParallaxFG>().ScrollSpeed = scrollSpeed;
     }
@@ -53,7 +53,7 @@ public static class BackdropBuilder
     {
         var layer = scene.Create(name, parent);
         PutAtDepth(layer, depth);
-        layer.AddSprite(picture).TiledSize = new Vector2(LayerWidth, picture.WorldSize.Y);
+        layer.AddSprite(picture, DrawOrder.Backdrop).TiledSize = new Vector2(LayerWidth, picture.WorldSize.Y);
         layer.AddComponent<TextureParallax>().Drift = drift;
     }
 

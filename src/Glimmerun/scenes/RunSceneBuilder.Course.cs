@@ -14,7 +14,7 @@ public sealed partial class RunSceneBuilder
     {
         var start = scene.Create("StartPlatform").OnLayer(GameLayers.Ground).At(RunTuning.StartPlatformCentre);
         start.AddBox(new Vector2(RunTuning.StartPlatformWidth, RunTuning.PlatformThickness));
-        start.AddSprite(CourseArt.Platform(RunTuning.StartPlatformWidth));
+        start.AddSprite(CourseArt.Platform(RunTuning.StartPlatformWidth), DrawOrder.Platform);
 
         var generator = scene.Create("PlatformGenerator")
             .At(RunTuning.StartPlatformCentre + new Vector3(RunTuning.StartPlatformWidth / 2f, 0f, 0f));
@@ -31,7 +31,7 @@ public sealed partial class RunSceneBuilder
     {
         var t = scene.CreateTemplate($"Platform{width}").OnLayer(GameLayers.Ground);
         t.AddBox(new Vector2(width, RunTuning.PlatformThickness));
-        t.AddSprite(CourseArt.Platform(width));
+        t.AddSprite(CourseArt.Platform(width), DrawOrder.Platform);
         t.AddComponent<PlatformDestroyer>();
         return t;
     }

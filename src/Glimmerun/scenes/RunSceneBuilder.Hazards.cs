@@ -35,7 +35,7 @@ public sealed partial class RunSceneBuilder
     GameObject CannonTemplate()
     {
         var cannon = scene.CreateTemplate("Cannon").Tagged(Tags.Cannon, GameLayers.Hazard);
-        cannon.AddSprite(CourseArt.Cannon, 5);
+        cannon.AddSprite(CourseArt.Cannon, DrawOrder.Cannon);
         cannon.AddComponent<Cannon>();
         cannon.AddComponent<PlatformDestroyer>();
         scene.CreateTemplate("Muzzle", cannon).AtLocal(HazardTuning.MuzzleLocal).AddComponent<StartFire>();
@@ -49,7 +49,7 @@ public sealed partial class RunSceneBuilder
         var ball = scene.CreateTemplate("CannonBall").Tagged(Tags.CannonBall, GameLayers.CannonBall);
         ball.AddBody(gravityScale: 0f);
         ball.AddCircle(HazardTuning.BallRadius);
-        ball.AddSprite(CourseArt.CannonBall, 6);
+        ball.AddSprite(CourseArt.CannonBall, DrawOrder.CannonBall);
         ball.AddComponent<PlatformDestroyer>();
         ball.AddComponent<CannonBallExplode>().ignoreLayers = Layers.Mask(GameLayers.CannonBall);
 
@@ -62,7 +62,7 @@ public sealed partial class RunSceneBuilder
         explosion.AddSoundOnShow(Sounds.Explosion, 0.6f);
         var trail = scene.CreateTemplate("Trail", ball).AtLocal(new Vector3(0.5f, 0f, 0.1f));
         trail.SetActive(false);
-        trail.AddAnimator(SceneKit.Looping(EffectArt.BallTrail)).GameObject.GetComponent<SpriteRenderer>()!.SortingOrder = 5;
+        trail.AddAnimator(SceneKit.Looping(EffectArt.BallTrail), DrawOrder.BallTrail);
         trail.AddComponent<CannonBallFX>();
         return ball;
     }
@@ -72,7 +72,7 @@ public sealed partial class RunSceneBuilder
     {
         var fx = scene.CreateTemplate(name, parent).AtLocal(local);
         fx.SetActive(false);
-        fx.AddAnimator(SceneKit.Looping(clip)).GameObject.GetComponent<SpriteRenderer>()!.SortingOrder = 20;
+        fx.AddAnimator(SceneKit.Looping(clip), DrawOrder.Effect);
         fx.AddComponent<HideWhenClipEnds>();
         return fx;
     }
@@ -93,7 +93,7 @@ public sealed partial class RunSceneBuilder
     GameObject SceneryTemplate(string kind)
     {
         var t = scene.CreateTemplate(kind);
-        t.AddSprite(SceneryArt.Scenery(kind), 2);
+        t.AddSprite(SceneryArt.Scenery(kind), DrawOrder.Scenery);
         t.AddComponent<PlatformDestroyer>();
         return t;
     }
@@ -104,7 +104,7 @@ public sealed partial class RunSceneBuilder
         var t = scene.CreateTemplate(EnemyArt.NameOf(kind)).Tagged(Tags.Skeleton, GameLayers.Hazard);
         t.AddBody(gravityScale: SkeletonController.GravityOnGrave);
         t.AddBox(HazardTuning.SkeletonSize, HazardTuning.SkeletonOffset).Friction = 0f;
-        t.AddAnimator(SkeletonAnimation.Controller(kind, clips)).GameObject.GetComponent<SpriteRenderer>()!.SortingOrder = 4;
+        t.AddAnimator(SkeletonAnimation.Controller(kind, clips), DrawOrder.Skeleton);
         t.AddComponent<SkeletonController>();
         t.AddComponent<PlatformDestroyer>();
         return t;
@@ -114,7 +114,7 @@ public sealed partial class RunSceneBuilder
     {
         var spikes = scene.CreateTemplate("PlatformSpikes").Tagged(Tags.HealthDown, GameLayers.Hazard);
         spikes.AddBox(HazardTuning.PlatformSpikesSize, new Vector2(0f, HazardTuning.PlatformSpikesSize.Y / 2f));
-        spikes.AddSprite(CourseArt.PlatformSpikes, 3);
+        spikes.AddSprite(CourseArt.PlatformSpikes, DrawOrder.PlatformSpikes);
         spikes.AddComponent<PlatformDestroyer>();
         platformGenerator.theSpikesPools = scene.AddPool<SpikesObjectPooler>("PlatformSpikesPool", spikes, HazardTuning.SpikesPoolSize);
         platformGenerator.randomPlatformSpikesThreshold = HazardTuning.SpikesThreshold;
@@ -126,7 +126,7 @@ public sealed partial class RunSceneBuilder
         {
             var bat = scene.Create("Bat").OnLayer(Layers.IgnoreRaycast).At(at);
             bat.AddBody(gravityScale: 0f);
-            bat.AddAnimator(SceneKit.Looping(EnemyArt.Bat)).GameObject.GetComponent<SpriteRenderer>()!.SortingOrder = 1;
+            bat.AddAnimator(SceneKit.Looping(EnemyArt.Bat), DrawOrder.Bat);
             bat.AddComponent<BatFly>();
         }
     }

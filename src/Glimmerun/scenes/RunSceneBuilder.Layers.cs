@@ -19,7 +19,7 @@ public sealed partial class RunSceneBuilder
     {
         var floor = scene.CreateTemplate("Floor").OnLayer(GameLayers.Ground);
         floor.AddBox(new Vector2(FloorGenerator.FloorPieceWidth, PickupTuning.FloorThickness));
-        floor.AddSprite(CourseArt.Floor, 2);
+        floor.AddSprite(CourseArt.Floor, DrawOrder.Floor);
         floor.AddComponent<PlatformDestroyer>();
         floorGenerator = scene.Create("FloorGenerator").At(PickupTuning.FloorStart).AddComponent<FloorGenerator>();
         floorGenerator.theFloor = floor;
@@ -30,7 +30,7 @@ public sealed partial class RunSceneBuilder
 
         var spikes = scene.CreateTemplate(SpikeStripName).Tagged(Tags.Deadly, GameLayers.Hazard);
         spikes.AddBox(new Vector2(PickupTuning.SpikeWidth, PickupTuning.SpikeHeight));
-        spikes.AddSprite(CourseArt.BottomSpikes, 1).TiledSize = new Vector2(PickupTuning.SpikeWidth, PickupTuning.SpikeHeight);
+        spikes.AddSprite(CourseArt.BottomSpikes, DrawOrder.SpikeStrip).TiledSize = new Vector2(PickupTuning.SpikeWidth, PickupTuning.SpikeHeight);
         spikes.AddComponent<PlatformDestroyer>();
         spikesGenerator = scene.Create("SpikesGenerator").At(PickupTuning.SpikeStart).AddComponent<SpikesGenerator>();
         spikesGenerator.theSpikes = spikes;
@@ -60,7 +60,7 @@ public sealed partial class RunSceneBuilder
     GameObject CloudTemplate(int kind)
     {
         var t = scene.CreateTemplate($"Cloud{kind}");
-        t.AddSprite(CourseArt.Clouds[kind], -5);
+        t.AddSprite(CourseArt.Clouds[kind], DrawOrder.Clouds);
         t.AddComponent<CloudDestructionPoint>();
         t.AddComponent<PlatformDestroyer>();
         return t;

@@ -3,6 +3,7 @@ using Glimmerun.Art;
 using Glimmerun.Engine;
 using Glimmerun.Flow;
 using static Glimmerun.Scenes.PickupTuning;
+using static Glimmerun.Scenes.UiKit;
 
 namespace Glimmerun.Scenes;
 
@@ -15,20 +16,17 @@ public sealed partial class RunSceneBuilder
 
     void BuildPauseMenu()
     {
-        var panel = Box("PauseMenuGO", null, Centre, Centre, Vector2.Zero, PauseMenuPanelSize);
-        var back = panel.AddComponent<UIImage>();
-        back.Sprite = UiArt.Panel;
-        back.NineSliceBorder = UiArt.PanelBorder;
-        Label("PauseTitle", panel, PausedTitle, PanelTitleFont, TopCentre, TopCentre, new(0f, 24f), new(400f, 70f), TextAlign.Center);
+        var panel = Panel(scene, "PauseMenuGO", Vector2.Zero, PauseMenuPanelSize);
+        Text(scene, "PauseTitle", panel, PausedTitle, PanelTitleFont, Top, new(0f, 24f), new(400f, 70f), pivot: Top);
 
         // On an object of its own: the panel is hidden, and a hidden object's behaviours hear nothing.
         var pauseMenu = scene.Create("PauseMenu").AddComponent<PauseMenu>();
         float rowY = 110f;
-        var resume = Button("ResumeButton", panel, "Resume", TopCentre, TopCentre, new(0f, rowY), PanelButtonSize, pauseMenu.ResumeButtonPressed);
-        Button("PauseRestartButton", panel, "Restart", TopCentre, TopCentre, new(0f, rowY + PauseMenuRowSpacing), PanelButtonSize, manager.RestartGame);
-        Button("PauseMainMenuButton", panel, "Main Menu", TopCentre, TopCentre, new(0f, rowY + 2f * PauseMenuRowSpacing), PanelButtonSize, manager.GoToMainMenu);
+        var resume = Button(scene, "ResumeButton", panel, "Resume", pauseMenu.ResumeButtonPressed, new(0f, rowY), PanelButtonSize, ButtonFont, Top, Top);
+        Button(scene, "PauseRestartButton", panel, "Restart", manager.RestartGame, new(0f, rowY + PauseMenuRowSpacing), PanelButtonSize, ButtonFont, Top, Top);
+        Button(scene, "PauseMainMenuButton", panel, "Main Menu", manager.GoToMainMenu, new(0f, rowY + 2f * PauseMenuRowSpacing), PanelButtonSize, ButtonFont, Top, Top);
         // The play icon sits on the resume button: it is what the pause button turns into while paused.
-        var playIcon = Icon("PlayIcon", resume.GameObject, UiArt.PlayIcon, new(0f, 0.5f), new(0f, 0.5f), new(14f, 0f), SmallButtonSize * 0.5f);
+        var playIcon = Image(scene, "PlayIcon", resume.GameObject, UiArt.PlayIcon, Left, new(14f, 0f), SmallButtonSize * 0.5f, pivot: Left).GameObject;
         panel.SetActive(false);
 
         pauseMenu.PauseMenuGO = panel;

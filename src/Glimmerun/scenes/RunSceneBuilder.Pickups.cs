@@ -75,7 +75,7 @@ public sealed partial class RunSceneBuilder
         var popup = scene.Create(PickupGem.PointsPopupName, active: false).AddComponent<WorldText>();
         popup.Size = PickupTuning.PopupSize;
         popup.Color = Palette.GoldLight;
-        popup.SortingOrder = 30;
+        popup.SortingOrder = DrawOrder.PointsPopup;
     }
 
     T GemRow<T>(GameObject gem, int one, int two, int three) where T : GemRowGenerator, new()
@@ -94,7 +94,7 @@ public sealed partial class RunSceneBuilder
     {
         var t = scene.CreateTemplate(name).OnLayer(GameLayers.Pickup);
         t.AddCircle(PickupTuning.PickupRadius, trigger: true);
-        t.AddAnimator(SceneKit.Looping(clip)).GameObject.GetComponent<SpriteRenderer>()!.SortingOrder = 5;
+        t.AddAnimator(SceneKit.Looping(clip), DrawOrder.Pickup);
         t.AddComponent<PlatformDestroyer>();
         return t;
     }
@@ -105,7 +105,7 @@ public sealed partial class RunSceneBuilder
         var t = scene.CreateTemplate("ThrownCoin").OnLayer(GameLayers.Effect);
         t.AddBody(gravityScale: PickupTuning.ThrownCoinGravity);
         t.AddCircle(PickupTuning.PickupRadius, trigger: true);
-        t.AddAnimator(SceneKit.Looping(PickupArt.CoinSpin)).GameObject.GetComponent<SpriteRenderer>()!.SortingOrder = 25;
+        t.AddAnimator(SceneKit.Looping(PickupArt.CoinSpin), DrawOrder.ThrownCoin);
         t.AddComponent<PlatformDestroyer>();
         return t;
     }

@@ -12,7 +12,7 @@ public sealed partial class RunSceneBuilder
     {
         var template = scene.CreateTemplate("PowerSwitch").OnLayer(GameLayers.Pickup);
         template.AddBox(PowerUpTuning.SwitchSize, PowerUpTuning.SwitchOffset, trigger: true);
-        template.AddAnimator(SwitchAnimation.Controller()).GameObject.GetComponent<SpriteRenderer>()!.SortingOrder = 4;
+        template.AddAnimator(SwitchAnimation.Controller(), DrawOrder.Switch);
         var power = template.AddComponent<PowerUps>();
         power.safeMode = PowerUpTuning.SafeMode;
         power.doublePoints = PowerUpTuning.DoublePoints;

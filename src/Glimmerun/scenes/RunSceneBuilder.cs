@@ -64,7 +64,7 @@ public sealed partial class RunSceneBuilder
         runner.AddBody(RunTuning.RunnerMass, RunTuning.RunnerGravityScale);
         var box = runner.AddBox(RunTuning.RunnerColliderSize, RunTuning.RunnerColliderOffset);
         box.Friction = 0f;
-        runner.AddAnimator(RunnerAnimation.Controller(clips)).GameObject.GetComponent<SpriteRenderer>()!.SortingOrder = 10;
+        runner.AddAnimator(RunnerAnimation.Controller(clips), DrawOrder.Runner);
 
         var feet = scene.Create("GroundCheck", runner).AtLocal(Vector3.Zero);
         var doubleJump = Effect("DoubleJumpFX", runner, EffectArt.DoubleJumpPuff, new Vector3(0f, 0.1f, -0.1f));
@@ -88,7 +88,7 @@ public sealed partial class RunSceneBuilder
     GameObject Effect(string name, GameObject parent, AnimationClip clip, Vector3 local)
     {
         var fx = scene.Create(name, parent, active: false).AtLocal(local);
-        fx.AddAnimator(SceneKit.Looping(clip)).GameObject.GetComponent<SpriteRenderer>()!.SortingOrder = 20;
+        fx.AddAnimator(SceneKit.Looping(clip), DrawOrder.Effect);
         return fx;
     }
 }

@@ -85,4 +85,9 @@ public static class HazardTuning
 
     public static readonly Vector3[] BatStarts = [new(30f, 4.8f, 2f), new(55f, 5.6f, 2f)];
     public const string RampWarning = "Faster now!";
+    public static readonly Vector2 RampWarningOffset = new(0f, 150f);
+
+    /// <summary>The warning lines across the upper middle of the screen, in reference pixels.</summary>
+    public const float WarningFontSize = 44f;
+    public static readonly Vector2 WarningSize = new(900f, 60f);
 }

@@ -6,17 +6,20 @@ namespace Glimmerun.Scenes;
 /// <summary>Small helpers for building scene objects in code.</summary>
 public static class SceneKit
 {
-    public static SpriteRenderer AddSprite(this GameObject go, Sprite sprite, int sortingOrder = 0)
+    /// <summary>A sprite drawn at one of the <see cref="DrawOrder"/> layers.</summary>
+    public static SpriteRenderer AddSprite(this GameObject go, Sprite sprite, int drawOrder)
     {
         var r = go.AddComponent<SpriteRenderer>();
         r.Sprite = sprite;
-        r.SortingOrder = sortingOrder;
+        r.SortingOrder = drawOrder;
         return r;
     }
 
-    public static Animator AddAnimator(this GameObject go, AnimatorController controller)
+    /// <summary>An animator with the renderer it draws through, at one of the <see cref="DrawOrder"/> layers.</summary>
+    public static Animator AddAnimator(this GameObject go, AnimatorController controller, int drawOrder)
     {
-        if (go.GetComponent<SpriteRenderer>() is null) go.AddComponent<SpriteRenderer>();
+        var renderer = go.GetComponent<SpriteRenderer>() ?? go.AddComponent<SpriteRenderer>();
+        renderer.SortingOrder = drawOrder;
         var a = go.AddComponent<Animator>();
         a.Controller = controller;
         return a;

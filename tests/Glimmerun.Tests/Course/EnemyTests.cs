@@ -29,7 +29,7 @@ public class EnemyTests
             var go = s.Create("Skeleton-Clothed(Clone)").Tagged(Tags.Skeleton, GameLayers.Hazard).At(new Vector3(0f, 0.5f, 0f));
             go.AddBody(gravityScale: 5f).Mass = 1f;
             go.AddBox(new Vector2(0.6f, 1f));
-            go.AddAnimator(Skeleton(walkState, riseSeconds));
+            go.AddAnimator(Skeleton(walkState, riseSeconds), DrawOrder.Skeleton);
             skeleton = go.AddComponent<SkeletonController>();
         });
         return (f, skeleton);

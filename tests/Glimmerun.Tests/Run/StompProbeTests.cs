@@ -58,7 +58,7 @@ public class StompProbeTests
             {
                 enemy.AddBox(new Vector2(0.6f, 1f));
                 enemy.At(new Vector3(enemyX, -gap - 0.5f, 0f));
-                enemy.AddAnimator(SceneKit.Looping(new AnimationClip("stand", [Glimmerun.Art.CourseArt.CannonBall], 1f, true)));
+                enemy.AddAnimator(SceneKit.Looping(new AnimationClip("stand", [Glimmerun.Art.CourseArt.CannonBall], 1f, true)), DrawOrder.CannonBall);
                 enemy.AddComponent<SkeletonController>();
             }
             stage.Enemy = enemy;
