@@ -29,6 +29,9 @@ public abstract class Behaviour : Component
 
     public bool IsActiveAndEnabled => enabled && GameObject.ActiveInHierarchy;
 
+    /// <summary>Its start has run: from then on the engine calls its updates while it is active and enabled.</summary>
+    public bool HasStarted => Started;
+
     // Engine services, reached through the scene's game.
     public GameTime Time => Game.Time;
     public InputState Input => Game.Input;

@@ -20,7 +20,6 @@ public sealed partial class GameManager
     public const float PlatformGapMax = 3f;
     public const float FirstCoinThreshold = 6f;
     public const float FirstHeartsThreshold = 20f;
-    public const int StartingHearts = 3;
 
     static readonly WaitForSeconds CountdownStep = new(0.5f);
     static readonly WaitForSeconds RestartPause = new(0.5f);
@@ -68,8 +67,7 @@ public sealed partial class GameManager
     public List<PlatformDestroyer> platformList = new();
     public GameObject? pauseButton;
     public GameObject? muteButton;
-    public GameObject? Heart1, Heart2, Heart3, Heart4;
-    public Sprite? FullHealth;
+    public HeartsDisplay? Hearts;
     public GameObject? BloodFX;
     public GameObject? CharacterUnlockedScreen;
     public GemManager? gemManager;
@@ -177,19 +175,13 @@ public sealed partial class GameManager
         AdsManagerGO?.SetActive(false);
         GameOverUI?.SetActive(false);
         if (NewHighScoresTxtMsg is not null) NewHighScoresTxtMsg.Text = "";
-        Heart1?.SetActive(true);
-        Heart2?.SetActive(true);
-        Heart3?.SetActive(true);
-        Heart4?.SetActive(false);
         if (thePlatforms is not null)
         {
             thePlatforms.randomCoinThreshold = FirstCoinThreshold;
             thePlatforms.randomHeartsThreshold = FirstHeartsThreshold;
         }
-        PlayerController.health = StartingHearts;
-        ShowFull(Heart1);
-        ShowFull(Heart2);
-        ShowFull(Heart3);
+        PlayerController.health = PlayerController.StartingHearts;
+        Hearts?.NewRun();
         var runner = runnerInPlay;
         runner.Enabled = false;
         runner.GameObject.SetActive(false);
@@ -205,12 +197,6 @@ public sealed partial class GameManager
         PlayerController.dead = false;
         ScoreTxt?.SetActive(true);
         StartCoroutine(Wait());
-    }
-
-    void ShowFull(GameObject? heart)
-    {
-        var image = heart?.GetComponent<UIImage>();
-        if (image is not null) image.Sprite = FullHealth;
     }
 
     /// <summary>Confirming one unlock checks at once for the next, which may show the screen again.</summary>

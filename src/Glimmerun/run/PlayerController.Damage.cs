@@ -46,10 +46,6 @@ public sealed partial class PlayerController
         if (runnerSprite is not null) runnerSprite.Enabled = false;
         health = 0;
         MoveSpeed = startSpeed;
-        ShowEmpty(Heart4);
-        ShowEmpty(Heart3);
-        ShowEmpty(Heart2);
-        ShowEmpty(Heart1);
         DeathSound?.Play();
         dead = true;
         StopRunning();
@@ -89,7 +85,6 @@ public sealed partial class PlayerController
         {
             currentHealth = 1 - Damage;
             health = currentHealth;
-            ShowEmpty(Heart1);
             StopRunning();
             dead = true;
             ShowFinalScore();
@@ -98,9 +93,6 @@ public sealed partial class PlayerController
         if (currentHealth >= 2)
         {
             health = currentHealth - Damage;
-            if (health == 3) ShowEmpty(Heart4);
-            else if (health == 2) ShowEmpty(Heart3);
-            else if (health == 1) ShowEmpty(Heart2);
         }
     }
 
@@ -118,14 +110,6 @@ public sealed partial class PlayerController
     {
         ScoreText?.GameObject.SetActive(false);
         if (FinalGameOverScore is not null) FinalGameOverScore.Text = Digits(score);
-    }
-
-    void ShowEmpty(GameObject? heart) => SetHeart(heart, EmptyHealth);
-
-    static void SetHeart(GameObject? heart, Sprite? picture)
-    {
-        var image = heart?.GetComponent<UIImage>();
-        if (image is not null) image.Sprite = picture;
     }
 
     static string Digits(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -48,10 +48,7 @@ public sealed partial class PlayerController
         muteButtons?.SetActive(false);
         yield return GameOverDelay;
 
-        Heart1?.SetActive(false);
-        Heart2?.SetActive(false);
-        Heart3?.SetActive(false);
-        Heart4?.SetActive(false);
+        Hearts?.Hide();
         gameOverUI?.SetActive(true);
         if (runnerSprite is not null) runnerSprite.Enabled = true;
         CourseClearing.RetireAll(Scene, platformList);

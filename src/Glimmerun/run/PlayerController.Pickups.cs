@@ -7,6 +7,7 @@ namespace Glimmerun.Run;
 public sealed partial class PlayerController
 {
     static readonly WaitForSeconds PopupTime = new(0.1f);
+    public const int StartingHearts = 3;
     public const int MostHearts = 4;
 
     /// <summary>Clears the points popup and takes the gem off the course a moment after it was picked.</summary>
@@ -22,13 +23,6 @@ public sealed partial class PlayerController
     public void PickedUpAHeart(int HealthToGive)
     {
         HeartFX?.SetActive(true);
-        if (health == 1) SetHeart(Heart2, FullHealth);
-        if (health == 2) SetHeart(Heart3, FullHealth);
-        if (health == 3)
-        {
-            SetHeart(Heart4, FullHealth);
-            Heart4?.SetActive(true);
-        }
         if (health != MostHearts) health += HealthToGive;
         StartCoroutine(Wait());
     }

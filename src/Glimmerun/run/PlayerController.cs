@@ -12,7 +12,7 @@ public sealed partial class PlayerController : Behaviour
     // Class-wide run state, one copy for the process.
     public static int score;
     public static bool dead;
-    public static int health = 3;
+    public static int health = StartingHearts;
 
     public Rigidbody2D rb = null!;
     public float MoveSpeed;
@@ -40,8 +40,7 @@ public sealed partial class PlayerController : Behaviour
     public GameObject? muteButtons;
     public AudioSource? JumpSound;
     public AudioSource? DeathSound;
-    public GameObject? Heart1, Heart2, Heart3, Heart4;
-    public Sprite? FullHealth, EmptyHealth;
+    public HeartsDisplay? Hearts;
     public GameObject? BloodFX;
     public GameObject? PointsAddedText;
     public GameObject? DeadEnemy, CannonBallExplodeFX, CannonBallTrailsFX;
@@ -55,7 +54,7 @@ public sealed partial class PlayerController : Behaviour
     {
         score = 0;
         dead = false;
-        health = 3;
+        health = StartingHearts;
     }
 
     protected override void Start()
@@ -66,7 +65,7 @@ public sealed partial class PlayerController : Behaviour
         MyAnimator = GameObject.GetComponent<Animator>();
         score = 0;
         dead = false;
-        health = 3;
+        health = StartingHearts;
         stoppedJumping = true;
         MoveSpeed = startSpeed;
     }

@@ -26,12 +26,12 @@ public sealed partial class RunSceneBuilder
         player.muteButtons = hud.MuteButton;
         player.GemCountersUI = hud.GemCounters;
         player.DeathSound = deathSound;
-        player.Heart1 = hud.Hearts[0];
-        player.Heart2 = hud.Hearts[1];
-        player.Heart3 = hud.Hearts[2];
-        player.Heart4 = hud.Hearts[3];
-        player.FullHealth = UiArt.HeartFull;
-        player.EmptyHealth = UiArt.HeartEmpty;
+        var hearts = scene.Create("HeartsDisplay").AddComponent<HeartsDisplay>();
+        hearts.Hearts = hud.Hearts;
+        hearts.FullHealth = UiArt.HeartFull;
+        hearts.EmptyHealth = UiArt.HeartEmpty;
+        hearts.Runner = player;
+        player.Hearts = hearts;
 
         coinManager.CoinsTextUI = hud.Coins;
         gemManager.BlueGemCountTxt = hud.BlueGems;
@@ -67,11 +67,7 @@ public sealed partial class RunSceneBuilder
         manager.WaitTimer = hud.Countdown;
         manager.pauseButton = hud.PauseButton;
         manager.muteButton = hud.MuteButton;
-        manager.Heart1 = hud.Hearts[0];
-        manager.Heart2 = hud.Hearts[1];
-        manager.Heart3 = hud.Hearts[2];
-        manager.Heart4 = hud.Hearts[3];
-        manager.FullHealth = UiArt.HeartFull;
+        manager.Hearts = hearts;
         manager.BloodFX = player.BloodFX;
         manager.GemCountersUI = hud.GemCounters;
         manager.NewHighScoresTxtMsg = hud.NewHighScore;

@@ -39,9 +39,9 @@ public sealed partial class RunSceneBuilder
         for (int i = 0; i < hud.Hearts.Length; i++)
         {
             var offset = new Vector2(-heartsWidth / 2f + i * (HeartSize + 8f) + HeartSize / 2f, HudMargin);
-            hud.Hearts[i] = Image(scene, $"Heart{i + 1}", null, i < 3 ? UiArt.HeartFull : UiArt.HeartEmpty, Top, offset, new(HeartSize, HeartSize), pivot: Top).GameObject;
+            hud.Hearts[i] = Image(scene, $"Heart{i + 1}", null, i < Run.PlayerController.StartingHearts ? UiArt.HeartFull : UiArt.HeartEmpty, Top, offset, new(HeartSize, HeartSize), pivot: Top).GameObject;
         }
-        hud.Hearts[3].SetActive(false);
+        hud.Hearts[^1].SetActive(false);
 
         hud.Countdown = Text(scene, "WaitTimer", null, "", CountdownFont, Centre, Vector2.Zero, new(600f, 200f));
         var countdownSounds = hud.Countdown.GameObject.AddComponent<CountdownSounds>();

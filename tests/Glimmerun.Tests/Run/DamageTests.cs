@@ -113,17 +113,13 @@ public class DamageTests
     [MemberData(nameof(HeartPickups))]
     public void A_heart_adds_one_up_to_four_and_lights_the_next_picture(int hearts, int after, bool[] full, bool fourthShown)
     {
-        var run = new RunFixture().Released();
-        var player = run.Runner;
-        foreach (var n in new[] { 1, 2, 3, 4 })
-        {
-            var image = run.Host.Scene.FindIncludingInactive($"Heart{n}")!.RequireComponent<Glimmerun.Engine.UIImage>();
-            image.Sprite = n <= hearts ? player.FullHealth : player.EmptyHealth;
-        }
-        run.Host.Scene.FindIncludingInactive("Heart4")!.SetActive(hearts == 4);
-        PlayerController.health = hearts;
+        // No hearts left means the runner has just died and is not yet put away.
+        var run = hearts == 0 ? Running(3) : Running(hearts);
+        if (hearts == 0) run.Touch(Tags.Deadly);
+        run.Host.Step();
 
-        player.PickedUpAHeart(1);
+        run.Runner.PickedUpAHeart(1);
+        run.Host.Step();
 
         Assert.Equal(after, PlayerController.health);
         Assert.Equal(full, FullHearts(run));
