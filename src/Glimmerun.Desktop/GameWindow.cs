@@ -44,7 +44,7 @@ public sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.Uncapped ? 0 : TargetFps);
 
-        text = new TextPainter();
+        text = new TextPainter(game.Log);
         world = new WorldRenderer(textures, text);
         if (options.Autoplay) autoplay = new Autoplay(game);
         ui = new UiRenderer(textures, text, game.Log);

@@ -18,10 +18,13 @@ public sealed record HostOptions
 
     /// <summary>The game plays itself (a careful bot presses the pointer), at a steady 60 frames a second.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>The player screens show the tools for testing the game (free coins, a progress reset, the save-record editor).</summary>
+    public bool Testing { get; init; }
     public bool Help { get; init; }
 
     public const string Usage =
-        "usage: Glimmerun [--scene N] [--seed N] [--data-dir DIR] [--frames N] [--screenshot PATH] [--uncapped] [--stats] [--autoplay]";
+        "usage: Glimmerun [--scene N] [--seed N] [--data-dir DIR] [--frames N] [--screenshot PATH] [--uncapped] [--stats] [--autoplay] [--testing]";
 
     /// <summary>Reads the arguments; on a mistake returns null and says what was wrong in one line.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -71,10 +74,13 @@ public sealed record HostOptions
                 case "--autoplay" when inline is null:
                     options = options with { Autoplay = true };
                     break;
+                case "--testing" when inline is null:
+                    options = options with { Testing = true };
+                    break;
                 case "--help" or "-h" when inline is null:
                     options = options with { Help = true };
                     break;
-                case "--uncapped" or "--stats" or "--help" or "--autoplay":
+                case "--uncapped" or "--stats" or "--help" or "--autoplay" or "--testing":
                     error = $"option {name} takes no value";
                     return null;
                 default:

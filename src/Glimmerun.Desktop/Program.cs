@@ -28,7 +28,7 @@ public static class Program
         string dataDir = DataDirectory.Resolve(options.DataDir);
 
         var audio = RaylibAudioBackend.TryOpen(log);
-        var game = GlimmerunGame.Create(seed, dataDir, audio, log);
+        var game = GlimmerunGame.Create(seed, dataDir, audio, log, options.Testing);
         int scene = options.Scene ?? SceneIndex.First;
         if (!game.Scenes.Has(scene))
         {

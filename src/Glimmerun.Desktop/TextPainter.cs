@@ -7,27 +7,28 @@ namespace Glimmerun.Desktop;
 
 /// <summary>
 /// Draws UI text with Raylib's pixel font, always at a whole multiple of its own size so every
-/// font pixel is the same number of screen pixels (crisp at any window size). A text is encoded and
-/// measured once, and again only when it changes. Outlined text uses a copy of the font with the
-/// outline baked in, one per size, made when first needed.
+/// font pixel is the same number of screen pixels (crisp at any window size). The engine's
+/// <see cref="TextLayout"/> breaks a text into lines and picks that multiple from the font's glyph
+/// widths (<see cref="PixelFont"/>); a text is laid out and encoded again only when it or its box
+/// changes. Outlined text uses a copy of the font with the outline baked in, one per size, made
+/// when first needed.
 /// </summary>
 public sealed class TextPainter : IDisposable
 {
-    /// <summary>Font pixels between two lines.</summary>
-    const int LineGap = 2;
-
     /// <summary>Largest scale that gets a font with the outline baked in (its atlas grows with the square of the scale).</summary>
     const int MaxBakedScale = 8;
 
     static readonly Color OutlineColor = new(16, 12, 24, 230);
 
-    /// <summary>One text ready to draw: its lines as null-terminated UTF-8 and their widths at the font's own size.</summary>
+    /// <summary>One text ready to draw: its lines as null-terminated UTF-8, laid out for one size and box.</summary>
     sealed class Layout
     {
         public string Source = "";
+        public float Size, BoxWidth, BoxHeight;
+        public bool Outline;
+        public TextFit Fit = new([], 1, true);
         public byte[] Utf8 = [];
-        public readonly List<(int Start, float Width)> Lines = new();
-        public float MaxWidth;
+        public readonly List<int> Starts = new();
     }
 
     readonly Dictionary<object, Layout> layouts = new();
@@ -37,24 +38,30 @@ public sealed class TextPainter : IDisposable
     Image atlas;
     unsafe Color* atlasPixels;
 
-    public TextPainter()
+    public TextPainter(Log log)
     {
         font = Raylib.GetFontDefault();
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Point);
         baseSize = Math.Max(1, font.BaseSize);
+        CheckGlyphWidths(log);
+    }
+
+    /// <summary>Says once if the font drawn differs from the one the layout measures with: texts might then leave their boxes.</summary>
+    unsafe void CheckGlyphWidths(Log log)
+    {
+        int differ = baseSize == PixelFont.Height ? 0 : 1;
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            int value = font.Glyphs[i].Value;
+            if (value < PixelFont.FirstGlyph || value > PixelFont.LastGlyph) continue;
+            int width = font.Glyphs[i].AdvanceX != 0 ? font.Glyphs[i].AdvanceX : (int)font.Recs[i].Width + font.Glyphs[i].OffsetX;
+            if (width != PixelFont.GlyphWidth((char)value)) differ++;
+        }
+        if (differ > 0) log.Write($"text: the font differs from the layout's glyph widths in {differ} places; texts may not fit their boxes");
     }
 
     /// <summary>Forgets the texts of a scene that has gone.</summary>
     public void Clear() => layouts.Clear();
-
-    /// <summary>The whole-number scale for text of this size: the nearest one, one less if the text would then overflow its box.</summary>
-    public int ScaleFor(float fontSizeOnScreen, float maxLineWidth, float boxWidth)
-    {
-        float exact = fontSizeOnScreen / baseSize;
-        int scale = Math.Max(1, (int)MathF.Round(exact));
-        if (scale > 1 && scale > exact && maxLineWidth * scale > boxWidth) scale--;
-        return scale;
-    }
 
     /// <summary>Draws the text inside a window rectangle, aligned across and centred up and down.</summary>
     public void Draw(UIText text, Rectangle box, float viewScale, Color color) =>
@@ -66,34 +73,35 @@ public sealed class TextPainter : IDisposable
 
     unsafe void Draw(object owner, string content, float sizeOnScreen, TextAlign align, bool outline, Rectangle box, Color color)
     {
-        var layout = LayoutOf(owner, content);
-        if (layout.Lines.Count == 0) return;
-        int scale = ScaleFor(sizeOnScreen, layout.MaxWidth, box.Width);
+        var layout = LayoutOf(owner, content, sizeOnScreen, box, outline);
+        var fit = layout.Fit;
+        if (fit.Lines.Count == 0) return;
+        int scale = fit.Scale;
         float size = baseSize * scale;
-        float spacing = scale;
-        int lineStep = (baseSize + LineGap) * scale;
-        float blockHeight = layout.Lines.Count * lineStep - LineGap * scale;
-        float y = MathF.Round(box.Y + (box.Height - blockHeight) * 0.5f);
+        float spacing = PixelFont.Spacing * scale;
+        int lineStep = (PixelFont.Height + PixelFont.LineGap) * scale;
+        float y = MathF.Round(box.Y + (box.Height - fit.BlockHeight) * 0.5f);
         // Outlines are baked into a font per size up to a limit; huge text (few letters) draws its outline in passes.
         bool baked = outline && scale <= MaxBakedScale;
         bool passes = outline && !baked;
         var face = baked ? OutlinedAt(scale) : font;
-        int reach = OutlineWidth(scale);
+        int reach = PixelFont.OutlineWidth(scale);
+        int inset = outline ? reach : 0;
         var edge = OutlineColor.WithAlpha((byte)(color.A * OutlineColor.A / 255));
 
         fixed (byte* utf8 = layout.Utf8)
         {
-            foreach (var (start, width) in layout.Lines)
+            for (int i = 0; i < fit.Lines.Count; i++)
             {
-                float lineWidth = width * scale;
+                float lineWidth = fit.LineWidth(i);
                 float x = align switch
                 {
-                    TextAlign.Left => box.X,
-                    TextAlign.Right => box.X + box.Width - lineWidth,
+                    TextAlign.Left => box.X + inset,
+                    TextAlign.Right => box.X + box.Width - inset - lineWidth,
                     _ => box.X + (box.Width - lineWidth) * 0.5f,
                 };
                 var at = new Vector2(MathF.Round(x), y);
-                var line = (sbyte*)(utf8 + start);
+                var line = (sbyte*)(utf8 + layout.Starts[i]);
                 if (passes)
                 {
                     for (int dy = -reach; dy <= reach; dy += reach)
@@ -106,9 +114,6 @@ public sealed class TextPainter : IDisposable
         }
     }
 
-    /// <summary>Outline width in screen pixels: one on small text, two from three times the font's size up.</summary>
-    static int OutlineWidth(int scale) => scale >= 3 ? 2 : 1;
-
     unsafe Font OutlinedAt(int scale)
     {
         if (outlined.TryGetValue(scale, out var made)) return made.Font;
@@ -117,7 +122,7 @@ public sealed class TextPainter : IDisposable
             atlas = Raylib.LoadImageFromTexture(font.Texture);
             atlasPixels = Raylib.LoadImageColors(atlas);
         }
-        made = OutlinedFont.Build(font, atlasPixels, atlas.Width, scale, OutlineWidth(scale), OutlineColor);
+        made = OutlinedFont.Build(font, atlasPixels, atlas.Width, scale, PixelFont.OutlineWidth(scale), OutlineColor);
         outlined[scale] = made;
         return made.Font;
     }
@@ -134,43 +139,40 @@ public sealed class TextPainter : IDisposable
         }
     }
 
-    Layout LayoutOf(object owner, string content)
+    Layout LayoutOf(object owner, string content, float size, Rectangle box, bool outline)
     {
         if (!layouts.TryGetValue(owner, out var layout))
         {
             layout = new Layout();
             layouts[owner] = layout;
-            Build(layout, content);
+            Build(layout, content, size, box, outline);
         }
-        else if (!string.Equals(layout.Source, content, StringComparison.Ordinal))
+        else if (!string.Equals(layout.Source, content, StringComparison.Ordinal) || layout.Size != size
+            || layout.BoxWidth != box.Width || layout.BoxHeight != box.Height || layout.Outline != outline)
         {
-            Build(layout, content);
+            Build(layout, content, size, box, outline);
         }
         return layout;
     }
 
-    unsafe void Build(Layout layout, string source)
+    static void Build(Layout layout, string source, float size, Rectangle box, bool outline)
     {
         layout.Source = source;
-        layout.Lines.Clear();
-        layout.MaxWidth = 0f;
-        string[] lines = source.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
+        layout.Size = size;
+        layout.BoxWidth = box.Width;
+        layout.BoxHeight = box.Height;
+        layout.Outline = outline;
+        layout.Fit = TextLayout.Fit(source, size, box.Width, box.Height, outline);
+        layout.Starts.Clear();
         int bytes = 0;
-        foreach (var l in lines) bytes += Encoding.UTF8.GetByteCount(l) + 1;
+        foreach (var l in layout.Fit.Lines) bytes += Encoding.UTF8.GetByteCount(l) + 1;
         if (layout.Utf8.Length < bytes) layout.Utf8 = new byte[bytes];
         int at = 0;
-        fixed (byte* utf8 = layout.Utf8)
+        foreach (var l in layout.Fit.Lines)
         {
-            foreach (var l in lines)
-            {
-                int start = at;
-                at += Encoding.UTF8.GetBytes(l, 0, l.Length, layout.Utf8, at);
-                layout.Utf8[at++] = 0;
-                float width = l.Length == 0 ? 0f : Raylib.MeasureTextEx(font, (sbyte*)(utf8 + start), baseSize, 1f).X;
-                layout.Lines.Add((start, width));
-                layout.MaxWidth = MathF.Max(layout.MaxWidth, width);
-            }
+            layout.Starts.Add(at);
+            at += Encoding.UTF8.GetBytes(l, 0, l.Length, layout.Utf8, at);
+            layout.Utf8[at++] = 0;
         }
-        if (source.Length == 0) layout.Lines.Clear();
     }
 }

@@ -36,7 +36,8 @@ public static class MenuScenes
         Button(s, "HighScoresButton", menu, "High Scores", buttons.HighScoresBtn, Row(1, 250f));
         Button(s, "InstructionsButton", menu, "How to Play", buttons.InstructionsBtn, Row(2, 250f));
         Button(s, "QuitButton", menu, "Quit", buttons.QuitGameBtn, Row(3, 250f));
-        Button(s, "TestingButton", menu, "Testing", buttons.TestingBtn, new Vector2(-500f, 650f), MenuTuning.SmallButtonSize);
+        var testingButton = Button(s, "TestingButton", menu, "Testing", buttons.TestingBtn, new Vector2(-500f, 650f), MenuTuning.SmallButtonSize);
+        testingButton.GameObject.SetActive(DeveloperTools.Shown);
         Button(s, "PrivacyButton", menu, "Privacy", buttons.PrivacyButtonPressed, new Vector2(500f, 650f), MenuTuning.SmallButtonSize);
 
         var testing = Panel(s, "TestingCanvas", Vector2.Zero, new Vector2(420f, 420f), active: false);
@@ -85,7 +86,8 @@ public static class MenuScenes
         var managers = s.Create("HighScoreManagers");
         var nav = managers.AddComponent<highscoresButtonManager>();
 
-        var scores = Panel(s, "ScoresPanel", new Vector2(-300f, 10f), new Vector2(520f, 380f));
+        // The save-record editor is a testing tool; without it the scores stand in the middle.
+        var scores = Panel(s, "ScoresPanel", new Vector2(DeveloperTools.Shown ? -300f : 0f, 10f), new Vector2(520f, 380f));
         var load = managers.AddComponent<LoadScores>();
         var coins = managers.AddComponent<LoadCoins>();
         load.HighestScoreTxt = StatRow(s, scores, 0, "Highest Score");
@@ -93,7 +95,7 @@ public static class MenuScenes
         coins.TotalCoinsTxt = StatRow(s, scores, 2, "Coins Collected");
         coins.CoinsTxt = Text(s, "CoinsText", scores, "", MenuTuning.BodyFontSize, Top, new Vector2(0f, 320f), new Vector2(480f, 44f), Palette.GoldLight);
 
-        var record = Panel(s, "SaveRecordPanel", new Vector2(300f, 10f), new Vector2(520f, 380f));
+        var record = Panel(s, "SaveRecordPanel", new Vector2(300f, 10f), new Vector2(520f, 380f), active: DeveloperTools.Shown);
         var ui = managers.AddComponent<UIScript>();
         Text(s, "SaveRecordTitle", record, "Saved Record", MenuTuning.ButtonFontSize, Top, new Vector2(0f, 40f), new Vector2(480f, 44f));
         string[] slots = ["Best", "Total", "Characters"];

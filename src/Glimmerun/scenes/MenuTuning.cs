@@ -8,6 +8,8 @@ public static class MenuTuning
     public static readonly Vector2 ButtonSize = new(300f, 60f);
     public static readonly Vector2 SmallButtonSize = new(200f, 52f);
     public const float ButtonSpacing = 72f;
+    /// <summary>Room between a button's edge and its label, each way.</summary>
+    public static readonly Vector2 ButtonLabelInset = new(12f, 4f);
 
     public const float TitleFontSize = 56f;
     public const float ButtonFontSize = 30f;

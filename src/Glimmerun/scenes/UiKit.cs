@@ -91,7 +91,8 @@ public static class UiKit
         var go = ButtonFace(scene, name, parent, anchor ?? (parent is null ? Centre : Top), offset, sz, pivot);
         var button = go.AddComponent<UIButton>();
         button.OnClick = onClick;
-        Text(scene, name + "Label", go, label, fontSize, Centre, Vector2.Zero, sz);
+        // The label keeps off the face's frame.
+        Text(scene, name + "Label", go, label, fontSize, Centre, Vector2.Zero, sz - 2f * MenuTuning.ButtonLabelInset);
         return button;
     }
 

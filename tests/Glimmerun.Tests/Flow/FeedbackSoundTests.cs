@@ -37,7 +37,7 @@ public sealed class FeedbackSoundTests
         host.LoadScene(SceneIndex.MainMenu);
         host.Step();
         int before = audio.Plays(Glimmerun.Art.Sounds.Click);
-        host.ClickButton("TestingButton");
+        host.ClickButton("PrivacyButton");
         Assert.Equal(before + 1, audio.Plays(Glimmerun.Art.Sounds.Click));
     }
 

@@ -47,7 +47,7 @@ public sealed class MenuWalkTests
     public void Free_coins_on_the_testing_panel_reach_an_unlock_and_a_reset_forgets_everything()
     {
         var prefs = new MemoryPreferences();
-        var host = new HeadlessHost(GlimmerunGame.Create(1, prefs));
+        var host = new HeadlessHost(GlimmerunGame.Create(1, prefs, testing: true));
         host.LoadScene(SceneIndex.MainMenu);
         host.Step();
         host.ClickButton("TestingButton");
