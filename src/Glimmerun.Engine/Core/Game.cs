@@ -22,6 +22,7 @@ public sealed class Game
         Audio = new AudioSystem(audio ?? new SilentAudioBackend(() => Time.UnscaledTime));
         Routines = new RoutineScheduler(this);
         Scenes = new SceneLoader(this);
+        Services = LocalGameServices.Off(Completions, Log);
     }
 
     public GameTime Time { get; } = new();
@@ -33,6 +34,12 @@ public sealed class Game
     public RoutineScheduler Routines { get; }
     public SceneLoader Scenes { get; }
     public UISystem UI { get; } = new();
+
+    /// <summary>Answers of the game services (and other outside components) waiting for a frame.</summary>
+    public CompletionQueue Completions { get; } = new();
+
+    /// <summary>The game-services client; signed out for good unless the game gives it a real one.</summary>
+    public IGameServices Services { get; set; }
     public Scene? Current { get; private set; }
 
     public bool QuitRequested { get; private set; }
@@ -61,8 +68,9 @@ public sealed class Game
     /// 4. the physics steps that are due, each: physics-step calls, the world step, contact and trigger calls;
     /// 5. frame-update calls;
     /// 6. timed routines whose waits are over;
-    /// 7. animators advance;
-    /// 8. late-frame-update calls.
+    /// 7. answers of the game services posted in earlier frames, one at a time;
+    /// 8. animators advance;
+    /// 9. late-frame-update calls.
     /// The host then draws and calls <see cref="EndFrame"/>.
     /// </summary>
     public void Frame(float realDelta)
@@ -89,6 +97,7 @@ public sealed class Game
             if (all[i].IsActiveAndEnabled && all[i].Started) all[i].Update();
 
         Routines.RunDue();
+        Completions.RunDue();
 
         var animators = scene.ActiveAnimators;
         for (int i = 0; i < animators.Count; i++) animators[i].Tick(Time.FrameDelta);

@@ -1,0 +1,33 @@
+namespace Glimmerun.Engine;
+
+/// <summary>
+/// Answers of outside components waiting for the main thread. Each runs in a later frame than the
+/// one it was posted in, in posting order, one at a time (see <see cref="Game.Frame"/>).
+/// </summary>
+public sealed class CompletionQueue
+{
+    readonly List<(long Due, Action Answer)> pending = new();
+    long frame;
+
+    public int Count => pending.Count;
+
+    /// <summary>Runs <paramref name="answer"/> <paramref name="frames"/> frames from now (at least one).</summary>
+    public void Post(Action answer, int frames = 1)
+    {
+        ArgumentNullException.ThrowIfNull(answer);
+        pending.Add((frame + Math.Max(1, frames), answer));
+    }
+
+    /// <summary>One frame passes; the answers due by now run. Those they post wait for a later frame.</summary>
+    public void RunDue()
+    {
+        frame++;
+        for (int i = 0; i < pending.Count; i++)
+        {
+            if (pending[i].Due > frame) continue;
+            var answer = pending[i].Answer;
+            pending.RemoveAt(i--);
+            answer();
+        }
+    }
+}

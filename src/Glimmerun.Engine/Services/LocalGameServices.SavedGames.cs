@@ -1,0 +1,161 @@
+using System.Globalization;
+using System.Text;
+using System.Text.RegularExpressions;
+
+namespace Glimmerun.Engine;
+
+/// <summary>
+/// Saved games: one file per game in the services folder, its data behind a one-line header that
+/// holds the version (the count of commits) and the time of the last one. Two versions of one game
+/// are a conflict: a sync tool's conflict copy beside the file, or a commit made against a version
+/// that another game process has replaced since this one opened it. The conflict callback chooses;
+/// the version not chosen goes into resolved/, so nothing is ever deleted.
+/// </summary>
+public sealed partial class LocalGameServices
+{
+    /// <summary>Saved games are small; a commit beyond this is refused.</summary>
+    public const int MaxSavedGameBytes = 3 * 1024 * 1024;
+
+    const string Header = "GLSAVE1";
+    static readonly Regex ValidName = new(@"^[A-Za-z0-9_-][A-Za-z0-9_.-]{0,99}$");
+
+    public void OpenSavedGame(string name, ConflictCallback onConflict, Action<SavedGameStatus, SavedGame?> completion)
+    {
+        if (Refuse(name, out var status)) { queue.Post(() => completion(status, null)); return; }
+        Locked($"open the saved game {name}", () =>
+        {
+            string path = files!.PathOf(name);
+            var current = ReadVersion(path, name, onConflict);
+            foreach (string copy in SyncConflictCopies.Find(files.Folder, name))
+            {
+                var other = ReadVersion(copy, name, onConflict);
+                var chosen = Choose(onConflict, current, other);
+                if (chosen is null)
+                {
+                    log.Write($"Game services: the conflict between {name} and {Path.GetFileName(copy)} was left unresolved; both are kept.");
+                    return () => completion(SavedGameStatus.ConflictUnresolved, null);
+                }
+                if (chosen == other)
+                {
+                    if (File.Exists(path)) files.WriteToResolved(File.ReadAllBytes(path), $"{name}.v{current.Version}");
+                    current = Write(path, name, other.Data, Math.Max(current.Version, other.Version) + 1, onConflict);
+                    File.Delete(copy);
+                    log.Write($"Game services: {name} had a conflict copy, {Path.GetFileName(copy)}; kept the copy's data, the former version is in {ResolvedFolderLabel}.");
+                }
+                else
+                {
+                    files.MoveToResolved(copy, $"{name}.v{other.Version}");
+                    log.Write($"Game services: {name} had a conflict copy, {Path.GetFileName(copy)}; kept {name}, the copy is in {ResolvedFolderLabel}.");
+                }
+            }
+            var opened = current;
+            return () => completion(SavedGameStatus.Success, opened);
+        }, () => completion(SavedGameStatus.Failed, null));
+    }
+
+    public void ReadSavedGameData(SavedGame game, Action<SavedGameStatus, byte[]> completion)
+    {
+        if (Refuse(game.Name, out var status)) { queue.Post(() => completion(status, [])); return; }
+        queue.Post(() => completion(SavedGameStatus.Success, game.Data));
+    }
+
+    public void CommitUpdate(SavedGame game, byte[] data, Action<SavedGameStatus, SavedGame?> completion)
+    {
+        if (Refuse(game.Name, out var status)) { queue.Post(() => completion(status, null)); return; }
+        if (data.Length > MaxSavedGameBytes)
+        {
+            log.Write($"Game services: {data.Length} bytes are too many for the saved game {game.Name}; nothing was written.");
+            queue.Post(() => completion(SavedGameStatus.Failed, null));
+            return;
+        }
+        var pending = data.ToArray();
+        Locked($"write the saved game {game.Name}", () =>
+        {
+            string path = files!.PathOf(game.Name);
+            var onDisk = ReadVersion(path, game.Name, game.OnConflict);
+            if (onDisk.Version == game.Version)
+            {
+                var written = Write(path, game.Name, pending, game.Version + 1, game.OnConflict);
+                return () => completion(SavedGameStatus.Success, written);
+            }
+
+            // Another game process committed since this one opened the game.
+            var mine = new SavedGame(game.Name, game.Version, clock.GetUtcNow()) { Data = pending, OnConflict = game.OnConflict, Exists = true };
+            var chosen = game.OnConflict is null ? null : Choose(game.OnConflict, onDisk, mine);
+            if (chosen == mine)
+            {
+                if (onDisk.Exists) files.WriteToResolved(File.ReadAllBytes(path), $"{game.Name}.v{onDisk.Version}");
+                var written = Write(path, game.Name, pending, onDisk.Version + 1, game.OnConflict);
+                log.Write($"Game services: {game.Name} was changed by another game since it was opened; kept this game's data, the other is in {ResolvedFolderLabel}.");
+                return () => completion(SavedGameStatus.Success, written);
+            }
+            files.WriteToResolved(Container(pending, game.Version, clock.GetUtcNow()), $"{game.Name}.unsaved");
+            log.Write($"Game services: {game.Name} was changed by another game since it was opened; kept that version, this game's data is in {ResolvedFolderLabel}.");
+            return () => completion(chosen is null ? SavedGameStatus.ConflictUnresolved : SavedGameStatus.KeptOtherVersion, chosen);
+        }, () => completion(SavedGameStatus.Failed, null));
+    }
+
+    string ResolvedFolderLabel => Path.Combine(files!.Folder, ServiceFiles.ResolvedFolderName);
+
+    bool Refuse(string name, out SavedGameStatus status)
+    {
+        status = SavedGameStatus.Success;
+        if (!ValidName.IsMatch(name))
+        {
+            log.Write($"Game services: '{name}' is not a name for a saved game.");
+            status = SavedGameStatus.Failed;
+        }
+        else if (!IsAuthenticated) status = SavedGameStatus.NotAuthenticated;
+        else if (!savedGamesEnabled)
+        {
+            log.Write("Game services: saved games are not enabled.");
+            status = SavedGameStatus.Failed;
+        }
+        return status != SavedGameStatus.Success;
+    }
+
+    /// <summary>Asks the callback; null when it chose neither version.</summary>
+    static SavedGame? Choose(ConflictCallback onConflict, SavedGame original, SavedGame unmerged)
+    {
+        var resolver = new Resolver();
+        onConflict(resolver, original, original.Exists ? original.Data : null, unmerged, unmerged.Exists ? unmerged.Data : null);
+        return resolver.Chosen == original || resolver.Chosen == unmerged ? resolver.Chosen : null;
+    }
+
+    sealed class Resolver : IConflictResolver
+    {
+        public SavedGame? Chosen { get; private set; }
+
+        public void ChooseMetadata(SavedGame chosen) => Chosen ??= chosen;
+    }
+
+    SavedGame Write(string path, string name, byte[] data, long version, ConflictCallback? onConflict)
+    {
+        var now = clock.GetUtcNow();
+        files!.WriteAtomic(path, Container(data, version, now));
+        return new SavedGame(name, version, now) { Data = data, OnConflict = onConflict, Exists = true };
+    }
+
+    static byte[] Container(byte[] data, long version, DateTimeOffset modified)
+    {
+        var header = Encoding.ASCII.GetBytes($"{Header} v{version} {modified.ToUnixTimeMilliseconds()}\n");
+        return [.. header, .. data];
+    }
+
+    /// <summary>A saved-game file as a version; a missing file is version 0 with no data, a file without the header is all data.</summary>
+    static SavedGame ReadVersion(string path, string name, ConflictCallback? onConflict)
+    {
+        if (!File.Exists(path)) return new SavedGame(name, 0, null) { OnConflict = onConflict };
+        byte[] bytes = File.ReadAllBytes(path);
+        int end = Array.IndexOf(bytes, (byte)'\n', 0, Math.Min(bytes.Length, 64));
+        if (end > 0)
+        {
+            var parts = Encoding.ASCII.GetString(bytes, 0, end).Split(' ');
+            if (parts is [Header, var v, var ms] && v.StartsWith('v')
+                && long.TryParse(v[1..], NumberStyles.None, CultureInfo.InvariantCulture, out long version)
+                && long.TryParse(ms, NumberStyles.None, CultureInfo.InvariantCulture, out long stamp))
+                return new SavedGame(name, version, DateTimeOffset.FromUnixTimeMilliseconds(stamp)) { Data = bytes[(end + 1)..], OnConflict = onConflict, Exists = true };
+        }
+        return new SavedGame(name, 0, File.GetLastWriteTimeUtc(path)) { Data = bytes, OnConflict = onConflict, Exists = true };
+    }
+}

@@ -1,0 +1,246 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Glimmerun.Engine;
+
+/// <summary>
+/// The game-services provider of this machine: everything lives in files in one services folder
+/// (the player's profile, saved games, achievements and the leaderboards). Pointed at a folder that
+/// a file-sync tool or a network share replicates, its data follows the player to other machines.
+/// Nothing goes over a network. Each request does its work and answers in a later frame.
+/// </summary>
+public sealed partial class LocalGameServices : IGameServices
+{
+    public const string ProfileFileName = "profile.json";
+    public const string AchievementsFileName = "achievements.json";
+    public const string LeaderboardFileName = "leaderboard.json";
+
+    /// <summary>Frames a request waits for another game process to let go of the folder before it fails.</summary>
+    public const int LockRetryFrames = 120;
+
+    internal static readonly JsonSerializerOptions Json = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
+
+    readonly LocalServicesSettings settings;
+    readonly ServicesCatalogue catalogue;
+    readonly CompletionQueue queue;
+    readonly Log log;
+    readonly TimeProvider clock;
+    readonly ServiceFiles? files;
+    bool savedGamesEnabled;
+    string? lastLine;
+    Profile? profile;
+
+    public LocalGameServices(LocalServicesSettings settings, ServicesCatalogue catalogue, CompletionQueue queue, Log log, TimeProvider? clock = null)
+    {
+        this.settings = settings;
+        this.catalogue = catalogue;
+        this.queue = queue;
+        this.log = log;
+        this.clock = clock ?? TimeProvider.System;
+        if (settings.Folder is not null) files = new ServiceFiles(Path.GetFullPath(settings.Folder), this.clock);
+    }
+
+    /// <summary>Draws the achievements and leaderboard screens; without it they are only logged.</summary>
+    public IServicesScreens? Screens { get; set; }
+
+    public string? Folder => files?.Folder;
+
+    public bool IsAuthenticated => profile is not null;
+
+    public string? PlayerId => profile?.PlayerId;
+
+    public string? PlayerName => profile?.DisplayName;
+
+    public void Activate(bool savedGamesEnabled) => this.savedGamesEnabled = savedGamesEnabled;
+
+    public void Authenticate(Action<bool> completion) => queue.Post(() => completion(SignIn()));
+
+    bool SignIn()
+    {
+        if (profile is not null) return true;
+        if (files is null || settings.Offline)
+        {
+            Say("Game services: offline, playing signed out; progress is kept on this computer only.");
+            return false;
+        }
+        FileStream? held = null;
+        try
+        {
+            held = files.TryLock();
+            profile = Profile.LoadOrCreate(files, settings.UserName, log);
+            // A sign-in proves the folder can be read and written.
+            files.WriteAtomic(files.PathOf(ProfileFileName), JsonSerializer.SerializeToUtf8Bytes(profile, Json));
+            lastLine = null;
+            return true;
+        }
+        catch (Exception e) when (ServiceFiles.IsIoFailure(e))
+        {
+            profile = null;
+            Say($"Game services: cannot use the services folder {files.Folder} ({ServiceFiles.Describe(e)}); playing signed out.");
+            return false;
+        }
+        finally
+        {
+            held?.Dispose();
+        }
+    }
+
+    /// <summary>Writes a line to the log unless it repeats the last one.</summary>
+    void Say(string line)
+    {
+        if (line == lastLine) return;
+        lastLine = line;
+        log.Write(line);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="work"/> in a later frame while holding the folder's lock; waits a frame
+    /// at a time while another process holds it. The answer it returns runs after the lock is let go.
+    /// </summary>
+    void Locked(string what, Func<Action> work, Action failed, int tries = 0)
+    {
+        queue.Post(() =>
+        {
+            Action answer;
+            try
+            {
+                using var held = files!.TryLock();
+                if (held is null)
+                {
+                    if (tries < LockRetryFrames) { Locked(what, work, failed, tries + 1); return; }
+                    throw new IOException("another game keeps the folder locked");
+                }
+                answer = work();
+            }
+            catch (Exception e) when (ServiceFiles.IsIoFailure(e) || e is JsonException)
+            {
+                log.Write($"Game services: could not {what} ({ServiceFiles.Describe(e)}).");
+                answer = failed;
+            }
+            answer();
+        });
+    }
+
+    // Achievements
+
+    public void ReportProgress(string achievementId, double progress, Action<bool> completion) =>
+        ChangeAchievement(achievementId, completion, (definition, state) =>
+        {
+            int steps = definition.IsIncremental
+                ? (int)Math.Ceiling(Math.Clamp(progress, 0d, 100d) / 100d * definition.TotalSteps)
+                : progress >= 100d ? 1 : 0;
+            state.Raise(definition, steps, clock.GetUtcNow());
+            return true;
+        });
+
+    public void IncrementAchievement(string achievementId, int steps, Action<bool> completion) =>
+        ChangeAchievement(achievementId, completion, (definition, state) =>
+        {
+            if (!definition.IsIncremental || steps <= 0)
+            {
+                log.Write($"Game services: {achievementId} cannot be incremented by {steps}.");
+                return false;
+            }
+            state.Raise(definition, (int)Math.Min((long)state.Steps + steps, definition.TotalSteps), clock.GetUtcNow());
+            return true;
+        });
+
+    void ChangeAchievement(string id, Action<bool> completion, Func<AchievementDefinition, AchievementRecord, bool> change)
+    {
+        if (!IsAuthenticated) { queue.Post(() => completion(false)); return; }
+        if (catalogue.Achievement(id) is not { } definition)
+        {
+            log.Write($"Game services: there is no achievement {id}.");
+            queue.Post(() => completion(false));
+            return;
+        }
+        Locked($"record achievement {id}", () =>
+        {
+            var book = AchievementBook.Load(files!, catalogue, log);
+            bool changed = change(definition, book.Of(id));
+            if (changed) book.Save(files!);
+            return () => completion(changed);
+        }, () => completion(false));
+    }
+
+    public void LoadAchievements(Action<IReadOnlyList<AchievementState>> completion)
+    {
+        if (!IsAuthenticated) { queue.Post(() => completion([])); return; }
+        Locked("read the achievements", () =>
+        {
+            var states = AchievementBook.Load(files!, catalogue, log).Views(catalogue)
+                .Select(v => new AchievementState(v.Definition.Id, v.Unlocked)).ToList();
+            return () => completion(states);
+        }, () => completion([]));
+    }
+
+    public void ShowAchievementsUI()
+    {
+        if (!IsAuthenticated) { log.Write("Game services: sign in to see the achievements."); return; }
+        Locked("read the achievements", () =>
+        {
+            var views = AchievementBook.Load(files!, catalogue, log).Views(catalogue);
+            return () => Show(s => s.ShowAchievements(views), $"{views.Count(v => v.Unlocked)} of {views.Count} achievements unlocked");
+        }, () => { });
+    }
+
+    void Show(Action<IServicesScreens> draw, string summary)
+    {
+        if (Screens is { } screens) draw(screens);
+        else log.Write($"Game services: {summary}.");
+    }
+
+    // Leaderboards
+
+    /// <summary>The player's best scores that the leaderboard screen lists.</summary>
+    public const int LeaderboardRows = 10;
+
+    public void ReportScore(long score, string leaderboardId, string tag, Action<bool> completion)
+    {
+        if (!IsAuthenticated) { queue.Post(() => completion(false)); return; }
+        if (catalogue.Leaderboard(leaderboardId) is null)
+        {
+            log.Write($"Game services: there is no leaderboard {leaderboardId}.");
+            queue.Post(() => completion(false));
+            return;
+        }
+        string player = profile!.PlayerId;
+        Locked($"post a score to {leaderboardId}", () =>
+        {
+            var board = Scoreboard.Load(files!, log);
+            board.Add(leaderboardId, new LeaderboardEntry(score, clock.GetUtcNow(), tag, player));
+            board.Save(files!);
+            return () => completion(true);
+        }, () => completion(false));
+    }
+
+    public void LoadPlayerCentredScores(string leaderboardId, int rowCount, Action<LeaderboardScoreData> completion)
+    {
+        var invalid = new LeaderboardScoreData(false, leaderboardId, null);
+        if (!IsAuthenticated || catalogue.Leaderboard(leaderboardId) is null || rowCount < 1) { queue.Post(() => completion(invalid)); return; }
+        string player = profile!.PlayerId;
+        Locked($"read the leaderboard {leaderboardId}", () =>
+        {
+            var best = Scoreboard.Load(files!, log).Best(leaderboardId, player).FirstOrDefault();
+            var own = best is null ? null : new LeaderboardScore(player, best.Score, best.Score.ToString(CultureInfo.InvariantCulture));
+            return () => completion(new LeaderboardScoreData(true, leaderboardId, own));
+        }, () => completion(invalid));
+    }
+
+    public void ShowLeaderboardUI(string leaderboardId)
+    {
+        if (!IsAuthenticated) { log.Write("Game services: sign in to see the leaderboard."); return; }
+        if (catalogue.Leaderboard(leaderboardId) is not { } definition) { log.Write($"Game services: there is no leaderboard {leaderboardId}."); return; }
+        var player = profile!;
+        Locked($"read the leaderboard {leaderboardId}", () =>
+        {
+            var best = Scoreboard.Load(files!, log).Best(leaderboardId, player.PlayerId).Take(LeaderboardRows).ToList();
+            var view = new LeaderboardView(definition, player.DisplayName, best);
+            return () => Show(s => s.ShowLeaderboard(view), $"{best.Count} scores on {definition.Title}");
+        }, () => { });
+    }
+
+    /// <summary>The provider that keeps nothing: every sign-in fails (no data folder).</summary>
+    public static LocalGameServices Off(CompletionQueue queue, Log log) =>
+        new(LocalServicesSettings.None, ServicesCatalogue.Empty, queue, log);
+}

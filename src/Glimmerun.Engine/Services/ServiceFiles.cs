@@ -1,0 +1,138 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Glimmerun.Engine;
+
+/// <summary>
+/// The files of the services folder: whole-file writes through a temporary file and a rename, a
+/// lock file for read-modify-write against other game processes, and the folder of versions set aside.
+/// </summary>
+internal sealed class ServiceFiles(string folder, TimeProvider clock)
+{
+    public const string ResolvedFolderName = "resolved";
+    const string LockFileName = ".lock";
+
+    public string Folder { get; } = folder;
+    public string ResolvedFolder => Path.Combine(Folder, ResolvedFolderName);
+
+    public string PathOf(string fileName) => Path.Combine(Folder, fileName);
+
+    /// <summary>Writes the whole file at once: readers see the old file or the new one, never half of one.</summary>
+    public void WriteAtomic(string path, byte[] bytes)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        string temp = $"{path}.{Environment.ProcessId}.tmp";
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    /// <summary>The exclusive lock of the folder, or null while another process holds it.</summary>
+    public FileStream? TryLock()
+    {
+        Directory.CreateDirectory(Folder);
+        try
+        {
+            return new FileStream(PathOf(LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException) when (File.Exists(PathOf(LockFileName)))
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Moves a file into resolved/ under a name that says what it was and when it was set aside.</summary>
+    public string MoveToResolved(string path, string label)
+    {
+        string target = ResolvedPath(label);
+        File.Move(path, target);
+        return target;
+    }
+
+    /// <summary>Writes bytes into resolved/ as a new file.</summary>
+    public string WriteToResolved(byte[] bytes, string label)
+    {
+        string target = ResolvedPath(label);
+        WriteAtomic(target, bytes);
+        return target;
+    }
+
+    string ResolvedPath(string label)
+    {
+        Directory.CreateDirectory(ResolvedFolder);
+        string stamp = clock.GetLocalNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string first = Path.Combine(ResolvedFolder, $"{label}.{stamp}");
+        string path = first;
+        for (int n = 2; File.Exists(path); n++) path = $"{first}-{n}";
+        return path;
+    }
+
+    /// <summary>Sets an unreadable file aside beside itself, so a fresh one can take its place.</summary>
+    public string SetAsideCorrupt(string path)
+    {
+        string stamp = clock.GetLocalNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string target = $"{path}.corrupt-{stamp}";
+        for (int n = 2; File.Exists(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
+        File.Move(path, target);
+        return target;
+    }
+
+    static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (IsIoFailure(e)) { }
+    }
+
+    public static bool IsIoFailure(Exception e) =>
+        e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException;
+
+    public static string Describe(Exception e) => e.Message.ReplaceLineEndings(" ");
+}
+
+/// <summary>
+/// The copies that file-sync tools leave beside a file when two machines changed it at once.
+/// Every pattern the provider recognises is here.
+/// </summary>
+public static class SyncConflictCopies
+{
+    /// <summary>Patterns of the name of a conflict copy of <paramref name="fileName"/>, one per tool.</summary>
+    public static IReadOnlyList<Regex> PatternsFor(string fileName)
+    {
+        string name = Regex.Escape(fileName);
+        return
+        [
+            // Syncthing: SaveArray.sync-conflict-20261224-101500-ABCDEFG
+            new Regex($@"^{name}\.sync-conflict-\d{{8}}-\d{{6}}-[A-Z0-9]{{7}}$"),
+            // Dropbox: SaveArray (Ada's conflicted copy 2026-12-24), perhaps with " (1)" inside
+            new Regex($@"^{name} \(.+'s conflicted copy \d{{4}}-\d{{2}}-\d{{2}}( \(\d+\))?\)$"),
+            // Nextcloud and ownCloud: SaveArray (conflicted copy 2026-12-24 101500)
+            new Regex($@"^{name} \(conflicted copy \d{{4}}-\d{{2}}-\d{{2}} \d{{6}}\)$"),
+        ];
+    }
+
+    public static bool IsConflictCopy(string candidate, string fileName) =>
+        PatternsFor(fileName).Any(p => p.IsMatch(candidate));
+
+    /// <summary>The conflict copies of a file in its folder, oldest first.</summary>
+    public static IReadOnlyList<string> Find(string folder, string fileName)
+    {
+        if (!Directory.Exists(folder)) return [];
+        var patterns = PatternsFor(fileName);
+        return Directory.EnumerateFiles(folder)
+            .Where(path => patterns.Any(p => p.IsMatch(Path.GetFileName(path))))
+            .OrderBy(File.GetLastWriteTimeUtc)
+            .ThenBy(path => path, StringComparer.Ordinal)
+            .ToList();
+    }
+}

@@ -1,0 +1,164 @@
+using System.Text.Json;
+
+namespace Glimmerun.Engine;
+
+/// <summary>The signed-in player: an id made at the first sign-in and a display name.</summary>
+internal sealed class Profile
+{
+    public string PlayerId { get; set; } = "";
+    public string DisplayName { get; set; } = "";
+    public DateTimeOffset Created { get; set; }
+
+    public static Profile LoadOrCreate(ServiceFiles files, string userName, Log log)
+    {
+        string path = files.PathOf(LocalGameServices.ProfileFileName);
+        if (File.Exists(path))
+        {
+            try
+            {
+                var read = JsonSerializer.Deserialize<Profile>(File.ReadAllBytes(path), LocalGameServices.Json);
+                if (read is { PlayerId.Length: > 0 }) return read;
+                throw new JsonException("no player id");
+            }
+            catch (JsonException e)
+            {
+                string aside = files.SetAsideCorrupt(path);
+                log.Write($"Game services: the profile {path} could not be read ({ServiceFiles.Describe(e)}); moved it to {aside} and made a new one.");
+            }
+        }
+        string name = string.IsNullOrWhiteSpace(userName) ? "Player" : userName.Trim();
+        return new Profile { PlayerId = Guid.NewGuid().ToString("N"), DisplayName = name, Created = DateTimeOffset.UtcNow };
+    }
+}
+
+/// <summary>How far the player is with one achievement, as kept in achievements.json beside its catalogue entry.</summary>
+internal sealed class AchievementRecord
+{
+    public string Id { get; set; } = "";
+    public string Title { get; set; } = "";
+    public string Description { get; set; } = "";
+    public int TotalSteps { get; set; }
+    public int Steps { get; set; }
+    public bool Unlocked { get; set; }
+    public DateTimeOffset? UnlockedAt { get; set; }
+
+    /// <summary>Progress only goes up; the achievement unlocks when its steps are all taken.</summary>
+    public void Raise(AchievementDefinition definition, int steps, DateTimeOffset now)
+    {
+        Steps = Math.Max(Steps, steps);
+        bool complete = definition.IsIncremental ? Steps >= definition.TotalSteps : Steps >= 1;
+        if (complete && !Unlocked)
+        {
+            Unlocked = true;
+            UnlockedAt = now;
+        }
+    }
+
+    /// <summary>Takes in another machine's progress: the more steps, unlocked if either is, the earlier date.</summary>
+    public void Merge(AchievementRecord other)
+    {
+        Steps = Math.Max(Steps, other.Steps);
+        if (other.Unlocked && (!Unlocked || other.UnlockedAt < UnlockedAt)) UnlockedAt = other.UnlockedAt;
+        Unlocked |= other.Unlocked;
+    }
+}
+
+/// <summary>achievements.json: the catalogue with the player's progress, one entry per achievement.</summary>
+internal sealed class AchievementBook
+{
+    public List<AchievementRecord> Achievements { get; set; } = new();
+
+    public static AchievementBook Load(ServiceFiles files, ServicesCatalogue catalogue, Log log)
+    {
+        var book = ReadOrFresh<AchievementBook>(files, LocalGameServices.AchievementsFileName, log);
+        foreach (var copy in SyncConflictCopies.Find(files.Folder, LocalGameServices.AchievementsFileName))
+        {
+            if (TryRead<AchievementBook>(copy) is { } other)
+                foreach (var theirs in other.Achievements) book.Of(theirs.Id).Merge(theirs);
+            string moved = files.MoveToResolved(copy, LocalGameServices.AchievementsFileName);
+            log.Write($"Game services: took in the achievements of the conflict copy {Path.GetFileName(copy)}; it is kept as {moved}.");
+        }
+        foreach (var definition in catalogue.Achievements)
+        {
+            var record = book.Of(definition.Id);
+            (record.Title, record.Description, record.TotalSteps) = (definition.Title, definition.Description, definition.TotalSteps);
+        }
+        return book;
+    }
+
+    public AchievementRecord Of(string id)
+    {
+        var record = Achievements.Find(a => a.Id == id);
+        if (record is null) Achievements.Add(record = new AchievementRecord { Id = id });
+        return record;
+    }
+
+    public IReadOnlyList<AchievementView> Views(ServicesCatalogue catalogue) =>
+        catalogue.Achievements.Select(d =>
+        {
+            var r = Of(d.Id);
+            return new AchievementView(d, r.Steps, r.Unlocked, r.UnlockedAt);
+        }).ToList();
+
+    public void Save(ServiceFiles files) =>
+        files.WriteAtomic(files.PathOf(LocalGameServices.AchievementsFileName), JsonSerializer.SerializeToUtf8Bytes(this, LocalGameServices.Json));
+
+    /// <summary>The file's contents; a fresh one when it is missing, and when it cannot be read (that file is set aside).</summary>
+    internal static T ReadOrFresh<T>(ServiceFiles files, string fileName, Log log) where T : class, new()
+    {
+        string path = files.PathOf(fileName);
+        if (!File.Exists(path)) return new T();
+        if (TryRead<T>(path) is { } read) return read;
+        string aside = files.SetAsideCorrupt(path);
+        log.Write($"Game services: {path} could not be read; moved it to {aside} and started it afresh.");
+        return new T();
+    }
+
+    internal static T? TryRead<T>(string path) where T : class
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<T>(File.ReadAllBytes(path), LocalGameServices.Json);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+}
+
+/// <summary>leaderboard.json: every score ever posted, per leaderboard.</summary>
+internal sealed class Scoreboard
+{
+    public Dictionary<string, List<LeaderboardEntry>> Leaderboards { get; set; } = new();
+
+    public static Scoreboard Load(ServiceFiles files, Log log)
+    {
+        var board = AchievementBook.ReadOrFresh<Scoreboard>(files, LocalGameServices.LeaderboardFileName, log);
+        foreach (var copy in SyncConflictCopies.Find(files.Folder, LocalGameServices.LeaderboardFileName))
+        {
+            if (AchievementBook.TryRead<Scoreboard>(copy) is { } other)
+                foreach (var (id, entries) in other.Leaderboards)
+                    foreach (var entry in entries)
+                        if (!board.Entries(id).Contains(entry)) board.Add(id, entry);
+            string moved = files.MoveToResolved(copy, LocalGameServices.LeaderboardFileName);
+            log.Write($"Game services: took in the scores of the conflict copy {Path.GetFileName(copy)}; it is kept as {moved}.");
+        }
+        return board;
+    }
+
+    List<LeaderboardEntry> Entries(string id)
+    {
+        if (!Leaderboards.TryGetValue(id, out var list)) Leaderboards[id] = list = new();
+        return list;
+    }
+
+    public void Add(string id, LeaderboardEntry entry) => Entries(id).Add(entry);
+
+    /// <summary>The player's scores, best first; of equal scores the earlier.</summary>
+    public IEnumerable<LeaderboardEntry> Best(string id, string playerId) =>
+        Entries(id).Where(e => e.PlayerId == playerId).OrderByDescending(e => e.Score).ThenBy(e => e.Date);
+
+    public void Save(ServiceFiles files) =>
+        files.WriteAtomic(files.PathOf(LocalGameServices.LeaderboardFileName), JsonSerializer.SerializeToUtf8Bytes(this, LocalGameServices.Json));
+}

@@ -1,0 +1,170 @@
+using System.Text;
+using Glimmerun.Engine;
+
+namespace Glimmerun.Tests.Services;
+
+/// <summary>Saved games in the services folder: versions, sync-tool conflict copies and commits from two game processes.</summary>
+public sealed class SavedGameTests : IDisposable
+{
+    const string Name = "SaveArray";
+    readonly ServicesFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    static byte[] Bytes(string text) => Encoding.ASCII.GetBytes(text);
+
+    /// <summary>Which version a conflict callback saw and what it chose.</summary>
+    sealed class Chooser(bool keepUnmerged)
+    {
+        public List<(string? Original, string? Unmerged)> Seen { get; } = new();
+
+        public void Resolve(IConflictResolver resolver, SavedGame original, byte[]? originalData, SavedGame unmerged, byte[]? unmergedData)
+        {
+            Seen.Add((Text(originalData), Text(unmergedData)));
+            resolver.ChooseMetadata(keepUnmerged ? unmerged : original);
+        }
+
+        static string? Text(byte[]? data) => data is null ? null : Encoding.ASCII.GetString(data);
+    }
+
+    SavedGame Open(IGameServices services, Chooser chooser)
+    {
+        SavedGame? game = null;
+        SavedGameStatus status = SavedGameStatus.Failed;
+        services.OpenSavedGame(Name, chooser.Resolve, (s, g) => (status, game) = (s, g));
+        folder.Pump();
+        Assert.Equal(SavedGameStatus.Success, status);
+        return game!;
+    }
+
+    string Read(IGameServices services, SavedGame game)
+    {
+        string text = "?";
+        services.ReadSavedGameData(game, (_, data) => text = Encoding.ASCII.GetString(data));
+        folder.Pump();
+        return text;
+    }
+
+    SavedGameStatus Commit(IGameServices services, SavedGame game, string text)
+    {
+        SavedGameStatus status = SavedGameStatus.Failed;
+        services.CommitUpdate(game, Bytes(text), (s, _) => status = s);
+        folder.Pump();
+        return status;
+    }
+
+    [Fact]
+    public void A_commit_replaces_the_data_and_counts_the_version()
+    {
+        var services = folder.SignedIn();
+        var chooser = new Chooser(false);
+        var first = Open(services, chooser);
+        Assert.Equal(0, first.Version);
+        Assert.Equal("", Read(services, first));
+
+        Assert.Equal(SavedGameStatus.Success, Commit(services, first, "one"));
+        var second = Open(services, chooser);
+        Assert.Equal(1, second.Version);
+        Assert.Equal("one", Read(services, second));
+        Assert.Empty(chooser.Seen);
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.tmp"));
+    }
+
+    [Theory]
+    [InlineData("SaveArray.sync-conflict-20261224-101500-ABCDEFG", false)]
+    [InlineData("SaveArray.sync-conflict-20261224-101500-ABCDEFG", true)]
+    [InlineData("SaveArray (ada's conflicted copy 2026-12-24)", true)]
+    [InlineData("SaveArray (ada's conflicted copy 2026-12-24 (1))", false)]
+    [InlineData("SaveArray (conflicted copy 2026-12-24 101500)", true)]
+    public void A_sync_tools_conflict_copy_is_a_conflict_and_the_version_not_chosen_goes_to_resolved(string copyName, bool keepCopy)
+    {
+        var services = folder.SignedIn();
+        var chooser = new Chooser(keepCopy);
+        Commit(services, Open(services, chooser), "here");
+        // The other machine's version of the file, left beside it by the sync tool.
+        var theirs = folder.SignedIn();
+        var atTheirs = Open(theirs, chooser);
+        Commit(theirs, atTheirs, "there");
+        File.Move(folder.File(Name), folder.File(copyName));
+        File.WriteAllBytes(folder.File(Name), Encoding.ASCII.GetBytes("GLSAVE1 v1 0\nhere"));
+
+        var opened = Open(services, chooser);
+
+        Assert.Equal([("here", "there")], chooser.Seen);
+        Assert.Equal(keepCopy ? "there" : "here", Read(services, opened));
+        Assert.False(File.Exists(folder.File(copyName)));
+        var resolved = Assert.Single(folder.Resolved());
+        Assert.EndsWith(keepCopy ? "here" : "there", File.ReadAllText(resolved));
+        Assert.Equal(keepCopy ? "there" : "here", Read(services, Open(services, chooser)));
+        Assert.Single(chooser.Seen);
+    }
+
+    [Theory]
+    [InlineData("SaveArray.sync-conflict-20261224-101500-ABCDEFG", true)]
+    [InlineData("SaveArray (Ada Lovelace's conflicted copy 2026-12-24)", true)]
+    [InlineData("SaveArray (conflicted copy 2026-12-24 101500)", true)]
+    [InlineData("SaveArray.sync-conflict-2026-ABCDEFG", false)]
+    [InlineData("SaveArray.tmp", false)]
+    [InlineData("SaveArrayX (ada's conflicted copy 2026-12-24)", false)]
+    [InlineData("Other.sync-conflict-20261224-101500-ABCDEFG", false)]
+    public void Conflict_copies_are_told_by_their_names(string candidate, bool isCopy) =>
+        Assert.Equal(isCopy, SyncConflictCopies.IsConflictCopy(candidate, Name));
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_commit_against_a_version_another_game_replaced_is_a_conflict(bool keepMine)
+    {
+        var chooser = new Chooser(keepUnmerged: keepMine);
+        var one = folder.SignedIn();
+        var two = folder.SignedIn();
+        var atOne = Open(one, chooser);
+        var atTwo = Open(two, chooser);
+        Assert.Equal(SavedGameStatus.Success, Commit(one, atOne, "first"));
+
+        var status = Commit(two, atTwo, "second");
+
+        Assert.Equal(keepMine ? SavedGameStatus.Success : SavedGameStatus.KeptOtherVersion, status);
+        Assert.Equal([("first", "second")], chooser.Seen);
+        Assert.Equal(keepMine ? "second" : "first", Read(one, Open(one, chooser)));
+        Assert.EndsWith(keepMine ? "first" : "second", File.ReadAllText(Assert.Single(folder.Resolved())));
+    }
+
+    [Fact]
+    public void A_conflict_left_unresolved_keeps_both_versions()
+    {
+        var services = folder.SignedIn();
+        Commit(services, Open(services, new Chooser(false)), "mine");
+        File.WriteAllText(folder.File("SaveArray.sync-conflict-20261224-101500-ABCDEFG"), "GLSAVE1 v1 0\ntheirs");
+        SavedGameStatus status = SavedGameStatus.Success;
+        services.OpenSavedGame(Name, (_, _, _, _, _) => { }, (s, _) => status = s);
+        folder.Pump();
+
+        Assert.Equal(SavedGameStatus.ConflictUnresolved, status);
+        Assert.Equal(2, Directory.GetFiles(folder.Path, "SaveArray*").Length);
+    }
+
+    [Theory]
+    [InlineData("../escape")]
+    [InlineData("a/b")]
+    [InlineData("")]
+    [InlineData(".hidden")]
+    public void A_name_that_is_not_a_plain_file_name_is_refused(string name)
+    {
+        var services = folder.SignedIn();
+        SavedGameStatus status = SavedGameStatus.Success;
+        services.OpenSavedGame(name, (_, _, _, _, _) => { }, (s, _) => status = s);
+        folder.Pump();
+        Assert.Equal(SavedGameStatus.Failed, status);
+    }
+
+    [Fact]
+    public void Saved_games_need_sign_in()
+    {
+        var services = folder.Provider();
+        SavedGameStatus status = SavedGameStatus.Success;
+        services.OpenSavedGame(Name, (_, _, _, _, _) => { }, (s, _) => status = s);
+        folder.Pump();
+        Assert.Equal(SavedGameStatus.NotAuthenticated, status);
+    }
+}
