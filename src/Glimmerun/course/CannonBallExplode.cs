@@ -45,10 +45,7 @@ public sealed class CannonBallExplode : Behaviour
     /// <summary>The first of these to finish retires the ball and ends the others, so one ball costs at most one heart.</summary>
     public IEnumerator Wait(Collider2D other)
     {
-        CannonBallExplodeFX = GameObject.GetComponentInChildren<ExplosionFX>(includeInactive: true)?.GameObject;
-        CannonBallTrailsFX = GameObject.GetComponentInChildren<CannonBallFX>(includeInactive: true)?.GameObject;
-        CannonBallExplodeFX?.SetActive(true);
-        CannonBallTrailsFX?.SetActive(false);
+        (CannonBallExplodeFX, CannonBallTrailsFX) = CannonBallBlast.Show(GameObject);
         yield return ColliderOffDelay;
         var ball = GameObject.RequireComponent<CircleCollider2D>();
         ball.Enabled = false;

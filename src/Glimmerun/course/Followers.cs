@@ -12,6 +12,8 @@ namespace Glimmerun.Course;
 public abstract class RunnerFollower : Behaviour
 {
     public const float LowestY = 0.8f;
+    /// <summary>Where every follower stands when the run starts, before it first moves.</summary>
+    public static readonly Vector3 StartPosition = new(5f, 1f, -10f);
 
     public Transform target = null!;
     public float followSpeed;
@@ -24,7 +26,7 @@ public abstract class RunnerFollower : Behaviour
         var runner = RunnerInPlay.Find(Scene);
         target = runner.Transform;
         followSpeed = runner.MoveSpeed;
-        Transform.Position = new Vector3(5f, 1f, -10f);
+        Transform.Position = StartPosition;
     }
 
     protected override void FixedUpdate()
@@ -45,7 +47,9 @@ public sealed class CameraFollow : RunnerFollower
 /// <summary>Follows the runner's x only; its height stays fixed.</summary>
 public sealed class BackgroundFollow : RunnerFollower
 {
-    protected override Vector3 FollowedPoint(Vector3 t) => new Vector3(t.X, 1f, t.Z) + offset;
+    public const float Height = 1f;
+
+    protected override Vector3 FollowedPoint(Vector3 t) => new Vector3(t.X, Height, t.Z) + offset;
 }
 
 public sealed class FarBackgroundFollow : RunnerFollower

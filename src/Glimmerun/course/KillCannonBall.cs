@@ -33,10 +33,7 @@ public sealed class KillCannonBall : Behaviour
     {
         theCannonBall = GameObject.GetComponentInParent<CannonBallExplode>()?.GameObject;
         if (theCannonBall is null) yield break;
-        CannonBallExplodeFX = theCannonBall.GetComponentInChildren<ExplosionFX>(includeInactive: true)?.GameObject;
-        CannonBallTrailsFX = theCannonBall.GetComponentInChildren<CannonBallFX>(includeInactive: true)?.GameObject;
-        CannonBallExplodeFX?.SetActive(true);
-        CannonBallTrailsFX?.SetActive(false);
+        (CannonBallExplodeFX, CannonBallTrailsFX) = CannonBallBlast.Show(theCannonBall);
         yield return RemoveDelay;
         theCannonBall.SetActive(false);
     }

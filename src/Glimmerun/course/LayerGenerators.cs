@@ -27,14 +27,7 @@ public abstract class StripGenerator : Behaviour
         LayPiece(Pool, Transform);
     }
 
-    internal static void LayPiece(ObjectPooler pool, Transform at)
-    {
-        var piece = pool.GetPooledObject();
-        if (piece is null) return;
-        piece.Transform.Position = at.Position;
-        piece.Transform.RotationZ = at.RotationZ;
-        piece.SetActive(true);
-    }
+    internal static void LayPiece(ObjectPooler pool, Transform at) => pool.Take(at.Position, at.RotationZ);
 }
 
 /// <summary>Lays the floor strip: pieces 10 wide with a gap after each.</summary>

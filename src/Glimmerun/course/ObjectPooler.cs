@@ -1,3 +1,4 @@
+using System.Numerics;
 using Glimmerun.Engine;
 
 namespace Glimmerun.Course;
@@ -33,6 +34,27 @@ public class ObjectPooler : Behaviour
         if (!GrowsOnDemand) return null;
         var copy = MakeCopy();
         pooledObjects.Add(copy);
+        return copy;
+    }
+
+    /// <summary>Takes a free copy, puts it at the point and activates it; null when the pool gives none.</summary>
+    public GameObject? Take(Vector3 at)
+    {
+        var copy = GetPooledObject();
+        if (copy is null) return null;
+        copy.Transform.Position = at;
+        copy.SetActive(true);
+        return copy;
+    }
+
+    /// <summary>As <see cref="Take(Vector3)"/>, turned as given.</summary>
+    public GameObject? Take(Vector3 at, float rotationZ)
+    {
+        var copy = GetPooledObject();
+        if (copy is null) return null;
+        copy.Transform.Position = at;
+        copy.Transform.RotationZ = rotationZ;
+        copy.SetActive(true);
         return copy;
     }
 

@@ -84,7 +84,7 @@ public sealed class PlatformGenerator : Behaviour
         var centre = new Vector3(here.X + w / 2f + distanceBetween, randomY, here.Z);
         Transform.Position = centre;
 
-        Place(theObjectPools[platformSelector].GetPooledObject(), centre);
+        theObjectPools[platformSelector].Take(centre, Transform.RotationZ);
 
         if (Roll() < randomBlueGemThreshold) theBlueGemGenerator?.SpawnGems(centre + new Vector3(0f, 2f, 1f));
         else if (Roll() < randomGreenGemThreshold) theGreenGemGenerator?.SpawnGems(centre + new Vector3(0f, 2f, 1f));
@@ -120,32 +120,23 @@ public sealed class PlatformGenerator : Behaviour
             StartCoroutine(WaitToFire());
             if (!IsStandardWidth(w)) return;
             float a = w switch { 3f => 1f, 5f => 3f, 7f => 4f, _ => 5f };
-            var cannon = theCannonPools.GetPooledObject()!;
-            Place(cannon, centre + new Vector3(Random.Range(a - w / 2f, w / 2f - 1f), platformHeight, 0f));
+            theCannonPools.Take(centre + new Vector3(Random.Range(a - w / 2f, w / 2f - 1f), platformHeight, 0f), Transform.RotationZ);
             return;
         }
 
         if (Roll() < randomPlatformSpikesThreshold && w is 5f or 7f or 9f && theSpikesPools is not null)
         {
             float a = w switch { 5f => 3f, 7f => 4f, _ => 5f };
-            Place(theSpikesPools.GetPooledObject(), centre + new Vector3(Random.Range(a - w / 2f, w / 2f - 1f), platformHeight, 0f));
+            theSpikesPools.Take(centre + new Vector3(Random.Range(a - w / 2f, w / 2f - 1f), platformHeight, 0f), Transform.RotationZ);
             if (Roll() < randomPlatformSpikesSwitchThreshold && theSpikesSwitchPools is not null)
             {
                 float b = a;
-                Place(theSpikesSwitchPools.GetPooledObject(), centre + new Vector3(Random.Range(0.5f - w / 2f, w / 2f - b), platformHeight, 0f));
+                theSpikesSwitchPools.Take(centre + new Vector3(Random.Range(0.5f - w / 2f, w / 2f - b), platformHeight, 0f), Transform.RotationZ);
             }
         }
     }
 
     static bool IsStandardWidth(float w) => w is 3f or 5f or 7f or 9f;
-
-    void Place(GameObject? piece, Vector3 at)
-    {
-        if (piece is null) return;
-        piece.Transform.Position = at;
-        piece.Transform.RotationZ = Transform.RotationZ;
-        piece.SetActive(true);
-    }
 
     /// <summary>Tells the cannon-ball launcher, half a second later, that a cannon came into play.</summary>
     public IEnumerator WaitToFire()

@@ -32,13 +32,7 @@ public abstract class PickupRowGenerator : Behaviour
         }
     }
 
-    protected static void Lay(ObjectPooler pool, Vector3 at)
-    {
-        var piece = pool.GetPooledObject();
-        if (piece is null) return;
-        piece.Transform.Position = at;
-        piece.SetActive(true);
-    }
+    protected static void Lay(ObjectPooler pool, Vector3 at) => pool.Take(at);
 }
 
 public sealed class CoinGenerator : PickupRowGenerator
@@ -99,10 +93,6 @@ public sealed class BottomGemGenerator : Behaviour
     {
         if (!(Transform.Position.X < generationPoint.Position.X)) return;
         Transform.Position += new Vector3(gemWidth / 2f + distanceBetween, 0f, 0f);
-        var gem = GemPool.GetPooledObject();
-        if (gem is null) return;
-        gem.Transform.Position = Transform.Position;
-        gem.Transform.RotationZ = Transform.RotationZ;
-        gem.SetActive(true);
+        GemPool.Take(Transform.Position, Transform.RotationZ);
     }
 }

@@ -6,6 +6,9 @@ namespace Glimmerun.Course;
 /// <summary>Puts three scenery items side by side on a fresh platform, and a zombie on every grave.</summary>
 public sealed class SceneryGenerator : Behaviour
 {
+    /// <summary>The copies of the grave kinds, each of which gets a zombie.</summary>
+    public const string Grave3CopyName = "Grave3(Clone)", Grave4CopyName = "Grave4(Clone)";
+
     public ObjectPooler[] SceneryPools = [];
     public ObjectPooler[] ZombiePools = [];
     public float distanceBetweenScenery;
@@ -52,15 +55,10 @@ public sealed class SceneryGenerator : Behaviour
     void PlaceItem(Vector3 at)
     {
         if (SceneryPools.Length == 0) return;
-        var item = SceneryPools[randomScenery].GetPooledObject();
+        var item = SceneryPools[randomScenery].Take(at);
         if (item is null) return;
-        item.Transform.Position = at;
-        item.SetActive(true);
-        if (item.Name is not ("Grave4(Clone)" or "Grave3(Clone)") || ZombiePools.Length == 0) return;
-        var zombie = ZombiePools[randomZombie].GetPooledObject();
-        if (zombie is null) return;
-        zombie.Transform.Position = at;
-        zombie.RequireComponent<Rigidbody2D>().GravityScale = 5f;
-        zombie.SetActive(true);
+        if (item.Name is not (Grave4CopyName or Grave3CopyName) || ZombiePools.Length == 0) return;
+        var zombie = ZombiePools[randomZombie].Take(at);
+        if (zombie is not null) zombie.RequireComponent<Rigidbody2D>().GravityScale = SkeletonController.GravityOnGrave;
     }
 }

@@ -45,13 +45,10 @@ public sealed class ThrowAwayCoinGenerator : Behaviour
 
     void Throw(Vector3 at, float drift)
     {
-        var coin = coinPool.GetPooledObject();
+        var coin = coinPool.Take(at);
         if (coin is null) return;
-        coin.Transform.Position = at;
-        var body = coin.RequireComponent<Rigidbody2D>();
-        coin.SetActive(true);
         // Each throw starts from rest: a reused coin's old fall speed must not add up throw after throw.
-        body.Velocity = new Vector2(drift, ThrowUpSpeed);
+        coin.RequireComponent<Rigidbody2D>().Velocity = new Vector2(drift, ThrowUpSpeed);
     }
 
     CoinManager? FindCoinManager() =>

@@ -14,6 +14,12 @@ public sealed partial class PlayerController
     /// <summary>How far below the runner's position an enemy counts as stomped.</summary>
     public const float StompReach = 0.5f;
     public const float SideRayOffset = 0.3f;
+    /// <summary>A ball stomped straight from above drops this heavily.</summary>
+    public const float StompedBallGravity = 20f;
+    /// <summary>The downward speed of a ball caught at its edge and of a stomped skeleton.</summary>
+    public const float KnockDownSpeed = 10f;
+    /// <summary>A bounce off an enemy: below the first rise speed a full bounce this much above a jump; below the second a boost.</summary>
+    public const float FullBounceBelow = 1f, BoostBelow = 5f, FullBounceExtra = 5f;
 
     public partial void PlayerRaycast()
     {
@@ -34,15 +40,15 @@ public sealed partial class PlayerController
             Bounce();
             var body = enemy.RequireComponent<Rigidbody2D>();
             // Straight from above the ball drops heavily; caught at its edge it is thrown down.
-            if (centreRay) body.GravityScale = 20f;
-            else body.Velocity = new Vector2(0f, -10f);
+            if (centreRay) body.GravityScale = StompedBallGravity;
+            else body.Velocity = new Vector2(0f, -KnockDownSpeed);
             KnockOutCannonBall(enemy, ball);
             return true;
         }
 
         if (enemy.GetComponent<BoxCollider2D>() is { Enabled: true } box && enemy.Tag == Tags.Skeleton)
         {
-            enemy.RequireComponent<Rigidbody2D>().Velocity = new Vector2(0f, -10f);
+            enemy.RequireComponent<Rigidbody2D>().Velocity = new Vector2(0f, -KnockDownSpeed);
             enemy.RequireComponent<SkeletonController>().isDead = true;
             Bounce();
             box.Enabled = false;
@@ -54,18 +60,15 @@ public sealed partial class PlayerController
     void KnockOutCannonBall(GameObject ball, CircleCollider2D collider)
     {
         DeadEnemy = ball;
-        CannonBallExplodeFX = ball.GetComponentInChildren<ExplosionFX>(includeInactive: true)?.GameObject;
-        CannonBallTrailsFX = ball.GetComponentInChildren<CannonBallFX>(includeInactive: true)?.GameObject;
         collider.Enabled = false;
-        CannonBallExplodeFX?.SetActive(true);
-        CannonBallTrailsFX?.SetActive(false);
+        (CannonBallExplodeFX, CannonBallTrailsFX) = CannonBallBlast.Show(ball);
     }
 
     /// <summary>Falling or resting gets a full bounce, a slow rise a boost, a fast rise nothing.</summary>
     void Bounce()
     {
         var v = rb.Velocity;
-        if (v.Y < 1f) rb.Velocity = new Vector2(MoveSpeed, JumpForce + 5f);
-        else if (v.Y < 5f) rb.Velocity = new Vector2(MoveSpeed, v.Y + JumpForce);
+        if (v.Y < FullBounceBelow) rb.Velocity = new Vector2(MoveSpeed, JumpForce + FullBounceExtra);
+        else if (v.Y < BoostBelow) rb.Velocity = new Vector2(MoveSpeed, v.Y + JumpForce);
     }
 }
