@@ -40,12 +40,18 @@ public sealed class CourseAhead
     /// <summary>The top of the deadly spike strip along the bottom of the course.</summary>
     public float DeadlyTop { get; } = PickupTuning.FloorTop - PickupTuning.SpikeSink;
 
-    public void Read(Scene scene, float runnerX)
+    public void Read(Scene scene, float runnerX) => Read(scene, runnerX - Behind, runnerX + Ahead);
+
+    /// <summary>
+    /// Reads the pieces between <paramref name="from"/> and <paramref name="to"/>; when
+    /// <paramref name="sees"/> is given, only the pieces it says are seen.
+    /// </summary>
+    public void Read(Scene scene, float from, float to, Func<GameObject, Box, bool>? sees = null)
     {
         if (pools.Count == 0) Sort(scene);
+        this.sees = sees;
         Solids.Clear();
         Hazards.Clear();
-        float from = runnerX - Behind, to = runnerX + Ahead;
         if (startPlatform is { ActiveInHierarchy: true }) AddSolid(startPlatform, from, to);
         foreach (var pool in solidPools)
             foreach (var copy in pool.pooledObjects)
@@ -53,6 +59,13 @@ public sealed class CourseAhead
         foreach (var pool in hazardPools)
             foreach (var copy in pool.pooledObjects)
                 if (copy.ActiveInHierarchy) AddHazard(copy, from, to);
+    }
+
+    Func<GameObject, Box, bool>? sees;
+
+    void Add(List<Box> list, GameObject piece, Box box)
+    {
+        if (sees is null || sees(piece, box)) list.Add(box);
     }
 
     /// <summary>How many hazards are live now: a new ball or a knocked-out skeleton calls for a fresh plan.</summary>
@@ -81,7 +94,7 @@ public sealed class CourseAhead
     {
         if (piece.GetComponent<BoxCollider2D>() is not { Enabled: true } box) return;
         var b = BoxOf(piece, box, 0f);
-        if (b.Right > from && b.Left < to) Solids.Add(b);
+        if (b.Right > from && b.Left < to) Add(Solids, piece, b);
     }
 
     void AddHazard(GameObject hazard, float from, float to)
@@ -93,14 +106,14 @@ public sealed class CourseAhead
         {
             float r = hazard.RequireComponent<CircleCollider2D>().Radius + HazardMargin;
             float vx = hazard.GetComponent<Rigidbody2D>()?.Velocity.X ?? 0f;
-            Hazards.Add(new Box(at.X - BallRayReach - HazardMargin, at.X + r, at.Y - r, at.Y + r, vx));
+            Add(Hazards, hazard, new Box(at.X - BallRayReach - HazardMargin, at.X + r, at.Y - r, at.Y + r, vx));
         }
         else if (hazard.GetComponent<SkeletonController>() is { } skeleton)
         {
             var b = BoxOf(hazard, hazard.RequireComponent<BoxCollider2D>(), HazardMargin);
-            Hazards.Add(skeleton.isRisen ? b with { DriftX = skeleton.flySpeed } : b with { Spread = -skeleton.flySpeed });
+            Add(Hazards, hazard, skeleton.isRisen ? b with { DriftX = skeleton.flySpeed } : b with { Spread = -skeleton.flySpeed });
         }
-        else Hazards.Add(BoxOf(hazard, hazard.RequireComponent<BoxCollider2D>(), HazardMargin));
+        else Add(Hazards, hazard, BoxOf(hazard, hazard.RequireComponent<BoxCollider2D>(), HazardMargin));
     }
 
     static bool IsLive(GameObject hazard) =>

@@ -44,6 +44,12 @@ public struct RunnerFlight
         };
     }
 
+    /// <summary>A runner standing on a top at the point, running at the speed, its double jump ready.</summary>
+    public static RunnerFlight StandingAt(float x, float feet, float speed) => new()
+    {
+        X = x, Y = feet, Speed = speed, OnGround = true, Standing = true, stoppedJumping = true, canDoubleJump = true,
+    };
+
     /// <summary>One frame with the given input; returns the first event of its physics steps.</summary>
     public FlightEvent Frame(in RunnerBody body, CourseAhead course, bool wentDown, bool held, bool wentUp)
     {
