@@ -54,17 +54,10 @@ public sealed class Difficulty : Behaviour
     {
         if (shown || !(x > stage.Start && x < stage.End)) return shown;
         thePlayer!.MoveSpeed = stage.MoveSpeed;
-        if (thePlatforms is not null)
-        {
-            thePlatforms.distanceMin = stage.DistanceMin;
-            thePlatforms.distanceMax = stage.DistanceMax;
-        }
+        thePlatforms?.Tune(gapMin: stage.DistanceMin, gapMax: stage.DistanceMax);
         warningText?.GameObject.SetActive(true);
-        if (thePlatformGenerator is not null && stage.CoinThreshold is { } coins && stage.HeartsThreshold is { } hearts)
-        {
-            thePlatformGenerator.randomCoinThreshold = coins;
-            thePlatformGenerator.randomHeartsThreshold = hearts;
-        }
+        if (stage.CoinThreshold is { } coins && stage.HeartsThreshold is { } hearts)
+            thePlatformGenerator?.Tune(coinChance: coins, heartsChance: hearts);
         if (!(x > stage.HideAt) && !PlayerController.dead) return false;
         warningText?.GameObject.SetActive(false);
         return true;

@@ -12,6 +12,8 @@ public sealed class SkeletonController : Behaviour
     public const string UnclothedWalkState = "Skeleton_rise_walk";
     public const string ClothedWalkState = "Skeleton-Clothed-walk";
     public const float GravityOnGrave = 5f;
+    /// <summary>The parameters the skeleton feeds its animator every frame.</summary>
+    public const string RisenParameter = "isRisen", DeadParameter = "isDead";
 
     public Animator MyAnimator = null!;
     public bool isRisen;
@@ -28,8 +30,8 @@ public sealed class SkeletonController : Behaviour
 
     protected override void Update()
     {
-        MyAnimator.SetBool("isRisen", isRisen);
-        MyAnimator.SetBool("isDead", isDead);
+        MyAnimator.SetBool(RisenParameter, isRisen);
+        MyAnimator.SetBool(DeadParameter, isDead);
 
         if (MyAnimator.IsInState(UnclothedWalkState) || MyAnimator.IsInState(ClothedWalkState))
         {

@@ -12,13 +12,15 @@ namespace Glimmerun.Course;
 /// </summary>
 public sealed class PlatformGenerator : Behaviour
 {
+    /// <summary>The gaps between platforms at the start of every run; the difficulty ramp widens them.</summary>
+    public const float FirstGapMin = 1f, FirstGapMax = 3f;
     static readonly WaitForSeconds CannonFireDelay = new(0.5f);
 
     public GameObject? thePlatform;
     public Transform generationPoint = null!;
     public float distanceBetween;
-    public float distanceMin = 1f;
-    public float distanceMax = 3f;
+    public float distanceMin = FirstGapMin;
+    public float distanceMax = FirstGapMax;
     public float[] platformWidths = [];
     public float platformHeight;
     public float platformMaxHeightSpawn;
@@ -53,8 +55,8 @@ public sealed class PlatformGenerator : Behaviour
         theGreenGemGenerator = FindObjectOfType<GreenGemGenerator>();
 
         platformWidths = new float[theObjectPools.Length];
-        distanceMin = 1f;
-        distanceMax = 3f;
+        distanceMin = FirstGapMin;
+        distanceMax = FirstGapMax;
         for (int i = 0; i < theObjectPools.Length; i++)
         {
             platformWidths[i] = TemplateBox(theObjectPools[i]).Size.X;
@@ -62,6 +64,20 @@ public sealed class PlatformGenerator : Behaviour
             platformHeight = first.Size.Y / 2f + first.Offset.Y;
         }
         RollNext();
+    }
+
+    /// <summary>
+    /// The one way the rest of the game changes the course while it runs: each value given replaces the
+    /// current one. Gaps take effect from the gap after the next, since each gap is rolled a platform ahead.
+    /// Chances are in percent.
+    /// </summary>
+    public void Tune(float? gapMin = null, float? gapMax = null, float? heartsChance = null, float? coinChance = null, float? spikesChance = null)
+    {
+        if (gapMin is { } min) distanceMin = min;
+        if (gapMax is { } max) distanceMax = max;
+        if (heartsChance is { } hearts) randomHeartsThreshold = hearts;
+        if (coinChance is { } coins) randomCoinThreshold = coins;
+        if (spikesChance is { } spikes) randomPlatformSpikesThreshold = spikes;
     }
 
     static BoxCollider2D TemplateBox(ObjectPooler pool) => pool.pooledObject.RequireComponent<BoxCollider2D>();

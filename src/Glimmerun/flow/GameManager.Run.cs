@@ -16,8 +16,6 @@ namespace Glimmerun.Flow;
 public sealed partial class GameManager
 {
     public const string Go = "GO!";
-    public const float PlatformGapMin = 1f;
-    public const float PlatformGapMax = 3f;
     public const float FirstCoinThreshold = 6f;
     public const float FirstHeartsThreshold = 20f;
 
@@ -153,11 +151,7 @@ public sealed partial class GameManager
             theDifficulty.Msg5shown = false;
         }
         if (mainCamera is not null) mainCamera.Position = mainCameraStartPos;
-        if (thePlatforms is not null)
-        {
-            thePlatforms.distanceMin = PlatformGapMin;
-            thePlatforms.distanceMax = PlatformGapMax;
-        }
+        thePlatforms?.Tune(gapMin: PlatformGenerator.FirstGapMin, gapMax: PlatformGenerator.FirstGapMax);
         if (thePlayer is not null) thePlayer.MoveSpeed = thePlayer.startSpeed;
         BloodFX?.SetActive(false);
         pauseButton?.SetActive(true);
@@ -175,11 +169,7 @@ public sealed partial class GameManager
         AdsManagerGO?.SetActive(false);
         GameOverUI?.SetActive(false);
         if (NewHighScoresTxtMsg is not null) NewHighScoresTxtMsg.Text = "";
-        if (thePlatforms is not null)
-        {
-            thePlatforms.randomCoinThreshold = FirstCoinThreshold;
-            thePlatforms.randomHeartsThreshold = FirstHeartsThreshold;
-        }
+        thePlatforms?.Tune(coinChance: FirstCoinThreshold, heartsChance: FirstHeartsThreshold);
         PlayerController.health = PlayerController.StartingHearts;
         Hearts?.NewRun();
         var runner = runnerInPlay;

@@ -84,7 +84,7 @@ public sealed class PowerUpManager : Behaviour
         if (doublePoints) thePlayerController.scoreToAdd = 2 * normalpoints;
         if (safeMode)
         {
-            thePlatformGenerator.randomPlatformSpikesThreshold = 0f;
+            thePlatformGenerator.Tune(spikesChance: 0f);
             thespikesGenerator.RandomSpikesGeneratorThreshold = 0;
         }
         if (powerLengthCounter <= 0f || PlayerController.dead) End();
@@ -95,7 +95,7 @@ public sealed class PowerUpManager : Behaviour
     {
         powerLengthCounter = 0f;
         thePlayerController.scoreToAdd = normalpoints;
-        thePlatformGenerator.randomPlatformSpikesThreshold = spikeRate;
+        thePlatformGenerator.Tune(spikesChance: spikeRate);
         thespikesGenerator.RandomSpikesGeneratorThreshold = FloorSpikesAlways;
         // A power-up cut short by the runner's death never reached its warning, which stops the gem line.
         BottomGemGeneratorGO?.SetActive(false);

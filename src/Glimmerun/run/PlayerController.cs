@@ -9,6 +9,9 @@ namespace Glimmerun.Run;
 /// </summary>
 public sealed partial class PlayerController : Behaviour
 {
+    /// <summary>The parameters the runner feeds its animator every frame.</summary>
+    public const string SpeedParameter = "Speed", GroundParameter = "Ground", DeadParameter = "Dead";
+
     // Class-wide run state, one copy for the process.
     public static int score;
     public static bool dead;
@@ -116,9 +119,9 @@ public sealed partial class PlayerController : Behaviour
 
         if (MyAnimator is not null)
         {
-            MyAnimator.SetFloat("Speed", MoveSpeed);
-            MyAnimator.SetBool("Ground", onGround);
-            MyAnimator.SetBool("Dead", dead);
+            MyAnimator.SetFloat(SpeedParameter, MoveSpeed);
+            MyAnimator.SetBool(GroundParameter, onGround);
+            MyAnimator.SetBool(DeadParameter, dead);
         }
     }
 

@@ -50,11 +50,11 @@ public sealed partial class RunSceneBuilder
         manager.SpikesGenerator = spikesGenerator.Transform;
         manager.FloorGenerator = floorGenerator.Transform;
         manager.coinGenerator = coinGenerator.Transform;
-        manager.cannonBallGenerator = scene.Find("CannonBallGenerator")!.Transform;
+        manager.cannonBallGenerator = launcher.Transform;
         manager.heartGenerator = heartsGenerator.Transform;
         manager.throwCoinsGenerator = throwAwayCoins.Transform;
         manager.bottomGreenGemGenerator = bottomGemGenerator.Transform;
-        manager.sceneryGenerator = scene.Find("SceneryGenerator")!.Transform;
+        manager.sceneryGenerator = scenery.Transform;
         manager.greenGemGenerator = greenGemGenerator.Transform;
         manager.blueGemGenerator = blueGemGenerator.Transform;
         // Cannons and platform spikes are laid by the platform generator itself; these two points only

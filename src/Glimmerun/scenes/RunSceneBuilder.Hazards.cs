@@ -8,6 +8,9 @@ namespace Glimmerun.Scenes;
 
 public sealed partial class RunSceneBuilder
 {
+    CannonBallGenerator launcher = null!;
+    SceneryGenerator scenery = null!;
+
     void BuildHazards()
     {
         scene.Physics.IgnoreLayerCollision(GameLayers.CannonBall, GameLayers.CannonBall);
@@ -25,7 +28,7 @@ public sealed partial class RunSceneBuilder
         platformGenerator.theCannonPools = scene.AddPool<CannonObjectPooler>("CannonPool", CannonTemplate(), HazardTuning.CannonPoolSize);
 
         var ball = CannonBallTemplate();
-        var launcher = scene.Create("CannonBallGenerator").At(RunTuning.RunnerStart).AddComponent<CannonBallGenerator>();
+        launcher = scene.Create("CannonBallGenerator").At(RunTuning.RunnerStart).AddComponent<CannonBallGenerator>();
         launcher.theCannonBall = ball;
         launcher.theObjectPool = scene.AddPool<ObjectPooler>("CannonBallPool", ball, HazardTuning.BallPoolSize);
         launcher.generationPoint = GenerationPoint("CannonBallGenerationPoint");
@@ -79,7 +82,7 @@ public sealed partial class RunSceneBuilder
 
     void BuildScenery()
     {
-        var scenery = scene.Create("SceneryGenerator").AddComponent<SceneryGenerator>();
+        scenery = scene.Create("SceneryGenerator").AddComponent<SceneryGenerator>();
         scenery.distanceBetweenScenery = HazardTuning.DistanceBetweenScenery;
         scenery.SceneryPools = SceneryArt.Kinds
             .Select(kind => scene.AddPool<ObjectPooler>($"{kind}Pool", SceneryTemplate(kind), HazardTuning.SceneryPoolSize))
@@ -117,7 +120,7 @@ public sealed partial class RunSceneBuilder
         spikes.AddSprite(CourseArt.PlatformSpikes, DrawOrder.PlatformSpikes);
         spikes.AddComponent<PlatformDestroyer>();
         platformGenerator.theSpikesPools = scene.AddPool<SpikesObjectPooler>("PlatformSpikesPool", spikes, HazardTuning.SpikesPoolSize);
-        platformGenerator.randomPlatformSpikesThreshold = HazardTuning.SpikesThreshold;
+        platformGenerator.Tune(spikesChance: HazardTuning.SpikesThreshold);
     }
 
     void BuildBats()

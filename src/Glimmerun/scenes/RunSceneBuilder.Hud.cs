@@ -14,6 +14,7 @@ public sealed partial class RunSceneBuilder
     {
         public UIText Score = null!, Coins = null!, BlueGems = null!, GreenGems = null!, Countdown = null!;
         public GameObject GemCounters = null!, PauseButton = null!, MuteButton = null!;
+        public UIImage PauseIcon = null!, MuteIcon = null!;
         public GameObject[] Hearts = [];
         public GameObject GameOver = null!, AdButton = null!;
         public UIText FinalScore = null!, HighScore = null!, TotalScore = null!, NewHighScore = null!;
@@ -49,8 +50,8 @@ public sealed partial class RunSceneBuilder
         countdownSounds.Beep = hud.Countdown.GameObject.AddSound(Sounds.CountdownBeep, 0.6f);
         countdownSounds.GoSound = hud.Countdown.GameObject.AddSound(Sounds.Go, 0.7f);
 
-        hud.PauseButton = IconButton(scene, "PauseButton", null, UiArt.PauseIcon, TopRight, new(-HudMargin, HudMargin), SmallButtonSize, TopRight).GameObject;
-        hud.MuteButton = IconButton(scene, "MuteButton", null, UiArt.SoundOnIcon, TopRight, new(-HudMargin - SmallButtonSize.X - 12f, HudMargin), SmallButtonSize, TopRight).GameObject;
+        hud.PauseButton = IconButton(scene, "PauseButton", null, UiArt.PauseIcon, TopRight, new(-HudMargin, HudMargin), SmallButtonSize, out hud.PauseIcon, TopRight).GameObject;
+        hud.MuteButton = IconButton(scene, "MuteButton", null, UiArt.SoundOnIcon, TopRight, new(-HudMargin - SmallButtonSize.X - 12f, HudMargin), SmallButtonSize, out hud.MuteIcon, TopRight).GameObject;
 
         BuildGameOverPanel();
     }

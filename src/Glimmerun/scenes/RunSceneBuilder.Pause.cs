@@ -32,14 +32,14 @@ public sealed partial class RunSceneBuilder
         pauseMenu.PauseMenuGO = panel;
         pauseMenu.PauseButton = hud.PauseButton;
         pauseMenu.muteButton = hud.MuteButton;
-        pauseMenu.pauseImage = hud.PauseButton.FindChild("PauseButtonIcon");
+        pauseMenu.pauseImage = hud.PauseIcon.GameObject;
         pauseMenu.playImage = playIcon;
         var pauseButton = hud.PauseButton.RequireComponent<UIButton>();
         pauseButton.OnClick = pauseMenu.PauseButtonPressed;
         manager.PauseMenuGO = panel;
 
         var muter = hud.MuteButton.AddComponent<muteAllSoundsButton>();
-        muter.StateIcon = hud.MuteButton.FindChild("MuteButtonIcon")?.GetComponent<UIImage>();
+        muter.StateIcon = hud.MuteIcon;
         muter.SoundOnIcon = UiArt.SoundOnIcon;
         muter.SoundOffIcon = UiArt.SoundOffIcon;
         hud.MuteButton.RequireComponent<UIButton>().OnClick = muter.muteAllSoundsButtonPressed;

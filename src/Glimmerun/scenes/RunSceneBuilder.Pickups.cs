@@ -57,8 +57,7 @@ public sealed partial class RunSceneBuilder
 
         platformGenerator.randomBlueGemThreshold = PickupTuning.BlueGemChance;
         platformGenerator.randomGreenGemThreshold = PickupTuning.GreenGemChance;
-        platformGenerator.randomHeartsThreshold = GameManager.FirstHeartsThreshold;
-        platformGenerator.randomCoinThreshold = GameManager.FirstCoinThreshold;
+        platformGenerator.Tune(heartsChance: GameManager.FirstHeartsThreshold, coinChance: GameManager.FirstCoinThreshold);
 
         throwAwayCoins = scene.Create("ThrowAwayCoinGenerator").AddComponent<ThrowAwayCoinGenerator>();
         throwAwayCoins.coinPool = scene.AddPool<ObjectPooler>("ThrownCoinPool", ThrownCoinTemplate(), PickupTuning.ThrownCoinPoolSize);

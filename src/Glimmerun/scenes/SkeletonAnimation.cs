@@ -19,10 +19,10 @@ public static class SkeletonAnimation
         return new AnimatorController(Rise,
             [new AnimatorState(Rise, clips.Rise), new AnimatorState(walk, clips.Walk), new AnimatorState(Dead, clips.Dead)],
             [
-                new AnimatorTransition(null, Dead, a => a.GetBool("isDead")),
+                new AnimatorTransition(null, Dead, a => a.GetBool(SkeletonController.DeadParameter)),
                 new AnimatorTransition(Rise, walk, _ => true, AfterClipEnds: true),
                 // A skeleton handed out again after it had risen walks at once.
-                new AnimatorTransition(Rise, walk, a => a.GetBool("isRisen")),
+                new AnimatorTransition(Rise, walk, a => a.GetBool(SkeletonController.RisenParameter)),
             ]);
     }
 }

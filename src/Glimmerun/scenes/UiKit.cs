@@ -98,10 +98,10 @@ public static class UiKit
 
     /// <summary>A square button showing an icon, named after it with "Icon"; what it does is wired by its owner.</summary>
     public static UIButton IconButton(Scene scene, string name, GameObject? parent, Sprite icon, Vector2 anchor, Vector2 offset, Vector2 size,
-        Vector2? pivot = null)
+        out UIImage iconImage, Vector2? pivot = null)
     {
         var go = ButtonFace(scene, name, parent, anchor, offset, size, pivot);
-        Image(scene, name + "Icon", go, icon, Centre, Vector2.Zero, size * IconShare);
+        iconImage = Image(scene, name + "Icon", go, icon, Centre, Vector2.Zero, size * IconShare);
         return go.AddComponent<UIButton>();
     }
 

@@ -44,11 +44,11 @@ public class EnemyTests
         f.Host.StepSeconds(0.3f);
         Assert.False(skeleton.isRisen);
         Assert.Equal(0f, skeleton.rb.Velocity.X, 3);
-        Assert.True(skeleton.MyAnimator.GetBool("isRisen") == false);
+        Assert.True(skeleton.MyAnimator.GetBool(SkeletonController.RisenParameter) == false);
 
         f.Host.StepSeconds(1.5f);
         Assert.True(skeleton.isRisen);
-        Assert.True(skeleton.MyAnimator.GetBool("isRisen"));
+        Assert.True(skeleton.MyAnimator.GetBool(SkeletonController.RisenParameter));
         Assert.Equal(-0.5f, skeleton.rb.Velocity.X, 2);
         Assert.InRange(skeleton.Transform.Position.Y, 0.45f, 0.55f);
     }
@@ -71,7 +71,7 @@ public class EnemyTests
         f.Host.Step();
         Assert.Equal(Vector2.Zero, skeleton.rb.Velocity);
         Assert.Equal(0f, skeleton.rb.GravityScale);
-        Assert.True(skeleton.MyAnimator.GetBool("isDead"));
+        Assert.True(skeleton.MyAnimator.GetBool(SkeletonController.DeadParameter));
     }
 
     [Theory]
