@@ -89,6 +89,12 @@ public sealed class PlanningBot
     /// <summary>Presses or releases for the coming frame.</summary>
     public void BeforeFrame()
     {
+        // The bot wants no ads: it turns down the interstitial that every fifth restart brings.
+        if (game.TopOverlay is not null)
+        {
+            Ads.HouseAdScreens.TurnDown(game);
+            return;
+        }
         if (Runner is { Enabled: true, rb: not null } r && !PlayerController.dead) Steer(r);
     }
 

@@ -116,6 +116,7 @@ public sealed class GameWindow : IDisposable
         if (bars) Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
         world.Draw(scene, game.Time.InterpolationAlpha, view);
         ui.Draw(scene, view);
+        foreach (var overlay in game.Overlays) ui.Draw(overlay.Screen, view, scene);
         if (bars) Raylib.EndScissorMode();
     }
 

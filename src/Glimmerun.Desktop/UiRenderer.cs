@@ -40,11 +40,12 @@ public sealed class UiRenderer
         text.Clear();
     }
 
-    public void Draw(Scene scene, in ViewLayout layout)
+    /// <param name="world">The scene whose camera sets the pixel size (an overlay has no camera of its own).</param>
+    public void Draw(Scene scene, in ViewLayout layout, Scene? world = null)
     {
         view = layout;
         // UI pictures share the world's pixel size: one sprite pixel is as big on screen as in the world.
-        float orthographicSize = scene.MainCamera?.OrthographicSize ?? DefaultOrthographicSize;
+        float orthographicSize = (world ?? scene).MainCamera?.OrthographicSize ?? DefaultOrthographicSize;
         spritePixelToReference = UIRect.ReferenceHeight / (2f * MathF.Max(orthographicSize, 0.01f));
 
         var objects = scene.Objects;

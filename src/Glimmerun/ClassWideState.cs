@@ -17,5 +17,7 @@ public static class ClassWideState
         Flow.PauseMenu.ResetClassWide();
         Characters.CharacterChoice.ResetClassWide();
         Characters.PlayerUnlocksEndGame.ResetClassWide();
+        Ads.AdManager.ResetClassWide();
+        Ads.AdManager2.ResetClassWide();
     }
 }

@@ -1,3 +1,4 @@
+using Glimmerun.Ads;
 using Glimmerun.Engine;
 using Glimmerun.Scenes;
 
@@ -23,6 +24,8 @@ public static class GlimmerunGame
         DeveloperTools.Shown = testing;
         var game = new Game(seed, prefs, audio, log);
         game.UI.ClickSound = Art.Sounds.Click;
+        game.Ads = new HouseAdNetwork(game, new HouseAdScreens(), Constants.AppID,
+            [new HouseAdZone(Constants.InterstitialZoneID, Rewarded: false), new HouseAdZone(Constants.CurrencyZoneID, Rewarded: true, 1, 5)], seed);
         SceneCatalog.RegisterAll(game.Scenes);
         return game;
     }

@@ -13,6 +13,8 @@ public sealed class Game
     public const int MaxPhysicsStepsPerFrame = 5;
 
     float physicsAccumulator;
+    readonly List<Action> frameHooks = new();
+    readonly List<Overlay> overlays = new();
 
     public Game(int seed, IPreferences prefs, IAudioBackend? audio = null, Log? log = null)
     {
@@ -42,6 +44,15 @@ public sealed class Game
     public IGameServices Services { get; set; }
     public Scene? Current { get; private set; }
 
+    /// <summary>The advertising network the game's ads go through; none until the game sets one.</summary>
+    public IAdNetwork? Ads { get; set; }
+
+    /// <summary>Open overlays, the top one last.</summary>
+    public IReadOnlyList<Overlay> Overlays => overlays;
+
+    /// <summary>The overlay the player is looking at, if any.</summary>
+    public Overlay? TopOverlay => overlays.Count > 0 ? overlays[^1] : null;
+
     public bool QuitRequested { get; private set; }
     /// <summary>Whether time goes on while the application is in the background (the host stops it otherwise).</summary>
     public bool RunInBackground { get; set; } = true;
@@ -52,6 +63,25 @@ public sealed class Game
     internal long PhysicsStepIndex;
 
     public void Quit() => QuitRequested = true;
+
+    /// <summary>Runs <paramref name="hook"/> at the start of every frame, after time has advanced (an outside service's turn).</summary>
+    public void EveryFrame(Action hook) => frameHooks.Add(hook);
+
+    /// <summary>Opens an empty overlay over the game; the caller fills its screen.</summary>
+    public Overlay OpenOverlay(string name)
+    {
+        var overlay = new Overlay(this, name);
+        overlays.Add(overlay);
+        UI.Reset();
+        return overlay;
+    }
+
+    internal void CloseOverlay(Overlay overlay)
+    {
+        if (!overlays.Remove(overlay)) return;
+        overlay.Screen.Unload();
+        UI.Reset();
+    }
 
     /// <summary>Replaces the current scene at once (the start of the game).</summary>
     public void LoadSceneNow(int index)
@@ -76,7 +106,14 @@ public sealed class Game
     public void Frame(float realDelta)
     {
         var scene = Current ?? throw new InvalidOperationException("No scene is loaded.");
-        Time.BeginFrame(Math.Clamp(realDelta, 0f, MaxFrameDelta));
+        realDelta = Math.Clamp(realDelta, 0f, MaxFrameDelta);
+        if (TopOverlay is { } overlay)
+        {
+            OverlayFrame(overlay, realDelta);
+            return;
+        }
+        Time.BeginFrame(realDelta);
+        RunFrameHooks();
         UI.Process(scene, Input);
         scene.RunPendingStarts();
 
@@ -107,6 +144,20 @@ public sealed class Game
             if (all[i].IsActiveAndEnabled && all[i].Started) all[i].LateUpdate();
     }
 
+    /// <summary>A frame under an overlay: the scene's time stands still; the overlay gets the input and real time.</summary>
+    void OverlayFrame(Overlay overlay, float realDelta)
+    {
+        Time.BeginStillFrame(realDelta);
+        RunFrameHooks();
+        UI.Process(overlay.Screen, Input);
+        overlay.Tick?.Invoke(realDelta);
+    }
+
+    void RunFrameHooks()
+    {
+        for (int i = 0; i < frameHooks.Count; i++) frameHooks[i]();
+    }
+
     void PhysicsStep(Scene scene)
     {
         PhysicsStepIndex++;
@@ -130,6 +181,8 @@ public sealed class Game
     /// <summary>The second half of a frame, after drawing: end-of-frame routines, then a pending scene load.</summary>
     public void EndFrame()
     {
+        // Under an overlay the scene stands still, its end-of-frame waits too.
+        if (TopOverlay is not null) return;
         Routines.RunEndOfFrame();
         if (Scenes.Pending is not null) SwitchToPending();
     }
@@ -137,6 +190,7 @@ public sealed class Game
     void SwitchToPending()
     {
         var old = Current;
+        while (TopOverlay is { } overlay) CloseOverlay(overlay);
         Routines.Clear();
         UI.Reset();
         old?.Unload();

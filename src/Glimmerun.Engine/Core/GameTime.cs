@@ -39,4 +39,13 @@ public sealed class GameTime
         UnscaledTime += realDelta;
         FrameCount++;
     }
+
+    /// <summary>A frame in which the game stands still (an overlay is up): only real time goes on.</summary>
+    internal void BeginStillFrame(float realDelta)
+    {
+        UnscaledDeltaTime = realDelta;
+        FrameDelta = 0f;
+        UnscaledTime += realDelta;
+        FrameCount++;
+    }
 }

@@ -67,10 +67,13 @@ public sealed class HeadlessHost
     /// <summary>Puts the pointer at a point of the reference screen (1280 x 720).</summary>
     public void MovePointer(Vector2 at) => pointerPosition = at;
 
-    /// <summary>Clicks the active button on the object of that name, as a player would with the mouse.</summary>
+    /// <summary>What the player is looking at: the top overlay when one is open, else the scene.</summary>
+    public Scene Screen => Game.TopOverlay?.Screen ?? Scene;
+
+    /// <summary>Clicks the active button on the object of that name (on the top overlay when one is open), as a player would with the mouse.</summary>
     public void ClickButton(string objectName)
     {
-        var go = Scene.Find(objectName) ?? throw new InvalidOperationException($"No active object named {objectName}.");
+        var go = Screen.Find(objectName) ?? throw new InvalidOperationException($"No active object named {objectName}.");
         var rect = go.RequireComponent<UIRect>().ScreenRect;
         MovePointer(new Vector2(rect.X + rect.W / 2f, rect.Y + rect.H / 2f));
         Press();

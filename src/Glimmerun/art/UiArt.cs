@@ -64,11 +64,13 @@ public static class UiArt
     public static Sprite ButtonFace { get; } = MakeButton();
     /// <summary>48x48 panel; nine-slice it with <see cref="PanelBorder"/>.</summary>
     public static Sprite Panel { get; } = MakePanel();
+    /// <summary>A plain night tile; tinted see-through, it dims the game behind a popup.</summary>
+    public static Sprite Shade { get; } = Icon("Shade", 4, 4, c => c.Fill(0, 0, 4, 4, NightDeep), outline: false);
     /// <summary>160x32 "GLIMMERUN" in gold.</summary>
     public static Sprite Logo { get; } = MakeLogo();
 
     public static IEnumerable<Sprite> All =>
-        [HeartFull, HeartEmpty, CoinIcon, BlueGemIcon, GreenGemIcon, PauseIcon, PlayIcon, SoundOnIcon, SoundOffIcon, ButtonFace, Panel, Logo];
+        [HeartFull, HeartEmpty, CoinIcon, BlueGemIcon, GreenGemIcon, PauseIcon, PlayIcon, SoundOnIcon, SoundOffIcon, ButtonFace, Panel, Logo, Shade];
 
     static void Speaker(PixelCanvas c)
     {

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Glimmerun.Ads;
 using Glimmerun.Characters;
 using Glimmerun.Course;
 using Glimmerun.Engine;
@@ -140,7 +141,7 @@ public sealed partial class GameManager
     /// <summary>Puts the run back to its start in place: course, hearts, score and interface.</summary>
     public void RestartGame()
     {
-        // The restart is counted for the interstitial ad here once ads exist.
+        AdManager2.UnwantedButtonClicked(AdManager2.uad, Scene);
         GemCountersUI?.SetActive(true);
         if (theDifficulty is not null)
         {

@@ -1,3 +1,4 @@
+using Glimmerun.Ads;
 using Glimmerun.Engine;
 using Glimmerun.Progress;
 
@@ -32,15 +33,14 @@ public sealed class CoinManager : Behaviour
         UpdateCoinsPickup();
     }
 
-    // The ad code hands its reward over through a class-wide value that a frame update here
-    // reads and clears; that frame update arrives together with the ads.
-
-    /// <summary>Takes up coins earned from an ad: the whole new balance is added to the total.</summary>
-    public void TakeUpAdReward(int reward)
+    /// <summary>Books coins earned from an ad: the whole new balance is added to the total.</summary>
+    protected override void Update()
     {
+        int reward = AdManager.rewardFromAd;
         if (reward == 0) return;
         Coins += reward;
         TotalCoins += Coins;
+        AdManager.rewardFromAd = 0;
         UpdateCoinsPickup();
     }
 

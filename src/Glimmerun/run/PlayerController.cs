@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimmerun.Ads;
 using Glimmerun.Engine;
 
 namespace Glimmerun.Run;
@@ -115,7 +116,7 @@ public sealed partial class PlayerController : Behaviour
             jumpTimeCounter = jumpTime;
         }
 
-        if (dead && AdTimerAllowsButton()) AdButtonUI?.SetActive(true);
+        if (dead && AdManager.AdTimer <= 0f) AdButtonUI?.SetActive(true);
 
         if (MyAnimator is not null)
         {
@@ -128,9 +129,6 @@ public sealed partial class PlayerController : Behaviour
     bool PressWentDown() => Input.GetMouseButtonDown(0) || Input.GetKeyDown(Key.Space);
     bool PressHeld() => Input.GetMouseButton(0) || Input.GetKey(Key.Space);
     bool PressWentUp() => Input.GetMouseButtonUp(0) || Input.GetKeyUp(Key.Space);
-
-    /// <summary>The ad button waits for the ad timer; with no ads configured the timer stays at 0.</summary>
-    static bool AdTimerAllowsButton() => true;
 
     protected override void FixedUpdate()
     {

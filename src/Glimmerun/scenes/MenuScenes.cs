@@ -13,8 +13,9 @@ public static class MenuScenes
 {
     public const string PrivacyText =
         "Glimmerun keeps your coins, scores and unlocked characters in one file, prefs.json, " +
-        "in the game's data folder on this computer. Nothing leaves this machine: no account, " +
-        "no tracking, no network.";
+        "in the game's data folder on this computer. Its ads come from its own house-ad network, " +
+        "built into the game: it keeps nothing about you. " +
+        "Nothing leaves this machine: no account, no tracking, no network.";
 
     static Vector2 Row(int i, float top = -110f) => new(0f, top + i * MenuTuning.ButtonSpacing);
 

@@ -1,3 +1,4 @@
+using Glimmerun.Ads;
 using Glimmerun.Art;
 using Glimmerun.Engine;
 using Glimmerun.Flow;
@@ -41,8 +42,11 @@ public sealed partial class RunSceneBuilder
         scores.HighestScoreTxt = hud.HighScore;
         scores.TotalScoreTxt = hud.TotalScore;
 
-        // Stands in for the ad manager's object until ads exist; the end of a run shows it.
         var adsManager = scene.Create("AdsManager");
+        var ads = adsManager.AddComponent<AdManager>();
+        ads.AdButtonUI = hud.AdButton;
+        hud.AdButton.GetComponent<UIButton>()!.OnClick = ads.ButtonClicked;
+        adsManager.AddComponent<AdManager2>();
 
         manager = scene.Create("GameManager").AddComponent<GameManager>();
         manager.platformGenerator = platformGenerator.Transform;

@@ -70,7 +70,7 @@ public sealed partial class RunSceneBuilder
 
         hud.Restart = Button(scene, "RestartButton", panel, "Restart", null, new(-PanelButtonSize.X / 2f - 10f, 346f), PanelButtonSize, ButtonFont, Top, Top);
         hud.MainMenu = Button(scene, "MainMenuButton", panel, "Main Menu", null, new(PanelButtonSize.X / 2f + 10f, 346f), PanelButtonSize, ButtonFont, Top, Top);
-        // Offered after every death; it pays out once ads exist.
+        // Offered after every death; the ad manager wires what it does.
         hud.AdButton = Button(scene, "AdButton", panel, "Watch an ad for coins", null, new(0f, 426f), new(540f, PanelButtonSize.Y), ButtonFont, Top, Top).GameObject;
         hud.AdButton.SetActive(false);
         panel.SetActive(false);

@@ -10,10 +10,13 @@ namespace Glimmerun.Tests.Flow;
 /// <summary>The princess's run on a headless host, played from the end of the countdown.</summary>
 public sealed class RunFixture
 {
-    public RunFixture(IPreferences? prefs = null, int seed = 5)
+    /// <param name="ads">The ad network; by default one that never delivers, so no ad stops a run.</param>
+    /// <param name="houseAds">Keeps the game's own house-ad network instead.</param>
+    public RunFixture(IPreferences? prefs = null, int seed = 5, IAdNetwork? ads = null, bool houseAds = false)
     {
         Prefs = prefs ?? new MemoryPreferences();
         Game = GlimmerunGame.Create(seed, Prefs);
+        if (!houseAds) Game.Ads = ads ?? new ScriptedAdNetwork();
         Host = new HeadlessHost(Game);
         Host.LoadScene(SceneIndex.PrincessRun);
         Host.Step();

@@ -1,3 +1,4 @@
+using Glimmerun.Ads;
 using System.Numerics;
 using Glimmerun.Engine;
 using Glimmerun.Pickups;
@@ -44,8 +45,10 @@ public class CounterTests
         CoinManager.Coins = 10;
         CoinManager.TotalCoins = 40;
         prefs.DeleteAll();
-        run.Host.Get<CoinManager>().TakeUpAdReward(reward);
+        AdManager.rewardFromAd = reward;
+        run.Host.Step();
         Assert.Equal((coins, total), (CoinManager.Coins, CoinManager.TotalCoins));
+        Assert.Equal(0, AdManager.rewardFromAd);
         Assert.Equal(reward != 0, prefs.HasKey(PrefKeys.Coins));
     }
 

@@ -1,0 +1,179 @@
+namespace Glimmerun.Engine;
+
+/// <summary>A zone of the house-ad account; a rewarded zone pays between the two amounts for a showing watched to the end.</summary>
+public sealed record HouseAdZone(string Id, bool Rewarded, int MinReward = 0, int MaxReward = 0);
+
+/// <summary>One showing of a house ad, handed to the screens that present it.</summary>
+public sealed class HouseAdShowing
+{
+    readonly Action<bool> finished;
+    bool done;
+
+    internal HouseAdShowing(AdInterstitial ad, HouseAdZone zone, int reward, AdOptions options, float cardSeconds, Action<bool> finished)
+    {
+        Ad = ad;
+        Zone = zone;
+        Reward = reward;
+        Options = options;
+        CardSeconds = cardSeconds;
+        this.finished = finished;
+    }
+
+    public AdInterstitial Ad { get; }
+    public HouseAdZone Zone { get; }
+
+    /// <summary>What a showing watched to the end pays (0 for a zone without rewards).</summary>
+    public int Reward { get; }
+
+    public AdOptions Options { get; }
+
+    /// <summary>How long the card stays up before it can be closed, in real seconds.</summary>
+    public float CardSeconds { get; }
+
+    /// <summary>The player is done with the ad: watched to the end, or turned down or closed early.</summary>
+    public void Finish(bool watchedToTheEnd)
+    {
+        if (done) return;
+        done = true;
+        finished(watchedToTheEnd);
+    }
+}
+
+/// <summary>Presents a house ad: the popups and the card. Calls <see cref="HouseAdShowing.Finish"/> when the player is done.</summary>
+public interface IHouseAdScreens
+{
+    void Present(Game game, HouseAdShowing showing);
+}
+
+/// <summary>
+/// The game's own ad network, wholly on this machine: it serves its own cards, keeps nothing about
+/// the player and sends nothing anywhere. A request is answered a short real time later with an
+/// interstitial for the zone; an interstitial expires after a while, or once it has been shown.
+/// Each zone holds at most one interstitial and one open request, so requests made again and
+/// again (every expiry asks for a new one) never pile up.
+/// </summary>
+public sealed class HouseAdNetwork : IAdNetwork
+{
+    public const string RewardName = "Coins";
+
+    sealed class ZoneState
+    {
+        public required HouseAdZone Zone;
+        public float? RequestDueAt;
+        public long RequestOrder;
+        public AdInterstitial? Live;
+        public float LiveUntil;
+        public AdOptions Options;
+    }
+
+    readonly Game game;
+    readonly IHouseAdScreens screens;
+    readonly string appId;
+    readonly Dictionary<string, ZoneState> zones;
+    readonly AdHandlers handlers = new();
+    readonly System.Random rewards;
+    readonly List<AdInterstitial> spent = new();
+    int serial;
+    long requestCount;
+    bool configured;
+
+    public HouseAdNetwork(Game game, IHouseAdScreens screens, string appId, IEnumerable<HouseAdZone> zones, int seed = 0)
+    {
+        this.game = game;
+        this.screens = screens;
+        this.appId = appId;
+        this.zones = zones.ToDictionary(z => z.Id, z => new ZoneState { Zone = z });
+        rewards = new System.Random(seed);
+        game.EveryFrame(Tick);
+    }
+
+    /// <summary>Real seconds from a request to its interstitial.</summary>
+    public float DeliveryDelay { get; set; } = 1.5f;
+
+    /// <summary>Real seconds an interstitial stays showable.</summary>
+    public float Lifetime { get; set; } = 300f;
+
+    public float CardSeconds { get; set; } = 5f;
+
+    /// <summary>The last configuration, as the network keeps it.</summary>
+    public AdAppOptions? Options { get; private set; }
+
+    public AdHandlers Handlers => handlers;
+
+    float Now => game.Time.UnscaledTime;
+
+    public void Configure(string appId, AdAppOptions options, IReadOnlyList<string> zoneIds)
+    {
+        if (appId != this.appId)
+        {
+            game.Log.Write($"ads: unknown application id '{appId}'; not configured");
+            return;
+        }
+        Options = options;
+        configured = true;
+    }
+
+    public void AddInterstitialReceivedHandler(Action<AdInterstitial> handler) => handlers.AddReceived(handler);
+    public void AddInterstitialExpiringHandler(Action<AdInterstitial> handler) => handlers.AddExpiring(handler);
+    public void AddRewardHandler(AdRewardHandler handler) => handlers.AddReward(handler);
+
+    /// <summary>A request without options keeps the options the zone was last asked with.</summary>
+    public void RequestInterstitial(string zoneId, AdOptions? options = null)
+    {
+        if (!configured || !zones.TryGetValue(zoneId, out var state))
+        {
+            game.Log.Write($"ads: request for zone '{zoneId}' refused ({(configured ? "no such zone" : "not configured")})");
+            return;
+        }
+        if (options is AdOptions given) state.Options = given;
+        if (state.RequestDueAt is not null) return;
+        state.RequestDueAt = Now + DeliveryDelay;
+        state.RequestOrder = ++requestCount;
+    }
+
+    public void Show(AdInterstitial? ad)
+    {
+        if (ad is null || ad.Expired || !zones.TryGetValue(ad.ZoneId, out var state) || !ReferenceEquals(state.Live, ad))
+        {
+            game.Log.Write(ad is null ? "ads: show called without an interstitial" : $"ads: interstitial {ad.Serial} has expired; nothing shown");
+            return;
+        }
+        state.Live = null;
+        var zone = state.Zone;
+        int reward = zone.Rewarded ? rewards.Next(zone.MinReward, zone.MaxReward + 1) : 0;
+        screens.Present(game, new HouseAdShowing(ad, zone, reward, state.Options, CardSeconds, watched => Finished(ad, zone, reward, watched)));
+    }
+
+    void Finished(AdInterstitial ad, HouseAdZone zone, int reward, bool watched)
+    {
+        if (zone.Rewarded) handlers.Reward(zone.Id, watched, RewardName, watched ? reward : 0);
+        // A shown interstitial is spent; it expires on the next frame so its holder can ask for another.
+        spent.Add(ad);
+    }
+
+    void Tick()
+    {
+        float now = Now;
+        foreach (var ad in spent.ToArray()) handlers.Expiring(ad);
+        spent.Clear();
+
+        // Answers come in the order of their requests.
+        foreach (var state in zones.Values.OrderBy(z => z.RequestOrder).ToArray())
+        {
+            if (state.Live is { } old && state.LiveUntil <= now)
+            {
+                state.Live = null;
+                handlers.Expiring(old);
+            }
+            if (state.RequestDueAt is not float due || due > now) continue;
+            state.RequestDueAt = null;
+            // A request while the zone's interstitial is still fresh is answered with that one.
+            if (state.Live is null)
+            {
+                state.Live = new AdInterstitial(state.Zone.Id, ++serial);
+                state.LiveUntil = now + Lifetime;
+            }
+            handlers.Received(state.Live);
+        }
+    }
+}

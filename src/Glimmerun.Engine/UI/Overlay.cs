@@ -1,0 +1,26 @@
+namespace Glimmerun.Engine;
+
+/// <summary>
+/// A screen of its own over the game, as an ad or a share panel is: while one is open the scene
+/// stands still and sees no input, and only the overlay's buttons answer. Its objects live in a
+/// scene of their own that the host draws over the current one.
+/// </summary>
+public sealed class Overlay
+{
+    readonly Game game;
+
+    internal Overlay(Game game, string name)
+    {
+        this.game = game;
+        Screen = new Scene(game, -1, name);
+    }
+
+    public Scene Screen { get; }
+
+    /// <summary>Called once a frame while the overlay is on top, with the real seconds since the last frame.</summary>
+    public Action<float>? Tick { get; set; }
+
+    public bool IsOpen => game.Overlays.Contains(this);
+
+    public void Close() => game.CloseOverlay(this);
+}

@@ -1,0 +1,147 @@
+using System.Globalization;
+using System.Numerics;
+using Glimmerun.Art;
+using Glimmerun.Engine;
+using Glimmerun.Names;
+using static Glimmerun.Scenes.UiKit;
+
+namespace Glimmerun.Ads;
+
+/// <summary>
+/// How the house-ad network shows an ad: a question first, then a full-screen card that shows off a
+/// runner with a tip and can be closed once its countdown has run out, then what the ad paid.
+/// Escape closes the card early, which pays nothing.
+/// </summary>
+public sealed class HouseAdScreens : IHouseAdScreens
+{
+    public const string RewardQuestion = "Watch a short ad for coins?";
+    public const string PlainQuestion = "Watch a short ad?";
+    public const string ClosedEarly = "The ad was closed early: no coins this time.";
+    public const string ThanksForWatching = "Thanks for watching!";
+
+    static readonly Vector2 PopupSize = new(620f, 260f);
+    static readonly Vector2 CardSize = new(1200f, 660f);
+    static readonly Color32 ShadeTint = Palette.NightDeep.WithAlpha(200);
+
+    /// <summary>The runners the card shows off in turn, each with a tip.</summary>
+    static readonly (CharacterLook Look, string Title, string Tip)[] Showcase =
+    [
+        (CharacterLook.Princess, "The Princess runs the night", "Tip: hold the press for a higher jump."),
+        (CharacterLook.Alien, "The Alien has landed", "Tip: press again in the air for a double jump."),
+        (CharacterLook.Zombie, "The Zombie never stops", "Tip: land on skeletons and cannon balls to knock them out."),
+        (CharacterLook.Robot, "The Robot is built to run", "Tip: every 100 gems of one colour make a coin."),
+    ];
+
+    public static string EarnedMessage(int coins) =>
+        "You earned " + coins.ToString(CultureInfo.InvariantCulture) + (coins == 1 ? " coin!" : " coins!");
+
+    public static string CountdownText(int seconds) =>
+        "You can close this ad in " + seconds.ToString(CultureInfo.InvariantCulture);
+
+    public void Present(Game game, HouseAdShowing showing) => new Presentation(game, showing);
+
+    /// <summary>Answers the house ad on top, if one is up, as a player who wants no ad: No, else OK (the bots' way past it).</summary>
+    public static void TurnDown(Game game)
+    {
+        if (game.TopOverlay?.Screen is not { } screen) return;
+        var button = screen.Find("AdNoButton") ?? screen.Find("AdOkButton") ?? screen.Find("AdCloseButton");
+        button?.GetComponent<UIButton>()?.Click();
+    }
+
+    sealed class Presentation
+    {
+        readonly HouseAdShowing showing;
+        readonly Overlay overlay;
+        readonly GameObject question, card, closeButton, after;
+        readonly UIText countdown, result;
+        float cardLeft = -1f;
+        bool watched;
+
+        public Presentation(Game game, HouseAdShowing showing)
+        {
+            this.showing = showing;
+            overlay = game.OpenOverlay("HouseAd");
+            var s = overlay.Screen;
+            Image(s, "AdShade", null, UiArt.Shade, Centre, Vector2.Zero, new Vector2(UIRect.ReferenceWidth, UIRect.ReferenceHeight)).Color = ShadeTint;
+
+            question = Panel(s, "AdQuestion", Vector2.Zero, PopupSize, active: false);
+            Text(s, "AdQuestionText", question, showing.Zone.Rewarded ? RewardQuestion : PlainQuestion,
+                MenuFont, Top, new Vector2(0f, 80f), new Vector2(560f, 60f));
+            Button(s, "AdYesButton", question, "Yes", ShowCard, new Vector2(-120f, 180f), SmallButton);
+            Button(s, "AdNoButton", question, "No", () => Finish(false), new Vector2(120f, 180f), SmallButton);
+
+            var (look, title, tip) = Showcase[(showing.Ad.Serial - 1) % Showcase.Length];
+            card = Panel(s, "AdCard", Vector2.Zero, CardSize, active: false);
+            Text(s, "AdCardLabel", card, "A Glimmerun house ad", SmallFont, Top, new Vector2(0f, 40f), new Vector2(800f, 36f), Palette.StoneLight);
+            Text(s, "AdCardTitle", card, title, TitleFont, Top, new Vector2(0f, 110f), new Vector2(1000f, 70f), Palette.GoldLight);
+            Image(s, "AdCardPortrait", card, CharacterArt.Portrait(look), Top, new Vector2(0f, 300f), new Vector2(256f, 256f));
+            Text(s, "AdCardTip", card, tip, MenuFont, Top, new Vector2(0f, 480f), new Vector2(1100f, 50f));
+            countdown = Text(s, "AdCountdown", card, "", SmallFont, Top, new Vector2(0f, 580f), new Vector2(800f, 40f), Palette.Mist);
+            closeButton = Button(s, "AdCloseButton", card, "Close", CloseCard, new Vector2(0f, 580f), SmallButton).GameObject;
+            closeButton.SetActive(false);
+
+            after = Panel(s, "AdResult", Vector2.Zero, PopupSize, active: false);
+            result = Text(s, "AdResultText", after, "", MenuFont, Top, new Vector2(0f, 80f), new Vector2(560f, 60f), Palette.GoldLight);
+            Button(s, "AdOkButton", after, "OK", () => Finish(watched), new Vector2(0f, 180f), SmallButton);
+
+            overlay.Tick = Tick;
+            if (showing.Options.ShowPrePopup) question.SetActive(true);
+            else ShowCard();
+        }
+
+        static float TitleFont => Scenes.MenuTuning.TitleFontSize * 0.8f;
+        static float MenuFont => Scenes.MenuTuning.BodyFontSize;
+        static float SmallFont => Scenes.MenuTuning.SmallFontSize;
+        static Vector2 SmallButton => Scenes.MenuTuning.SmallButtonSize;
+
+        void ShowCard()
+        {
+            question.SetActive(false);
+            card.SetActive(true);
+            cardLeft = showing.CardSeconds;
+            countdown.Text = CountdownText((int)MathF.Ceiling(cardLeft));
+        }
+
+        void Tick(float realDelta)
+        {
+            bool escape = overlay.Screen.Game.Input.GetKeyDown(Key.Escape);
+            if (question.ActiveSelf && escape) Finish(false);
+            else if (after.ActiveSelf && escape) Finish(watched);
+            else if (card.ActiveSelf && cardLeft > 0f)
+            {
+                if (escape)
+                {
+                    ShowResult(watchedToTheEnd: false);
+                    return;
+                }
+                cardLeft -= realDelta;
+                countdown.Text = CountdownText((int)MathF.Ceiling(MathF.Max(cardLeft, 0f)));
+                if (cardLeft > 0f) return;
+                countdown.GameObject.SetActive(false);
+                closeButton.SetActive(true);
+            }
+            else if (card.ActiveSelf && escape) CloseCard();
+        }
+
+        void CloseCard() => ShowResult(watchedToTheEnd: true);
+
+        void ShowResult(bool watchedToTheEnd)
+        {
+            watched = watchedToTheEnd;
+            card.SetActive(false);
+            if (!showing.Options.ShowPostPopup)
+            {
+                Finish(watched);
+                return;
+            }
+            result.Text = !watched ? ClosedEarly : showing.Zone.Rewarded ? EarnedMessage(showing.Reward) : ThanksForWatching;
+            after.SetActive(true);
+        }
+
+        void Finish(bool watchedToTheEnd)
+        {
+            overlay.Close();
+            showing.Finish(watchedToTheEnd);
+        }
+    }
+}
