@@ -45,7 +45,6 @@ public static class CourseArt
     /// <summary>The power-up switch going from off (red) to on (green); its first and last frames are the two states.</summary>
     public static AnimationClip PowerSwitchClip => powerSwitch.Value;
     public static Sprite PowerSwitchOff => powerSwitch.Value.Frames[0];
-    public static Sprite PowerSwitchOn => powerSwitch.Value.Frames[^1];
 
     static Sprite MakePlatform(int units)
     {

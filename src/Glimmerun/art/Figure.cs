@@ -96,7 +96,7 @@ internal abstract class Figure(FigureColors colors)
         var knee = (hip + end) / 2 + n * bend;
         int w = LimbWidth;
         c.Line(hip.X, hip.Y, knee.X, knee.Y, col, w).Line(knee.X, knee.Y, end.X, end.Y, col, w);
-        c.Fill((int)MathF.Round(end.X) - (w == 1 ? 0 : 0), (int)MathF.Round(end.Y), w + 1, 1, Colors.Shoe);
+        c.Fill((int)MathF.Round(end.X), (int)MathF.Round(end.Y), w + 1, 1, Colors.Shoe);
         if (w > 1) c.Set((int)MathF.Round(end.X) + w, (int)MathF.Round(end.Y), Colors.Shoe);
     }
 

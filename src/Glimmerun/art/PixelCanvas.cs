@@ -147,16 +147,6 @@ public sealed class PixelCanvas
         return x1 < 0 ? null : (x0, y0, x1 - x0 + 1, y1 - y0 + 1);
     }
 
-    /// <summary>A new canvas turned a quarter turn anticlockwise.</summary>
-    public PixelCanvas RotateLeft()
-    {
-        var r = new PixelCanvas(Height, Width);
-        for (int y = 0; y < Height; y++)
-            for (int x = 0; x < Width; x++)
-                r[y, Width - 1 - x] = this[x, y];
-        return r;
-    }
-
     /// <summary>A new canvas of a part of this one, each pixel made a square of <paramref name="scale"/>.</summary>
     public PixelCanvas Enlarge(int x, int y, int w, int h, int scale)
     {

@@ -23,7 +23,6 @@ public static class MenuTuning
 
     public static readonly Vector2 LogoSize = new(640f, 128f);
     public static readonly Vector2 LogoOffset = new(0f, -250f);
-    // Measured to the centre of a 320 x 40 box hanging from the top right corner.
     /// <summary>The how-to-play card, one line a rule.</summary>
     public static readonly string[] HowToPlay =
     [
@@ -38,6 +37,7 @@ public static class MenuTuning
     ];
 
     public static readonly Vector2 UnlockScreenSize = new(480f, 440f);
+    // Measured to the centre of a 320 x 40 box hanging from the top right corner.
     public static readonly Vector2 CoinsOffset = new(-190f, 50f);
 
     public static readonly Vector2 PortraitSize = new(128f, 128f);
