@@ -23,6 +23,7 @@ public static class GlimmerunGame
         ClassWideState.Reset();
         DeveloperTools.Shown = testing;
         var game = new Game(seed, prefs, audio, log);
+        Progress.SavedCounts.TakeNegativeAsZero(prefs, game.Log);
         game.UI.ClickSound = Art.Sounds.Click;
         game.Ads = new HouseAdNetwork(game, new HouseAdScreens(), Constants.AppID,
             [new HouseAdZone(Constants.InterstitialZoneID, Rewarded: false), new HouseAdZone(Constants.CurrencyZoneID, Rewarded: true, 1, 5)], seed);

@@ -15,11 +15,13 @@ public sealed class Game
     float physicsAccumulator;
     readonly List<Action> frameHooks = new();
     readonly List<Overlay> overlays = new();
+    readonly IWriteBatching? frameWrites;
 
     public Game(int seed, IPreferences prefs, IAudioBackend? audio = null, Log? log = null)
     {
         Random = new RandomSource(seed);
         Prefs = prefs;
+        frameWrites = prefs as IWriteBatching;
         Log = log ?? new Log();
         Audio = new AudioSystem(audio ?? new SilentAudioBackend(() => Time.UnscaledTime));
         Routines = new RoutineScheduler(this);
@@ -101,11 +103,13 @@ public sealed class Game
     /// 7. answers of the game services posted in earlier frames, one at a time;
     /// 8. animators advance;
     /// 9. late-frame-update calls.
-    /// The host then draws and calls <see cref="EndFrame"/>.
+    /// The host then draws and calls <see cref="EndFrame"/>. The store's writes of the whole
+    /// frame wait for its end and reach the disk together, so a crash never leaves half of them.
     /// </summary>
     public void Frame(float realDelta)
     {
         var scene = Current ?? throw new InvalidOperationException("No scene is loaded.");
+        frameWrites?.BeginBatch();
         realDelta = Math.Clamp(realDelta, 0f, MaxFrameDelta);
         if (TopOverlay is { } overlay)
         {
@@ -178,13 +182,16 @@ public sealed class Game
         }
     }
 
-    /// <summary>The second half of a frame, after drawing: end-of-frame routines, then a pending scene load.</summary>
+    /// <summary>The second half of a frame, after drawing: end-of-frame routines, a pending scene load, then the frame's store writes in one.</summary>
     public void EndFrame()
     {
         // Under an overlay the scene stands still, its end-of-frame waits too.
-        if (TopOverlay is not null) return;
-        Routines.RunEndOfFrame();
-        if (Scenes.Pending is not null) SwitchToPending();
+        if (TopOverlay is null)
+        {
+            Routines.RunEndOfFrame();
+            if (Scenes.Pending is not null) SwitchToPending();
+        }
+        frameWrites?.EndBatch();
     }
 
     void SwitchToPending()

@@ -8,14 +8,23 @@ namespace Glimmerun.Engine;
 /// Preferences kept in <c>prefs.json</c> in one folder. The file is a JSON object that maps
 /// each key to a tagged value: <c>{ "best": { "int": 120 }, "name": { "string": "Ada" } }</c>.
 /// Every change rewrites the whole file through a temporary file and a rename, so the file
-/// on disk is always either the previous save or the new one. A file that cannot be read is
-/// moved aside and the store starts from defaults; a folder that cannot be written leaves
-/// the values in memory. Neither case throws from the getters or setters.
+/// on disk is always either the previous save or the new one; inside a batch the changes
+/// wait and reach the disk together in one such write. Only a regular file of at most
+/// <see cref="MaxFileBytes"/> is read. A file that is not one, or that cannot be parsed whole,
+/// is moved aside, keeping every key that could still be read; a file that cannot be opened
+/// is left where it is and never overwritten; a folder that cannot be written leaves the
+/// values in memory. None of these throws from the getters or setters.
 /// </summary>
 /// <remarks>Strings are saved as UTF-8, so a lone UTF-16 surrogate comes back as U+FFFD.</remarks>
-public sealed class PreferencesStore : IPreferences
+public sealed class PreferencesStore : IPreferences, IWriteBatching
 {
     public const string FileName = "prefs.json";
+
+    /// <summary>No real progress file comes near this: one is under a kilobyte.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    /// <summary>Skipped keys logged one by one; past this many the rest are counted in one line.</summary>
+    const int SkippedKeysLogged = 10;
 
     const string IntTag = "int";
     const string StringTag = "string";
@@ -29,13 +38,16 @@ public sealed class PreferencesStore : IPreferences
 
     readonly MemoryPreferences values = new();
     readonly string directory;
-    readonly string tempPath;
     readonly Log log;
     readonly TimeProvider clock;
     bool reportedUnsaved;
+    /// <summary>Set when the file on disk must not be replaced: it could not be read, nor moved aside.</summary>
+    bool savingDisabled;
+    bool batching;
+    bool changedInBatch;
 
     /// <param name="directory">The folder for prefs.json; created when missing.</param>
-    /// <param name="log">Receives one line when the file is set aside or cannot be saved.</param>
+    /// <param name="log">Receives a line when the file is set aside, cannot be read or cannot be saved.</param>
     /// <param name="clock">Stamps the name of a file set aside; the system clock by default.</param>
     public PreferencesStore(string directory, Log log, TimeProvider? clock = null)
     {
@@ -45,7 +57,6 @@ public sealed class PreferencesStore : IPreferences
         this.log = log;
         this.clock = clock ?? TimeProvider.System;
         FilePath = Path.Combine(this.directory, FileName);
-        tempPath = FilePath + ".tmp";
         Load();
     }
 
@@ -57,7 +68,7 @@ public sealed class PreferencesStore : IPreferences
     public void SetInt(string key, int value)
     {
         values.SetInt(key, value);
-        Save();
+        Changed();
     }
 
     public string GetString(string key) => values.GetString(key);
@@ -65,7 +76,7 @@ public sealed class PreferencesStore : IPreferences
     public void SetString(string key, string value)
     {
         values.SetString(key, value);
-        Save();
+        Changed();
     }
 
     public bool HasKey(string key) => values.HasKey(key);
@@ -73,7 +84,23 @@ public sealed class PreferencesStore : IPreferences
     public void DeleteAll()
     {
         values.DeleteAll();
+        Changed();
+    }
+
+    public void BeginBatch() => batching = true;
+
+    public void EndBatch()
+    {
+        batching = false;
+        if (!changedInBatch) return;
+        changedInBatch = false;
         Save();
+    }
+
+    void Changed()
+    {
+        if (batching) changedInBatch = true;
+        else Save();
     }
 
     void Load()
@@ -82,56 +109,108 @@ public sealed class PreferencesStore : IPreferences
         {
             Directory.CreateDirectory(directory);
         }
-        catch (Exception e) when (IsIoFailure(e))
+        catch (Exception e) when (AtomicFile.IsIoFailure(e))
         {
-            ReportUnsaved(e);
+            ReportUnsaved(e.Message);
             return;
         }
 
         // A temp file left behind means the last save stopped before its rename;
         // prefs.json, when present, still holds the last complete save.
-        TryDelete(tempPath);
+        AtomicFile.DiscardLeftover(FilePath);
 
-        if (!File.Exists(FilePath))
+        // A folder in the file's place is not moved: saving fails and says so.
+        if (Directory.Exists(FilePath))
             return;
 
+        var read = BoundedFile.Read(FilePath, MaxFileBytes);
+        switch (read.Outcome)
+        {
+            case FileReadOutcome.Missing:
+                return;
+            case FileReadOutcome.Unreadable:
+                savingDisabled = true;
+                reportedUnsaved = true;
+                log.Write($"Cannot read preferences file {FilePath} ({read.Problem}); playing without saving, the file is left as it is.");
+                return;
+            case FileReadOutcome.NotRegular or FileReadOutcome.TooLarge:
+                SetAside(read.Problem, keptKeys: 0);
+                return;
+        }
+
+        var skipped = new List<string>();
+        string? broken = Parse(WithoutByteOrderMark(read.Contents), skipped);
+        if (broken is null && skipped.Count == 0)
+            return;
+
+        LogSkipped(skipped);
+        string problem = broken ?? (skipped.Count == 1 ? "a key could not be read" : $"{skipped.Count} keys could not be read");
+        SetAside(problem, values.Entries.Count);
+        // What could be read is written back at once, so it survives even if nothing changes this session.
+        if (values.Entries.Count > 0)
+            Save();
+    }
+
+    static ReadOnlySpan<byte> WithoutByteOrderMark(byte[] contents) =>
+        contents.AsSpan().StartsWith("\uFEFF"u8) ? contents.AsSpan(3) : contents;
+
+    /// <summary>Reads every key that can be read; returns why the file as a whole is broken, or null.</summary>
+    string? Parse(ReadOnlySpan<byte> json, List<string> skipped)
+    {
+        var reader = new Utf8JsonReader(json);
         try
         {
-            Parse(File.ReadAllBytes(FilePath));
+            if (!reader.Read())
+                return "it is empty";
+            if (reader.TokenType != JsonTokenType.StartObject)
+                return $"expected an object at the top level, found {reader.TokenType}";
+
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                string? key = KeyName(ref reader);
+                reader.Read();
+                var value = JsonElement.ParseValue(ref reader);
+                if (key is null)
+                    skipped.Add("a key whose name is not valid UTF-8");
+                else if (values.HasKey(key))
+                    skipped.Add($"key \"{key}\" appears more than once; the first one is kept");
+                else if (ReadEntry(key, value) is { } problem)
+                    skipped.Add($"key \"{key}\" {problem}");
+            }
+            // Anything after the closing brace throws here.
+            reader.Read();
+            return null;
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException or InvalidOperationException || IsIoFailure(e))
+        catch (JsonException e)
         {
-            // InvalidOperationException: a string that is not valid UTF-8.
-            values.DeleteAll();
-            SetAside(e);
+            return e.Message.ReplaceLineEndings(" ");
         }
     }
 
-    void Parse(byte[] json)
+    static string? KeyName(ref Utf8JsonReader reader)
     {
-        using var document = JsonDocument.Parse(json);
-        var root = document.RootElement;
-        if (root.ValueKind != JsonValueKind.Object)
-            throw new InvalidDataException($"expected an object at the top level, found {root.ValueKind}");
-
-        foreach (var entry in root.EnumerateObject())
+        try
         {
-            if (values.HasKey(entry.Name))
-                throw new InvalidDataException("a key appears more than once");
-            ReadEntry(entry.Name, entry.Value);
+            return reader.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
         }
     }
 
-    void ReadEntry(string key, JsonElement tagged)
+    /// <summary>Stores one tagged value; returns why it cannot be read, or null.</summary>
+    string? ReadEntry(string key, JsonElement tagged)
     {
+        const string expected = $"is not {{\"{IntTag}\": <32-bit integer>}} or {{\"{StringTag}\": <string>}}";
         if (tagged.ValueKind != JsonValueKind.Object)
-            throw new InvalidDataException($"expected a tagged value object, found {tagged.ValueKind}");
+            return expected;
 
         JsonProperty? only = null;
         foreach (var property in tagged.EnumerateObject())
         {
             if (only is not null)
-                throw new InvalidDataException("a value has more than one tag");
+                return "has more than one tag";
             only = property;
         }
 
@@ -139,37 +218,48 @@ public sealed class PreferencesStore : IPreferences
         {
             case { Name: IntTag, Value: { ValueKind: JsonValueKind.Number } number } when number.TryGetInt32(out var n):
                 values.SetInt(key, n);
-                break;
+                return null;
             case { Name: StringTag, Value: { ValueKind: JsonValueKind.String } text }:
-                values.SetString(key, text.GetString()!);
-                break;
+                try
+                {
+                    values.SetString(key, text.GetString()!);
+                    return null;
+                }
+                catch (InvalidOperationException)
+                {
+                    return "holds a string that is not valid UTF-8";
+                }
             default:
-                throw new InvalidDataException($"expected {{\"{IntTag}\": <32-bit integer>}} or {{\"{StringTag}\": <string>}}");
+                return expected;
         }
+    }
+
+    void LogSkipped(List<string> skipped)
+    {
+        foreach (var reason in skipped.Take(SkippedKeysLogged))
+            log.Write($"Preferences file {FilePath}: skipped {reason}.");
+        if (skipped.Count > SkippedKeysLogged)
+            log.Write($"Preferences file {FilePath}: skipped {skipped.Count - SkippedKeysLogged} more keys that could not be read.");
     }
 
     void Save()
     {
+        if (savingDisabled)
+            return;
         try
         {
             Directory.CreateDirectory(directory);
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var writer = new Utf8JsonWriter(stream, WriterOptions))
-                    WriteEntries(writer);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(tempPath, FilePath, overwrite: true);
+            AtomicFile.Write(FilePath, WriteEntries);
         }
-        catch (Exception e) when (IsIoFailure(e))
+        catch (Exception e) when (AtomicFile.IsIoFailure(e))
         {
-            TryDelete(tempPath);
-            ReportUnsaved(e);
+            ReportUnsaved(e.Message);
         }
     }
 
-    void WriteEntries(Utf8JsonWriter writer)
+    void WriteEntries(Stream stream)
     {
+        using var writer = new Utf8JsonWriter(stream, WriterOptions);
         writer.WriteStartObject();
         foreach (var (key, value) in values.Entries.OrderBy(entry => entry.Key, StringComparer.Ordinal))
         {
@@ -188,17 +278,21 @@ public sealed class PreferencesStore : IPreferences
         writer.WriteEndObject();
     }
 
-    void SetAside(Exception reason)
+    void SetAside(string reason, int keptKeys)
     {
+        string kept = keptKeys == 0 ? "started from defaults" : $"kept the {keptKeys} {(keptKeys == 1 ? "key" : "keys")} that could be read";
         try
         {
             var aside = AsidePath();
             File.Move(FilePath, aside);
-            log.Write($"Preferences file {FilePath} could not be read ({Describe(reason)}); moved it to {aside} and started from defaults.");
+            log.Write($"Preferences file {FilePath} could not be read ({reason}); moved it to {aside} and {kept}.");
         }
-        catch (Exception e) when (IsIoFailure(e))
+        catch (Exception e) when (AtomicFile.IsIoFailure(e))
         {
-            log.Write($"Preferences file {FilePath} could not be read ({Describe(reason)}) nor moved aside ({Describe(e)}); started from defaults.");
+            // Saving now would overwrite the only copy.
+            savingDisabled = true;
+            reportedUnsaved = true;
+            log.Write($"Preferences file {FilePath} could not be read ({reason}) nor moved aside ({Describe(e.Message)}); {kept}, playing without saving, the file is left as it is.");
         }
     }
 
@@ -207,12 +301,14 @@ public sealed class PreferencesStore : IPreferences
         var stamp = clock.GetLocalNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var first = $"{FilePath}.corrupt-{stamp}";
         var path = first;
-        for (var n = 2; File.Exists(path) || Directory.Exists(path); n++)
+        for (var n = 2; File.Exists(path) || Directory.Exists(path) || IsLink(path); n++)
             path = $"{first}-{n}";
         return path;
     }
 
-    void ReportUnsaved(Exception reason)
+    static bool IsLink(string path) => new FileInfo(path).LinkTarget is not null;
+
+    void ReportUnsaved(string reason)
     {
         if (reportedUnsaved)
             return;
@@ -220,20 +316,5 @@ public sealed class PreferencesStore : IPreferences
         log.Write($"Cannot save preferences to {FilePath} ({Describe(reason)}); progress will not be saved, settings are kept in memory for this session only.");
     }
 
-    static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (IsIoFailure(e))
-        {
-            // The next save overwrites it anyway.
-        }
-    }
-
-    static bool IsIoFailure(Exception e) =>
-        e is IOException or UnauthorizedAccessException or NotSupportedException;
-
-    static string Describe(Exception e) => e.Message.ReplaceLineEndings(" ");
+    static string Describe(string message) => message.ReplaceLineEndings(" ");
 }

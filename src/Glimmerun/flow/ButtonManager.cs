@@ -32,8 +32,8 @@ public sealed class ButtonManager : Behaviour
 
     void GiveFreeCoins(int amount)
     {
-        CoinManager.TotalCoins += amount;
-        CoinManager.Coins += amount;
+        CoinManager.TotalCoins = Saturating.Add(CoinManager.TotalCoins, amount);
+        CoinManager.Coins = Saturating.Add(CoinManager.Coins, amount);
         Prefs.SetInt(PrefKeys.Coins, CoinManager.Coins);
         Prefs.SetInt(PrefKeys.TotalCoins, CoinManager.TotalCoins);
     }

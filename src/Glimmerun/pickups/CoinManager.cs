@@ -38,8 +38,8 @@ public sealed class CoinManager : Behaviour
     {
         int reward = AdManager.rewardFromAd;
         if (reward == 0) return;
-        Coins += reward;
-        TotalCoins += Coins;
+        Coins = Saturating.Add(Coins, reward);
+        TotalCoins = Saturating.Add(TotalCoins, Coins);
         AdManager.rewardFromAd = 0;
         UpdateCoinsPickup();
     }

@@ -18,6 +18,10 @@ public sealed class GemManager : Behaviour
     public int bluegemsammout;
     public int greengemamount;
 
+    CoinManager? coinManager;
+
+    protected override void Start() => coinManager = Scene.Find(CoinManager.ObjectName)?.GetComponent<CoinManager>();
+
     /// <summary>Counts one gem; its points choose the colour (2 blue, 5 green), any other value counts for none.</summary>
     public void GemsToAdd(int amount)
     {
@@ -25,16 +29,17 @@ public sealed class GemManager : Behaviour
         else if (amount == BlueGemPoints) Count(ref bluegemsammout, BlueGemCountTxt);
     }
 
-    // The coin reaches the store with the next coin event, as every balance change does.
-    static void Count(ref int counter, UIText? text)
+    void Count(ref int counter, UIText? text)
     {
         counter++;
         Show(text, counter);
         if (counter != GemsPerCoin) return;
         counter = 0;
-        CoinManager.Coins++;
-        CoinManager.TotalCoins++;
+        CoinManager.Coins = Saturating.Add(CoinManager.Coins, 1);
+        CoinManager.TotalCoins = Saturating.Add(CoinManager.TotalCoins, 1);
         Show(text, counter);
+        // The coin is stored at once, as a picked-up coin is: leaving the run next must not lose it.
+        coinManager?.UpdateCoinsPickup();
     }
 
     public void GemCountReset()

@@ -20,10 +20,10 @@ public sealed class PickupCoins : Behaviour
     protected override void OnTriggerEnter(Collider2D other)
     {
         if (other.GameObject.Tag != Tags.Player) return;
-        CoinManager.Coins++;
-        CoinManager.TotalCoins++;
+        CoinManager.Coins = Saturating.Add(CoinManager.Coins, 1);
+        CoinManager.TotalCoins = Saturating.Add(CoinManager.TotalCoins, 1);
         // The score display catches up at the next take-off or gem.
-        PlayerController.score += scoreToGive;
+        PlayerController.score = Saturating.Add(PlayerController.score, scoreToGive);
         CoinSound.Restart();
         coinManager?.UpdateCoinsPickup();
         GameObject.SetActive(false);

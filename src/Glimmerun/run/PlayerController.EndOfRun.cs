@@ -37,7 +37,7 @@ public sealed partial class PlayerController
             LoadScores.HighestScore = s;
         }
 
-        int newTotal = LoadScores.TotalScore + s;
+        int newTotal = Saturating.Add(LoadScores.TotalScore, s);
         Prefs.SetInt(PrefKeys.TotalScore, newTotal);
         LoadScores.TotalScore = Prefs.GetInt(PrefKeys.TotalScore);
         if (HighestScoreTxt is not null) HighestScoreTxt.Text = Digits(LoadScores.HighestScore);

@@ -159,7 +159,7 @@ public sealed partial class PlayerController : Behaviour
     /// <summary>Adds points and refreshes the score display.</summary>
     public void AddScore(int addScore)
     {
-        score += addScore;
+        score = Saturating.Add(score, addScore);
         if (ScoreText is not null) ScoreText.Text = ScoreLabel.For(score);
     }
 

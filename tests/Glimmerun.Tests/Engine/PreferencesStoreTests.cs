@@ -140,48 +140,186 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.Empty(log.Lines);
     }
 
-    public static TheoryData<string, byte[]> CorruptFiles => new()
+    static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
+
+    // What a broken or hand-edited file keeps: every key that can still be read; the original is set aside byte for byte.
+    public static TheoryData<string, byte[], string, int> HostileFiles => new()
     {
-        { "empty file", [] },
-        { "garbage", Encoding.UTF8.GetBytes("not json at all") },
-        { "binary", [0xFF, 0xFE, 0x00, 0x13, 0x37] },
-        { "truncated", Encoding.UTF8.GetBytes("{\"keep\": {\"int\": 1}, \"best\": {\"int\": 5") },
-        { "top level array", Encoding.UTF8.GetBytes("[{\"int\": 1}]") },
-        { "bare value", Encoding.UTF8.GetBytes("{\"keep\": {\"int\": 1}, \"best\": 5}") },
-        { "int as string", Encoding.UTF8.GetBytes("{\"keep\": {\"int\": 1}, \"best\": {\"int\": \"5\"}}") },
-        { "string as number", Encoding.UTF8.GetBytes("{\"keep\": {\"int\": 1}, \"best\": {\"string\": 5}}") },
-        { "fraction", Encoding.UTF8.GetBytes("{\"keep\": {\"int\": 1}, \"best\": {\"int\": 5.5}}") },
-        { "beyond int range", Encoding.UTF8.GetBytes("{\"keep\": {\"int\": 1}, \"best\": {\"int\": 2147483648}}") },
-        { "unknown tag", Encoding.UTF8.GetBytes("{\"keep\": {\"int\": 1}, \"best\": {\"float\": 1}}") },
-        { "no tag", Encoding.UTF8.GetBytes("{\"keep\": {\"int\": 1}, \"best\": {}}") },
-        { "two tags", Encoding.UTF8.GetBytes("{\"keep\": {\"int\": 1}, \"best\": {\"int\": 1, \"string\": \"x\"}}") },
-        { "duplicate key", Encoding.UTF8.GetBytes("{\"keep\": {\"int\": 1}, \"keep\": {\"int\": 2}}") },
-        { "invalid UTF-8 in a string", [.. "{\"keep\": {\"string\": \""u8, 0xC3, 0x28, .. "\"}}"u8] },
+        // label, contents, keys kept ("name=value" joined by ","), lines about skipped keys
+        { "empty file", [], "", 0 },
+        { "only spaces", Utf8("  \n "), "", 0 },
+        { "garbage", Utf8("not json at all"), "", 0 },
+        { "binary", [0xFF, 0xFE, 0x00, 0x13, 0x37], "", 0 },
+        { "top level array", Utf8("[{\"int\": 1}]"), "", 0 },
+        { "truncated", Utf8("{\"keep\": {\"int\": 1}, \"best\": {\"int\": 5"), "keep=1", 0 },
+        { "garbage after the object", Utf8("{\"keep\": {\"int\": 1}} trailing"), "keep=1", 0 },
+        { "bare value", Utf8("{\"keep\": {\"int\": 1}, \"best\": 5}"), "keep=1", 1 },
+        { "int as string", Utf8("{\"keep\": {\"int\": 1}, \"best\": {\"int\": \"5\"}}"), "keep=1", 1 },
+        { "string as number", Utf8("{\"best\": {\"string\": 5}, \"keep\": {\"int\": 1}}"), "keep=1", 1 },
+        { "fraction", Utf8("{\"keep\": {\"int\": 1}, \"best\": {\"int\": 5.5}}"), "keep=1", 1 },
+        { "beyond int range", Utf8("{\"keep\": {\"int\": 1}, \"best\": {\"int\": 2147483648}}"), "keep=1", 1 },
+        { "unknown tag", Utf8("{\"keep\": {\"int\": 1}, \"best\": {\"float\": 1}}"), "keep=1", 1 },
+        { "no tag", Utf8("{\"keep\": {\"int\": 1}, \"best\": {}}"), "keep=1", 1 },
+        { "two tags", Utf8("{\"keep\": {\"int\": 1}, \"best\": {\"int\": 1, \"string\": \"x\"}}"), "keep=1", 1 },
+        { "duplicate key", Utf8("{\"keep\": {\"int\": 1}, \"keep\": {\"int\": 2}}"), "keep=1", 1 },
+        { "invalid UTF-8 in a string", [.. "{\"keep\": {\"int\": 1}, \"best\": {\"string\": \""u8, 0xC3, 0x28, .. "\"}}"u8], "keep=1", 1 },
+        { "invalid UTF-8 in a key", [.. "{\"keep\": {\"int\": 1}, \""u8, 0xC3, 0x28, .. "\": {\"int\": 2}}"u8], "keep=1", 1 },
+        { "two bad keys and two good", Utf8("{\"a\": {\"int\": 1}, \"b\": true, \"c\": {\"string\": \"x\"}, \"d\": null}"), "a=1,c=x", 2 },
+        { "byte-order mark and a bad key", [0xEF, 0xBB, 0xBF, .. "{\"keep\": {\"int\": 1}, \"best\": 5}"u8], "keep=1", 1 },
     };
 
     [Theory]
-    [MemberData(nameof(CorruptFiles))]
-    public void Corrupt_file_is_moved_aside_logged_once_and_replaced_by_defaults(string label, byte[] contents)
+    [MemberData(nameof(HostileFiles))]
+    public void Broken_file_is_set_aside_and_every_readable_key_kept(string label, byte[] contents, string kept, int skippedLines)
     {
         _ = label;
         WriteFile(PrefsPath, contents);
+        var expected = kept.Length == 0 ? [] : kept.Split(',').Select(pair => pair.Split('=')).ToDictionary(p => p[0], p => p[1]);
 
         var prefs = Open();
 
-        var line = Assert.Single(log.Lines);
+        Assert.Equal(skippedLines + 1, log.Lines.Count);
+        Assert.All(log.Lines.Take(skippedLines), line => Assert.Contains("skipped", line));
         var aside = Assert.Single(Directory.GetFiles(Folder, "prefs.json.corrupt-*"));
         Assert.Matches(@"prefs\.json\.corrupt-\d{8}-\d{6}$", aside);
-        Assert.Contains(aside, line);
+        Assert.Contains(aside, log.Lines[^1]);
         Assert.Equal(contents, File.ReadAllBytes(aside));
-        Assert.False(File.Exists(PrefsPath));
-        Assert.False(prefs.HasKey("keep"));
         Assert.False(prefs.HasKey("best"));
+        AssertHolds(prefs, expected);
+        // What was kept is on disk already: it survives a session that changes nothing.
+        Assert.Equal(expected.Count > 0, File.Exists(PrefsPath));
+        AssertHolds(new PreferencesStore(Folder, new Log()), expected);
 
         prefs.SetInt("best", 9);
         var reopened = Open();
         Assert.Equal(9, reopened.GetInt("best"));
-        Assert.False(reopened.HasKey("keep"));
+        AssertHolds(reopened, expected);
+        Assert.Equal(skippedLines + 1, log.Lines.Count);
+    }
+
+    static void AssertHolds(IPreferences prefs, Dictionary<string, string> expected)
+    {
+        foreach (var (key, value) in expected)
+            Assert.Equal(value, int.TryParse(value, out _) ? prefs.GetInt(key).ToString(System.Globalization.CultureInfo.InvariantCulture) : prefs.GetString(key));
+        foreach (var absent in new[] { "keep", "a", "b", "c", "d" }.Except(expected.Keys))
+            Assert.False(prefs.HasKey(absent), absent);
+    }
+
+    [Fact]
+    public void A_byte_order_mark_is_read_past()
+    {
+        WriteFile(PrefsPath, [0xEF, 0xBB, 0xBF, .. "{\"Coins\": {\"int\": 25}, \"name\": {\"string\": \"Ada\"}}"u8]);
+
+        var prefs = Open();
+
+        Assert.Equal(25, prefs.GetInt("Coins"));
+        Assert.Equal("Ada", prefs.GetString("name"));
+        Assert.Empty(log.Lines);
+        Assert.Empty(Directory.GetFiles(Folder, "prefs.json.corrupt-*"));
+    }
+
+    [Fact]
+    public void Keys_skipped_past_ten_are_counted_in_one_line()
+    {
+        var entries = Enumerable.Range(0, 25).Select(i => $"\"bad{i}\": {i}").Append("\"keep\": {\"int\": 1}");
+        WriteFile(PrefsPath, Utf8("{" + string.Join(", ", entries) + "}"));
+
+        var prefs = Open();
+
+        Assert.Equal(1, prefs.GetInt("keep"));
+        Assert.Equal(10 + 1 + 1, log.Lines.Count);
+        Assert.Contains("15 more keys", log.Lines[10]);
+    }
+
+    public static TheoryData<string> NotRegularFiles => new() { "named pipe", "link to /dev/zero", "too large" };
+
+    [Theory]
+    [MemberData(nameof(NotRegularFiles))]
+    public void What_is_not_a_small_regular_file_is_set_aside_unread(string kind)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Directory.CreateDirectory(Folder);
+        switch (kind)
+        {
+            case "named pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", PrefsPath)) mkfifo.WaitForExit();
+                break;
+            case "link to /dev/zero":
+                File.CreateSymbolicLink(PrefsPath, "/dev/zero");
+                break;
+            case "too large":
+                // Valid JSON, one byte over the bound.
+                WriteFile(PrefsPath, Utf8("{\"keep\": {\"string\": \"" + new string('x', PreferencesStore.MaxFileBytes - 23) + "\"}}"));
+                Assert.Equal(PreferencesStore.MaxFileBytes + 1, new FileInfo(PrefsPath).Length);
+                break;
+        }
+
+        var prefs = Open();
+
+        var line = Assert.Single(log.Lines);
+        var aside = Assert.Single(Directory.GetFileSystemEntries(Folder, "prefs.json.corrupt-*"));
+        Assert.Contains(aside, line);
+        Assert.Contains(kind == "too large" ? "1048577 bytes" : kind == "named pipe" ? "a named pipe" : "a character device", line);
+        Assert.False(prefs.HasKey("keep"));
+        prefs.SetInt("best", 3);
+        Assert.Equal(3, Open().GetInt("best"));
         Assert.Single(log.Lines);
+    }
+
+    [Fact]
+    public void A_file_at_the_bound_is_read()
+    {
+        WriteFile(PrefsPath, Utf8("{\"keep\": {\"string\": \"" + new string('x', PreferencesStore.MaxFileBytes - 24) + "\"}}"));
+        Assert.Equal(PreferencesStore.MaxFileBytes, new FileInfo(PrefsPath).Length);
+
+        Assert.Equal(PreferencesStore.MaxFileBytes - 24, Open().GetString("keep").Length);
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_opened_is_left_as_it_is_and_never_overwritten()
+    {
+        var contents = Utf8("{\"Coins\": {\"int\": 250}}");
+        WriteFile(PrefsPath, contents);
+        PreferencesStore prefs;
+        // Another process holding the file shut stands in for a missing read permission (which root would not feel).
+        using (new FileStream(PrefsPath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            prefs = Open();
+
+        var line = Assert.Single(log.Lines);
+        Assert.Contains("playing without saving", line);
+        prefs.SetInt("Coins", 1);
+        prefs.DeleteAll();
+        prefs.BeginBatch();
+        prefs.SetInt("Coins", 2);
+        prefs.EndBatch();
+
+        Assert.Equal(2, prefs.GetInt("Coins"));
+        Assert.Equal(contents, File.ReadAllBytes(PrefsPath));
+        Assert.Equal(PrefsPath, Assert.Single(Directory.GetFileSystemEntries(Folder)));
+        Assert.Single(log.Lines);
+    }
+
+    [Fact]
+    public void A_batch_reaches_the_disk_in_one_write_at_its_end()
+    {
+        var prefs = Open();
+        prefs.SetInt("Coins", 1);
+        var before = File.ReadAllBytes(PrefsPath);
+
+        prefs.BeginBatch();
+        prefs.SetInt("Coins", 2);
+        prefs.SetInt("TotalCoins", 2);
+        prefs.SetString("name", "Ada");
+        Assert.Equal(before, File.ReadAllBytes(PrefsPath));
+        Assert.Equal(2, prefs.GetInt("TotalCoins"));
+        prefs.EndBatch();
+
+        var reopened = Open();
+        Assert.Equal((2, 2, "Ada"), (reopened.GetInt("Coins"), reopened.GetInt("TotalCoins"), reopened.GetString("name")));
+        // After the batch, writes are immediate again.
+        prefs.SetInt("Coins", 3);
+        Assert.Equal(3, Open().GetInt("Coins"));
     }
 
     [Fact]

@@ -11,7 +11,7 @@ namespace Glimmerun.Tests.Pickups;
 public class CounterTests
 {
     [Fact]
-    public void Every_hundredth_gem_of_a_colour_makes_one_coin_without_touching_the_store()
+    public void Every_hundredth_gem_of_a_colour_makes_one_coin_that_is_stored_at_once()
     {
         var run = new RunFixture();
         var gems = run.Host.Get<GemManager>();
@@ -29,7 +29,8 @@ public class CounterTests
         Assert.Equal(0, gems.bluegemsammout);
         Assert.Equal(1, gems.greengemamount);
         Assert.Equal((5, 10), (CoinManager.Coins, CoinManager.TotalCoins));
-        Assert.Equal(0, run.Prefs.GetInt(PrefKeys.Coins));
+        Assert.Equal((5, 10), (run.Prefs.GetInt(PrefKeys.Coins), run.Prefs.GetInt(PrefKeys.TotalCoins)));
+        Assert.Equal(CoinLabel.For(5), run.Text("CoinsText"));
 
         gems.GemCountReset();
         Assert.Equal(("0/100", "0/100"), (run.Text("BlueGemCount"), run.Text("GreenGemCount")));

@@ -1,0 +1,50 @@
+namespace Glimmerun.Engine;
+
+/// <summary>
+/// Whole-file writes that a crash cannot leave half done: the contents go to a temporary file
+/// beside the target, reach the disk, and then replace the target in one rename.
+/// </summary>
+public static class AtomicFile
+{
+    /// <summary>The temporary file that a write to <paramref name="path"/> goes through.</summary>
+    public static string TempPathFor(string path) => path + ".tmp";
+
+    /// <summary>Writes the file; an I/O failure is thrown after the temporary file is removed, leaving the target as it was.</summary>
+    public static void Write(string path, Action<Stream> writeContents)
+    {
+        ArgumentNullException.ThrowIfNull(writeContents);
+        string temp = TempPathFor(path);
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                writeContents(stream);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (IsIoFailure(e))
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    /// <summary>Removes a temporary file that a crash left behind; the target still holds the last complete write.</summary>
+    public static void DiscardLeftover(string path) => TryDelete(TempPathFor(path));
+
+    public static bool IsIoFailure(Exception e) =>
+        e is IOException or UnauthorizedAccessException or NotSupportedException;
+
+    static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (IsIoFailure(e))
+        {
+            // The next write replaces it anyway.
+        }
+    }
+}

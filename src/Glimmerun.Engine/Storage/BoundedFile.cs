@@ -1,0 +1,54 @@
+namespace Glimmerun.Engine;
+
+/// <summary>How reading a small data file went.</summary>
+public enum FileReadOutcome
+{
+    /// <summary>Nothing is there: a first start.</summary>
+    Missing,
+    Read,
+    /// <summary>A pipe, a device or a socket: not opened, so it can be set aside.</summary>
+    NotRegular,
+    /// <summary>Larger than any real file of its kind: not read, so it can be set aside.</summary>
+    TooLarge,
+    /// <summary>There but not readable (permissions, a failing disk): it must be left as it is.</summary>
+    Unreadable,
+}
+
+public readonly record struct FileReadResult(FileReadOutcome Outcome, byte[] Contents, string Problem);
+
+/// <summary>Reads a small data file whole, refusing anything that is not a regular file or is larger than a bound.</summary>
+public static class BoundedFile
+{
+    public static FileReadResult Read(string path, int maxBytes)
+    {
+        if (FileKind.NotRegular(path) is { } kind)
+            return new(FileReadOutcome.NotRegular, [], $"it is {kind}, not a regular file");
+        try
+        {
+            if (!File.Exists(path)) return new(FileReadOutcome.Missing, [], "");
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.CanSeek && stream.Length > maxBytes) return TooLarge(stream.Length, maxBytes);
+            // Count what is read, not what the length said: a file that grows or lies about its length is caught too.
+            var contents = new MemoryStream(stream.CanSeek ? (int)stream.Length : 0);
+            var chunk = new byte[64 * 1024];
+            int n;
+            while ((n = stream.Read(chunk, 0, chunk.Length)) > 0)
+            {
+                contents.Write(chunk, 0, n);
+                if (contents.Length > maxBytes) return TooLarge(null, maxBytes);
+            }
+            return new(FileReadOutcome.Read, contents.ToArray(), "");
+        }
+        catch (FileNotFoundException)
+        {
+            return new(FileReadOutcome.Missing, [], "");
+        }
+        catch (Exception e) when (AtomicFile.IsIoFailure(e))
+        {
+            return new(FileReadOutcome.Unreadable, [], e.Message.ReplaceLineEndings(" "));
+        }
+    }
+
+    static FileReadResult TooLarge(long? size, int maxBytes) =>
+        new(FileReadOutcome.TooLarge, [], $"it holds {(size is long n ? n.ToString(System.Globalization.CultureInfo.InvariantCulture) : "more")} bytes, more than the {maxBytes} that such a file can need");
+}
