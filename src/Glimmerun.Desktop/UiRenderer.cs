@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimmerun.Art;
 using Glimmerun.Engine;
 using Raylib_cs;
 
@@ -12,12 +13,19 @@ public sealed class UiRenderer
 {
     /// <summary>Added over a lit button (scaled by its own pixels, so clear areas stay clear).</summary>
     static readonly Color HighlightGlow = new(72, 72, 72, 255);
+
+    /// <summary>The keyboard focus: a brighter face than the pointer's and an outline round the button.</summary>
+    static readonly Color FocusGlow = new(120, 120, 120, 255);
+    static readonly Color FocusOutline = Palette.GoldLight.ToRaylib();
+
+    /// <summary>Width of the focus outline and its gap from the button, in reference pixels.</summary>
+    const float FocusOutlineWidth = 3f, FocusOutlineGap = 3f;
     const float PressedShade = 0.72f;
 
     /// <summary>The view height in world units a scene without a camera is taken to have, for UI pixel sizes.</summary>
     static readonly float DefaultOrthographicSize = new Camera().OrthographicSize;
 
-    enum ButtonLook { Normal, Lit, Pressed, Disabled }
+    enum ButtonLook { Normal, Lit, Focused, Pressed, Disabled }
 
     readonly TextureCache textures;
     readonly TextPainter text;
@@ -87,6 +95,7 @@ public sealed class UiRenderer
             if (image.Sprite is null) ReportMissing(image);
             else DrawImage(image, image.Sprite, box, look);
         }
+        if (look == ButtonLook.Focused && go.GetComponent<UIButton>() is not null) DrawFocusOutline(box);
 
         var label = go.GetComponent<UIText>();
         if (label is not null && label.Text.Length > 0 && label.Color.A > 0)
@@ -109,7 +118,16 @@ public sealed class UiRenderer
         if (button is null) return ButtonLook.Normal;
         if (!button.Interactable) return ButtonLook.Disabled;
         if (button.Pressed) return ButtonLook.Pressed;
+        if (button.HasFocus) return ButtonLook.Focused;
         return button.Highlighted ? ButtonLook.Lit : ButtonLook.Normal;
+    }
+
+    void DrawFocusOutline(Rectangle box)
+    {
+        float width = MathF.Max(1f, MathF.Round(FocusOutlineWidth * view.Scale));
+        float gap = MathF.Round(FocusOutlineGap * view.Scale);
+        var ring = new Rectangle(box.X - gap - width, box.Y - gap - width, box.Width + 2f * (gap + width), box.Height + 2f * (gap + width));
+        Raylib.DrawRectangleLinesEx(ring, width, FocusOutline);
     }
 
     void DrawImage(UIImage image, Sprite sprite, Rectangle box, ButtonLook look)
@@ -124,9 +142,9 @@ public sealed class UiRenderer
             _ => tint,
         };
         Paint(image, sprite, texture, box, tint);
-        if (look != ButtonLook.Lit) return;
+        if (look is not (ButtonLook.Lit or ButtonLook.Focused)) return;
         Raylib.BeginBlendMode(BlendMode.Additive);
-        Paint(image, sprite, texture, box, HighlightGlow.WithAlpha(tint.A));
+        Paint(image, sprite, texture, box, (look == ButtonLook.Focused ? FocusGlow : HighlightGlow).WithAlpha(tint.A));
         Raylib.EndBlendMode();
     }
 

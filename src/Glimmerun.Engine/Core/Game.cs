@@ -200,6 +200,7 @@ public sealed class Game
         while (TopOverlay is { } overlay) CloseOverlay(overlay);
         Routines.Clear();
         UI.Reset();
+        Input.TakeHeldForNewScene();
         old?.Unload();
         Current = null;
         physicsAccumulator = 0f;

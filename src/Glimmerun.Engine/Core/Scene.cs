@@ -13,6 +13,7 @@ public sealed class Scene
     readonly BehaviourList behaviours = new();
     readonly List<Animator> animators = new();
     readonly List<UIButton> buttons = new();
+    readonly List<UIModal> modals = new();
     readonly List<Behaviour> pendingStarts = new();
     long creationCounter;
 
@@ -55,6 +56,7 @@ public sealed class Scene
         animatorsDirty = true;
     }
     internal List<UIButton> Buttons => buttons;
+    internal List<UIModal> Modals => modals;
 
     /// <summary>Makes a live scene object, active unless told otherwise.</summary>
     public GameObject Create(string name, GameObject? parent = null, bool active = true)
@@ -141,6 +143,7 @@ public sealed class Scene
         }
         else if (component is Animator a) { animators.Add(a); animatorsDirty = true; }
         else if (component is UIButton button) buttons.Add(button);
+        else if (component is UIModal modal) modals.Add(modal);
         else if (component is Camera cam && MainCamera is null) MainCamera = cam;
     }
 

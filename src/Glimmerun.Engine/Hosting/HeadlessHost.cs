@@ -70,10 +70,15 @@ public sealed class HeadlessHost
     /// <summary>What the player is looking at: the top overlay when one is open, else the scene.</summary>
     public Scene Screen => Game.TopOverlay?.Screen ?? Scene;
 
-    /// <summary>Clicks the active button on the object of that name (on the top overlay when one is open), as a player would with the mouse.</summary>
+    /// <summary>
+    /// Clicks the active button on the object of that name (on the top overlay when one is open), as
+    /// a player would with the mouse: after the last click's screen has settled, so the press is not
+    /// taken for the second half of a double click.
+    /// </summary>
     public void ClickButton(string objectName)
     {
         var go = Screen.Find(objectName) ?? throw new InvalidOperationException($"No active object named {objectName}.");
+        WaitForUi();
         var rect = go.RequireComponent<UIRect>().ScreenRect;
         MovePointer(new Vector2(rect.X + rect.W / 2f, rect.Y + rect.H / 2f));
         Press();
@@ -81,6 +86,12 @@ public sealed class HeadlessHost
         Release();
         Step();
         MovePointer(new Vector2(-1f, -1f));
+    }
+
+    /// <summary>Runs frames until the UI takes presses again (at most a second).</summary>
+    public void WaitForUi()
+    {
+        for (int i = 0; i < FramesPerSecond && !Game.UI.TakesPressesIn(Screen); i++) Step();
     }
 
     public GameObject Find(string name) => Scene.Find(name) ?? throw new InvalidOperationException($"No active object named {name}.");

@@ -20,6 +20,7 @@ public sealed class InputState
 {
     ControlState pointer;
     readonly ControlState[] keys = new ControlState[Enum.GetValues<Key>().Length];
+    readonly bool[] keyTaken = new bool[Enum.GetValues<Key>().Length];
     bool pointerTakenByUi;
 
     /// <summary>Pointer position in UI reference pixels (1280 x 720, origin top left).</summary>
@@ -28,14 +29,32 @@ public sealed class InputState
     /// <summary>The host's raw controls for this frame.</summary>
     public void SetFrame(ControlState pointer, Vector2 pointerPosition, ReadOnlySpan<ControlState> keyStates)
     {
+        // A control taken stays taken through the frame of its release.
         if (!this.pointer.Held) pointerTakenByUi = false;
         this.pointer = pointer;
         PointerPosition = pointerPosition;
-        for (int i = 0; i < keys.Length; i++) keys[i] = i < keyStates.Length ? keyStates[i] : default;
+        for (int i = 0; i < keys.Length; i++)
+        {
+            if (!keys[i].Held) keyTaken[i] = false;
+            keys[i] = i < keyStates.Length ? keyStates[i] : default;
+        }
     }
 
     /// <summary>The UI took this press; the game does not see the pointer until it is released.</summary>
     internal void TakePointerForUi() => pointerTakenByUi = true;
+
+    /// <summary>The UI took this key's press; the game does not see the key until it is released.</summary>
+    internal void TakeKeyForUi(Key key) => keyTaken[(int)key] = true;
+
+    /// <summary>
+    /// A new scene: a press still held from the last one belongs to it, so the pointer and the keys
+    /// count again only once they have been released.
+    /// </summary>
+    internal void TakeHeldForNewScene()
+    {
+        pointerTakenByUi = true;
+        Array.Fill(keyTaken, true);
+    }
 
     internal ControlState RawPointer => pointer;
     internal ControlState RawKey(Key key) => keys[(int)key];
@@ -46,10 +65,12 @@ public sealed class InputState
     public bool GetMouseButton(int button) => button == 0 && GamePointer.Held;
     public bool GetMouseButtonUp(int button) => button == 0 && GamePointer.WentUp;
 
-    public bool GetKeyDown(Key key) => keys[(int)key].WentDown;
-    public bool GetKey(Key key) => keys[(int)key].Held;
-    public bool GetKeyUp(Key key) => keys[(int)key].WentUp;
+    ControlState GameKey(Key key) => keyTaken[(int)key] ? default : keys[(int)key];
+
+    public bool GetKeyDown(Key key) => GameKey(key).WentDown;
+    public bool GetKey(Key key) => GameKey(key).Held;
+    public bool GetKeyUp(Key key) => GameKey(key).WentUp;
 
     /// <summary>Virtual buttons: "Fire1" is the pointer or the control key.</summary>
-    public bool GetButtonDown(string name) => name == "Fire1" && (GamePointer.WentDown || keys[(int)Key.Control].WentDown);
+    public bool GetButtonDown(string name) => name == "Fire1" && (GamePointer.WentDown || GameKey(Key.Control).WentDown);
 }

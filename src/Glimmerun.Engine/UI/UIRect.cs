@@ -78,10 +78,22 @@ public sealed class UIButton : Component
     public bool Highlighted { get; internal set; }
     public bool Pressed { get; internal set; }
 
+    /// <summary>Set by the UI while the button has keyboard focus; the host draws it lit and outlined.</summary>
+    public bool HasFocus { get; internal set; }
+
     public void Click()
     {
         if (Interactable && GameObject.ActiveInHierarchy) OnClick?.Invoke();
     }
 
     internal override void AfterCloned() => OnClick = null;
+}
+
+/// <summary>
+/// Marks a panel that takes over the screen while it is shown (a pause menu, a game-over panel, a
+/// question): only the buttons inside it answer, the first of them has the keyboard focus, and the
+/// game hears neither the pointer nor Space and Enter. The panel shown last is the one in charge.
+/// </summary>
+public sealed class UIModal : Component
+{
 }

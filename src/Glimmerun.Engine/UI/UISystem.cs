@@ -2,71 +2,148 @@ namespace Glimmerun.Engine;
 
 /// <summary>
 /// Pointer and keyboard handling for the buttons of the current scene. A press that lands on a
-/// button belongs to the UI: the game does not see it as a jump.
+/// button belongs to the UI: the game does not see it as a jump. While a modal panel is shown
+/// (<see cref="UIModal"/>) only its buttons answer and every press belongs to the UI.
+/// Enter clicks the focused button; inside a modal panel Space does too.
 /// </summary>
 public sealed class UISystem
 {
+    /// <summary>
+    /// A press this soon after a click that loaded a scene or hid its own button is the second half
+    /// of a double click: it is swallowed, so it cannot land on what the first click brought up.
+    /// </summary>
+    public const float DoubleClickTime = 0.5f;
+
+    /// <summary>A modal panel's buttons take presses from this long after it showed, so a player still mashing the jump does not press them.</summary>
+    public const float PanelSettleTime = 0.4f;
+
     readonly List<UIButton> buttons = new();
     UIButton? pressed;
-    int focus = -1;
+    UIModal? modal;
+    UIButton? focusBeforeModal;
+    float modalShownAt;
+    float screenChangedAt = float.NegativeInfinity;
+    float now;
 
     public UIButton? Focused { get; private set; }
+
+    /// <summary>The modal panel in charge of the screen, if one is shown.</summary>
+    public UIModal? Modal => modal;
+
+    /// <summary>Whether a press beginning now would reach a button (no double click to swallow, no panel still settling).</summary>
+    public bool TakesPresses => now - screenChangedAt >= DoubleClickTime && (modal is null || now - modalShownAt >= PanelSettleTime);
+
+    /// <summary>Whether a press in the next frame of the scene would reach a button.</summary>
+    public bool TakesPressesIn(Scene scene)
+    {
+        TrackModal(scene);
+        return TakesPresses;
+    }
 
     /// <summary>Played when a button is clicked, by pointer or keyboard.</summary>
     public AudioClip? ClickSound { get; set; }
 
     AudioSystem? audio;
 
-    void Clicked(UIButton button)
+    /// <summary>Gives the keyboard focus to a button (null takes it away).</summary>
+    public void Focus(UIButton? button) => Focused = button;
+
+    void Clicked(Scene scene, UIButton button)
     {
-        if (ClickSound is not null && button.Interactable && button.GameObject.ActiveInHierarchy) audio?.Backend.Play(ClickSound, 0.5f, false);
+        if (!button.Interactable || !button.GameObject.ActiveInHierarchy) return;
+        if (ClickSound is not null) audio?.Backend.Play(ClickSound, 0.5f, false);
         button.Click();
+        if (scene.Game.Scenes.Pending is not null || !button.GameObject.ActiveInHierarchy) screenChangedAt = now;
+        // A panel the click opened or closed takes or gives back the focus at once.
+        TrackModal(scene);
+        CollectButtons(scene);
     }
 
     internal void Process(Scene scene, InputState input)
     {
         audio = scene.Game.Audio;
+        now = scene.Game.Time.UnscaledTime;
+        TrackModal(scene);
         CollectButtons(scene);
+        bool takesPresses = TakesPresses;
         var pointer = input.RawPointer;
         var at = input.PointerPosition;
         UIButton? hovered = null;
         for (int i = buttons.Count - 1; i >= 0; i--)
             if (buttons[i].GameObject.GetComponent<UIRect>() is { } rect && rect.Contains(at)) { hovered = buttons[i]; break; }
 
-        foreach (var b in buttons) { b.Highlighted = b == hovered || b == Focused; b.Pressed = b == pressed && pointer.Held; }
-
-        if (pointer.WentDown && hovered is not null)
+        if (pointer.WentDown)
         {
-            pressed = hovered;
-            input.TakePointerForUi();
+            if (hovered is not null || modal is not null || !takesPresses) input.TakePointerForUi();
+            if (hovered is not null && takesPresses) pressed = hovered;
         }
         if (pointer.WentUp && pressed is not null)
         {
             var clicked = pressed;
             pressed = null;
-            if (clicked == hovered) Clicked(clicked);
+            if (clicked == hovered) Clicked(scene, clicked);
         }
         if (!pointer.Held && !pointer.WentUp) pressed = null;
 
-        KeyboardFocus(input);
+        KeyboardFocus(scene, input, takesPresses);
+        foreach (var b in buttons)
+        {
+            b.HasFocus = b == Focused;
+            b.Highlighted = b == hovered || b.HasFocus;
+            b.Pressed = b == pressed && pointer.Held;
+        }
     }
 
-    void KeyboardFocus(InputState input)
+    /// <summary>Finds the modal panel shown last; a newly shown one takes the focus to its first button, and gives it back when it goes.</summary>
+    void TrackModal(Scene scene)
     {
-        if (buttons.Count == 0) { Focused = null; focus = -1; return; }
-        if (Focused is not null && !buttons.Contains(Focused)) { Focused = null; focus = -1; }
-        int step = input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.Tab) ? 1
-            : input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.Left) ? -1 : 0;
+        UIModal? top = null;
+        var all = scene.Modals;
+        for (int i = all.Count - 1; i >= 0; i--)
+            if (all[i].GameObject.ActiveInHierarchy) { top = all[i]; break; }
+        if (top == modal) return;
+
+        var closed = modal;
+        modal = top;
+        pressed = null;
+        if (top is null)
+        {
+            Focused = focusBeforeModal is { } back && back.GameObject.ActiveInHierarchy ? back : null;
+            focusBeforeModal = null;
+            return;
+        }
+        if (closed is null) focusBeforeModal = Focused;
+        modalShownAt = now;
+        Focused = null;
+        CollectButtons(scene);
+        if (buttons.Count > 0) Focused = buttons[0];
+    }
+
+    void KeyboardFocus(Scene scene, InputState input, bool takesPresses)
+    {
+        if (buttons.Count == 0) { Focused = null; return; }
+        if (Focused is not null && !buttons.Contains(Focused)) Focused = null;
+        int step = input.RawKey(Key.Down).WentDown || input.RawKey(Key.Right).WentDown || input.RawKey(Key.Tab).WentDown ? 1
+            : input.RawKey(Key.Up).WentDown || input.RawKey(Key.Left).WentDown ? -1 : 0;
         if (step != 0)
         {
-            focus = Focused is null ? (step > 0 ? 0 : buttons.Count - 1) : (buttons.IndexOf(Focused) + step + buttons.Count) % buttons.Count;
+            int focus = Focused is null ? (step > 0 ? 0 : buttons.Count - 1) : (buttons.IndexOf(Focused) + step + buttons.Count) % buttons.Count;
             Focused = buttons[focus];
         }
-        if (input.GetKeyDown(Key.Enter))
+
+        // Inside a modal panel Space presses its buttons too, and neither key reaches the game.
+        bool enter = input.RawKey(Key.Enter).WentDown;
+        bool space = modal is not null && input.RawKey(Key.Space).WentDown;
+        if (modal is not null)
         {
-            var target = Focused ?? (buttons.Count == 1 ? buttons[0] : null);
-            if (target is not null) Clicked(target);
+            input.TakeKeyForUi(Key.Enter);
+            input.TakeKeyForUi(Key.Space);
         }
+        if (!(enter || space) || !takesPresses) return;
+        var target = Focused ?? (buttons.Count == 1 ? buttons[0] : null);
+        if (target is null) return;
+        input.TakeKeyForUi(enter ? Key.Enter : Key.Space);
+        Clicked(scene, target);
     }
 
     void CollectButtons(Scene scene)
@@ -74,13 +151,22 @@ public sealed class UISystem
         buttons.Clear();
         var all = scene.Buttons;
         for (int i = 0; i < all.Count; i++)
-            if (all[i].Interactable && all[i].GameObject.ActiveInHierarchy) buttons.Add(all[i]);
+            if (all[i].Interactable && all[i].GameObject.ActiveInHierarchy && (modal is null || Inside(all[i].GameObject, modal.GameObject)))
+                buttons.Add(all[i]);
+    }
+
+    static bool Inside(GameObject go, GameObject panel)
+    {
+        for (var t = go.Transform; t is not null; t = t.Parent)
+            if (t.GameObject == panel) return true;
+        return false;
     }
 
     internal void Reset()
     {
         pressed = null;
         Focused = null;
-        focus = -1;
+        modal = null;
+        focusBeforeModal = null;
     }
 }

@@ -11,6 +11,9 @@ public sealed class ButtonManager : Behaviour
     public GameObject? TestingCanvas;
     public GameObject? PrivacyDisplay;
 
+    /// <summary>The question asked before all progress is deleted.</summary>
+    public GameObject? ResetConfirm;
+
     public void StartGameBtn() => Game.Scenes.LoadScene(SceneIndex.CharacterSelection);
     public void HighScoresBtn() => Game.Scenes.LoadScene(SceneIndex.HighScores);
     public void InstructionsBtn() => Game.Scenes.LoadScene(SceneIndex.Tutorial);
@@ -19,12 +22,18 @@ public sealed class ButtonManager : Behaviour
     public void TestingBtn() => TestingCanvas?.SetActive(true);
     public void TestingBackBtn() => TestingCanvas?.SetActive(false);
 
+    /// <summary>"Reset All Progress" asks first; only the question's Delete forgets anything.</summary>
+    public void AskToResetAll() => ResetConfirm?.SetActive(true);
+
+    public void CancelResetAll() => ResetConfirm?.SetActive(false);
+
     /// <summary>Forgets all progress: every stored key, and the coin counts in memory.</summary>
     public void ResetAllPlayerStats()
     {
         Prefs.DeleteAll();
         CoinManager.TotalCoins = 0;
         CoinManager.Coins = 0;
+        ResetConfirm?.SetActive(false);
     }
 
     public void Give50FreeCoins() => GiveFreeCoins(50);

@@ -17,6 +17,8 @@ public static class MenuScenes
         "built into the game: it keeps nothing about you. " +
         "Nothing leaves this machine: no account, no tracking, no network.";
 
+    public const string ResetQuestion = "Delete all progress? This cannot be undone.";
+
     static Vector2 Row(int i, float top = -110f) => new(0f, top + i * MenuTuning.ButtonSpacing);
 
     public static void MainMenu(Scene s)
@@ -41,15 +43,24 @@ public static class MenuScenes
         testingButton.GameObject.SetActive(DeveloperTools.Shown);
         Button(s, "PrivacyButton", menu, "Privacy", buttons.PrivacyButtonPressed, new Vector2(500f, 650f), MenuTuning.SmallButtonSize);
 
-        var testing = Panel(s, "TestingCanvas", Vector2.Zero, new Vector2(420f, 420f), active: false);
+        var testing = Panel(s, "TestingCanvas", Vector2.Zero, new Vector2(420f, 420f), active: false, modal: true);
         buttons.TestingCanvas = testing;
         Text(s, "TestingTitle", testing, "Testing", MenuTuning.TitleFontSize * 0.7f, Top, new Vector2(0f, 40f), new Vector2(400f, 60f));
         Button(s, "Give50Button", testing, "+50 Coins", buttons.Give50FreeCoins, Row(0, 110f));
         Button(s, "Give99Button", testing, "+99 Coins", buttons.Give99FreeCoins, Row(1, 110f));
-        Button(s, "ResetAllButton", testing, "Reset All Progress", buttons.ResetAllPlayerStats, Row(2, 110f));
+        Button(s, "ResetAllButton", testing, "Reset All Progress", buttons.AskToResetAll, Row(2, 110f));
         var testingBack = Button(s, "TestingBackButton", testing, "Back", buttons.TestingBackBtn, Row(3, 110f));
 
-        var privacy = Panel(s, "PrivacyDisplay", Vector2.Zero, new Vector2(760f, 360f), active: false);
+        // Over the testing panel: nothing is deleted without a second, deliberate click.
+        var confirm = Panel(s, "ResetConfirm", Vector2.Zero, MenuTuning.QuestionSize, active: false, modal: true);
+        buttons.ResetConfirm = confirm;
+        Text(s, "ResetQuestion", confirm, ResetQuestion, MenuTuning.BodyFontSize, Top, new Vector2(0f, 90f), new Vector2(480f, 110f));
+        // Cancel comes first, so it has the focus: Enter or Space on the question keeps everything.
+        var resetCancel = Button(s, "ResetCancelButton", confirm, "Cancel", buttons.CancelResetAll, new Vector2(-120f, 210f), MenuTuning.SmallButtonSize);
+        var delete = Button(s, "ResetDeleteButton", confirm, "Delete", buttons.ResetAllPlayerStats, new Vector2(120f, 210f), MenuTuning.SmallButtonSize);
+        delete.GameObject.FindChild("ResetDeleteButtonLabel")!.RequireComponent<UIText>().Color = Palette.Red;
+
+        var privacy = Panel(s, "PrivacyDisplay", Vector2.Zero, new Vector2(760f, 360f), active: false, modal: true);
         buttons.PrivacyDisplay = privacy;
         Text(s, "PrivacyTitle", privacy, "Privacy", MenuTuning.TitleFontSize * 0.7f, Top, new Vector2(0f, 40f), new Vector2(700f, 60f));
         Text(s, "PrivacyBody", privacy, PrivacyText, MenuTuning.SmallFontSize, Top, new Vector2(0f, 160f), new Vector2(680f, 170f));
@@ -66,13 +77,13 @@ public static class MenuScenes
         unlocker.Character2 = CharacterArt.Portrait(CharacterLook.Zombie);
         unlocker.Character3 = CharacterArt.Portrait(CharacterLook.Robot);
 
-        managers.AddComponent<EscapeButton>().targets = [unlockOk, testingBack, privacyClose];
+        managers.AddComponent<EscapeButton>().targets = [unlockOk, resetCancel, testingBack, privacyClose];
     }
 
     /// <summary>The character-unlocked screen: a title, the new character's picture, a message line and OK.</summary>
     public static UIButton UnlockScreen(Scene s, Action ok, out GameObject screen, out GameObject picture, out UIText message, Vector2? size = null)
     {
-        screen = Panel(s, "CharacterUnlockedScreen", Vector2.Zero, size ?? MenuTuning.UnlockScreenSize, active: false);
+        screen = Panel(s, "CharacterUnlockedScreen", Vector2.Zero, size ?? MenuTuning.UnlockScreenSize, active: false, modal: true);
         screen.AddSoundOnShow(Sounds.Unlock, 0.7f);
         Text(s, "UnlockTitle", screen, "New Character Unlocked!", MenuTuning.ButtonFontSize, Top, new Vector2(0f, 44f), new Vector2(440f, 50f), Palette.GoldLight);
         picture = Image(s, "CharacterUnlockImage", screen, CharacterArt.LockedPortrait, Top, new Vector2(0f, 170f), new Vector2(160f, 160f)).GameObject;

@@ -36,6 +36,9 @@ public static class MenuTuning
         "Collect coins to unlock new runners.",
     ];
 
+    /// <summary>A yes-or-no question over a panel.</summary>
+    public static readonly Vector2 QuestionSize = new(560f, 280f);
+
     public static readonly Vector2 UnlockScreenSize = new(480f, 440f);
     // Measured to the centre of a 320 x 40 box hanging from the top right corner.
     public static readonly Vector2 CoinsOffset = new(-190f, 50f);

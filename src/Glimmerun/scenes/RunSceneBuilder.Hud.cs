@@ -58,7 +58,7 @@ public sealed partial class RunSceneBuilder
 
     void BuildGameOverPanel()
     {
-        var panel = Panel(scene, "GameOverUI", Vector2.Zero, GameOverPanelSize);
+        var panel = Panel(scene, "GameOverUI", Vector2.Zero, GameOverPanelSize, modal: true);
         hud.GameOver = panel;
 
         Text(scene, "GameOverTitle", panel, "Game Over", PanelTitleFont, Top, new(0f, 24f), new(560f, 70f), pivot: Top);

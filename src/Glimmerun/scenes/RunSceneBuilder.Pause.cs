@@ -16,7 +16,7 @@ public sealed partial class RunSceneBuilder
 
     void BuildPauseMenu()
     {
-        var panel = Panel(scene, "PauseMenuGO", Vector2.Zero, PauseMenuPanelSize);
+        var panel = Panel(scene, "PauseMenuGO", Vector2.Zero, PauseMenuPanelSize, modal: true);
         Text(scene, "PauseTitle", panel, PausedTitle, PanelTitleFont, Top, new(0f, 24f), new(400f, 70f), pivot: Top);
 
         // On an object of its own: the panel is hidden, and a hidden object's behaviours hear nothing.

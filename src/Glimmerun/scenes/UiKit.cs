@@ -59,10 +59,14 @@ public static class UiKit
         return image;
     }
 
-    /// <summary>A framed panel in the middle of the screen, hidden when asked; its children hang from it.</summary>
-    public static GameObject Panel(Scene scene, string name, Vector2 offset, Vector2 size, bool active = true)
+    /// <summary>
+    /// A framed panel in the middle of the screen, hidden when asked; its children hang from it. A
+    /// modal panel takes over the screen while shown: only its buttons answer, the first has the focus.
+    /// </summary>
+    public static GameObject Panel(Scene scene, string name, Vector2 offset, Vector2 size, bool active = true, bool modal = false)
     {
         var go = Place(scene, name, null, Centre, offset, size, active);
+        if (modal) go.AddComponent<UIModal>();
         var image = go.AddComponent<UIImage>();
         image.Sprite = UiArt.Panel;
         image.NineSliceBorder = UiArt.PanelBorder;

@@ -3,6 +3,7 @@ using Glimmerun.Names;
 using Glimmerun.Pickups;
 using Glimmerun.Progress;
 using Glimmerun.Run;
+using Glimmerun.Scenes;
 
 namespace Glimmerun.Tests.Flow;
 
@@ -64,7 +65,47 @@ public sealed class MenuWalkTests
 
         host.ClickButton("TestingButton");
         host.ClickButton("ResetAllButton");
+        Assert.Equal(MenuScenes.ResetQuestion, host.Find("ResetQuestion").RequireComponent<UIText>().Text);
+        Assert.Equal("ResetCancelButton", host.Game.UI.Focused?.GameObject.Name);
+        Assert.True(prefs.HasKey(PrefKeys.Unlock(1)));
+        host.ClickButton("ResetDeleteButton");
         Assert.False(prefs.HasKey(PrefKeys.Unlock(1)));
         Assert.Equal((0, 0), (CoinManager.Coins, CoinManager.TotalCoins));
+        Assert.Null(host.Scene.Find("ResetConfirm"));
+    }
+
+    [Theory]
+    [InlineData("click Cancel")]
+    [InlineData("Enter")]
+    [InlineData("Space")]
+    [InlineData("Escape")]
+    [InlineData("click on the question, over buttons behind it")]
+    public void Reset_all_progress_keeps_everything_unless_Delete_is_chosen(string answer)
+    {
+        var prefs = new MemoryPreferences();
+        var host = new HeadlessHost(GlimmerunGame.Create(1, prefs, testing: true));
+        host.LoadScene(SceneIndex.MainMenu);
+        host.Step();
+        host.ClickButton("TestingButton");
+        host.ClickButton("Give50Button");
+        host.ClickButton("ResetAllButton");
+        host.WaitForUi();
+        switch (answer)
+        {
+            case "click Cancel": host.ClickButton("ResetCancelButton"); break;
+            case "Enter": host.TapKey(Key.Enter); break;
+            case "Space": host.TapKey(Key.Space); break;
+            case "Escape": host.TapKey(Key.Escape); break;
+            default:
+                // The testing panel's "+50 Coins" lies under the question's text.
+                host.MovePointer(new System.Numerics.Vector2(640f, 250f));
+                host.Press(); host.Step(); host.Release();
+                break;
+        }
+        host.Step(2);
+        Assert.Equal(SceneIndex.MainMenu, host.Scene.Index);
+        Assert.Equal(50, prefs.GetInt(PrefKeys.Coins));
+        Assert.Equal(50, CoinManager.Coins);
+        Assert.Equal(answer == "click on the question, over buttons behind it", host.Scene.Find("ResetConfirm") is not null);
     }
 }
