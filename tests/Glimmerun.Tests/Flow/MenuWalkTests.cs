@@ -44,15 +44,22 @@ public sealed class MenuWalkTests
         Assert.Equal(SceneIndex.MainMenu, host.Scene.Index);
     }
 
-    [Fact]
-    public void Free_coins_on_the_testing_panel_reach_an_unlock_and_a_reset_forgets_everything()
+    /// <summary>The main menu with the testing tools, after "+50 Coins" on its testing panel.</summary>
+    static HeadlessHost FiftyFreeCoins(IPreferences prefs)
     {
-        var prefs = new MemoryPreferences();
         var host = new HeadlessHost(GlimmerunGame.Create(1, prefs, testing: true));
         host.LoadScene(SceneIndex.MainMenu);
         host.Step();
         host.ClickButton("TestingButton");
         host.ClickButton("Give50Button");
+        return host;
+    }
+
+    [Fact]
+    public void Free_coins_on_the_testing_panel_reach_an_unlock_and_a_reset_forgets_everything()
+    {
+        var prefs = new MemoryPreferences();
+        var host = FiftyFreeCoins(prefs);
         Assert.Equal((50, 50), (prefs.GetInt(PrefKeys.Coins), prefs.GetInt(PrefKeys.TotalCoins)));
         host.ClickButton("Give99Button");
 
@@ -83,11 +90,7 @@ public sealed class MenuWalkTests
     public void Reset_all_progress_keeps_everything_unless_Delete_is_chosen(string answer)
     {
         var prefs = new MemoryPreferences();
-        var host = new HeadlessHost(GlimmerunGame.Create(1, prefs, testing: true));
-        host.LoadScene(SceneIndex.MainMenu);
-        host.Step();
-        host.ClickButton("TestingButton");
-        host.ClickButton("Give50Button");
+        var host = FiftyFreeCoins(prefs);
         host.ClickButton("ResetAllButton");
         host.WaitForUi();
         switch (answer)
