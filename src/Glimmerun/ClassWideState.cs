@@ -19,5 +19,7 @@ public static class ClassWideState
         Characters.PlayerUnlocksEndGame.ResetClassWide();
         Ads.AdManager.ResetClassWide();
         Ads.AdManager2.ResetClassWide();
+        Tutorial.Instructions.ResetClassWide();
+        Tutorial.InstructionCannon.ResetClassWide();
     }
 }

@@ -8,7 +8,7 @@ using static Glimmerun.Scenes.UiKit;
 
 namespace Glimmerun.Scenes;
 
-/// <summary>Builds the screens around the runs: main menu, high scores, character selection and the tutorial's stand-in.</summary>
+/// <summary>Builds the screens around the runs: main menu, high scores and the unlock screen.</summary>
 public static class MenuScenes
 {
     public const string PrivacyText =
@@ -132,18 +132,5 @@ public static class MenuScenes
         var name = Text(s, label.Replace(" ", "") + "Label", panel, label, MenuTuning.BodyFontSize, Top, new Vector2(-100f, y), new Vector2(260f, 44f));
         name.Align = TextAlign.Left;
         return Text(s, label.Replace(" ", "") + "Text", panel, "", MenuTuning.BodyFontSize, Top, new Vector2(valueX, y), new Vector2(160f, 44f), Palette.GoldLight);
-    }
-
-    public static void Tutorial(Scene s)
-    {
-        Backdrop(s);
-        Text(s, "TutorialTitle", null, "How to Play", MenuTuning.TitleFontSize, Top, new Vector2(0f, 120f), new Vector2(800f, 80f), Palette.GoldLight);
-        var card = Panel(s, "TutorialCard", new Vector2(0f, 10f), new Vector2(900f, 330f));
-        var line = Text(s, "TutorialLine", card, string.Join('\n', MenuTuning.HowToPlay),
-            MenuTuning.SmallFontSize, Centre, new Vector2(10f, 0f), new Vector2(800f, 300f));
-        line.Align = TextAlign.Left;
-        var nav = s.Create("TutorialManagers").AddComponent<highscoresButtonManager>();
-        var back = Button(s, "MainMenuButton", null, "Main Menu", nav.GoToMainMenu, new Vector2(0f, 230f));
-        nav.GameObject.AddComponent<EscapeButton>().targets = [back];
     }
 }

@@ -23,19 +23,6 @@ public static class MenuTuning
 
     public static readonly Vector2 LogoSize = new(640f, 128f);
     public static readonly Vector2 LogoOffset = new(0f, -250f);
-    /// <summary>The how-to-play card, one line a rule.</summary>
-    public static readonly string[] HowToPlay =
-    [
-        "Click or press Space to jump. Hold to jump higher.",
-        "Press again in the air for a double jump.",
-        "Gems give points; every 100 of one colour make a coin.",
-        "Platform spikes and cannon balls cost a heart and up to 3 coins.",
-        "Floor spikes end the run. Hearts give one back.",
-        "Land on cannon balls and skeletons to knock them out.",
-        "Switches turn the spikes off for a while.",
-        "Collect coins to unlock new runners.",
-    ];
-
     /// <summary>A yes-or-no question over a panel.</summary>
     public static readonly Vector2 QuestionSize = new(560f, 280f);
 

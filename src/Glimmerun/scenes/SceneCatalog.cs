@@ -11,7 +11,7 @@ public static class SceneCatalog
     {
         scenes.Register(SceneIndex.MainMenu, "Main menu", MenuScenes.MainMenu);
         scenes.Register(SceneIndex.HighScores, "High scores", MenuScenes.HighScores);
-        scenes.Register(SceneIndex.Tutorial, "Tutorial", MenuScenes.Tutorial);
+        scenes.Register(SceneIndex.Tutorial, "Tutorial", TutorialScene.Build);
         scenes.Register(SceneIndex.CharacterSelection, "Character selection", SelectionScene.Build);
         scenes.Register(SceneIndex.PrincessRun, "Princess run", s => new RunSceneBuilder(s, CharacterLook.Princess).Build());
         scenes.Register(SceneIndex.AlienRun, "Alien run", s => new RunSceneBuilder(s, CharacterLook.Alien).Build());
