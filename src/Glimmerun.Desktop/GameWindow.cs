@@ -1,4 +1,5 @@
 using Glimmerun.Engine;
+using Glimmerun.Flow;
 using Raylib_cs;
 
 namespace Glimmerun.Desktop;
@@ -18,6 +19,8 @@ public sealed class GameWindow : IDisposable
     readonly RaylibAudioBackend? audio;
     readonly TextureCache textures = new();
     readonly InputSampler input = new();
+    readonly PadSampler pad;
+    readonly WindowPlacementKeeper placement = new(SettingsFile.Current);
     readonly WorldRenderer world;
     readonly TextPainter text;
     readonly UiRenderer ui;
@@ -28,21 +31,24 @@ public sealed class GameWindow : IDisposable
     bool screenshotTaken;
 
     /// <summary>Opens the window; throws when there is no display to open it on.</summary>
-    public GameWindow(Game game, HostOptions options, RaylibAudioBackend? audio, int width = DefaultWidth, int height = DefaultHeight)
+    public GameWindow(Game game, HostOptions options, RaylibAudioBackend? audio)
     {
         this.game = game;
         this.options = options;
         this.audio = audio;
+        pad = new PadSampler(game.Log);
 
         var flags = ConfigFlags.ResizableWindow;
         if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
+        var (width, height) = placement.OpeningSize(DefaultWidth, DefaultHeight);
         Raylib.InitWindow(width, height, "Glimmerun");
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("could not open a window (is there a display with OpenGL?)");
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.Uncapped ? 0 : TargetFps);
+        placement.Restore();
 
         text = new TextPainter(game.Log);
         world = new WorldRenderer(textures, text);
@@ -66,7 +72,9 @@ public sealed class GameWindow : IDisposable
             input.Sample(view);
             var pointer = autoplay?.NextPointer() ?? input.Pointer;
             game.Input.SetFrame(pointer, input.PointerPosition, input.Keys);
-            if (input[Key.F11].WentDown) Raylib.ToggleBorderlessWindowed();
+            pad.Sample();
+            game.Input.SetPad(pad.Buttons);
+            placement.Update(toggleKey: input[Key.F11].WentDown);
 
             float delta = autoplay is null ? Raylib.GetFrameTime() : 1f / Autoplay.FramesPerSecond;
             // In the background, time stands still unless the game asked to keep running.
@@ -139,6 +147,7 @@ public sealed class GameWindow : IDisposable
 
     public void Dispose()
     {
+        placement.Save();
         text.Dispose();
         textures.Dispose();
         audio?.Dispose();

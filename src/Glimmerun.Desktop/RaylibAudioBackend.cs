@@ -73,6 +73,11 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public bool IsPlaying(int handle) =>
         playing.TryGetValue(handle, out var voice) && (voice.Loop || Raylib.IsSoundPlaying(voice.Sound));
 
+    public void SetVolume(int handle, float volume)
+    {
+        if (playing.TryGetValue(handle, out var voice)) Raylib.SetSoundVolume(voice.Sound, Math.Clamp(volume, 0f, 1f));
+    }
+
     public void SetPaused(bool value)
     {
         paused = value;

@@ -8,6 +8,9 @@ public sealed class AudioSource : Component
     public AudioClip? Clip { get; set; }
     public float Volume { get; set; } = 1f;
     public bool Loop { get; set; }
+
+    /// <summary>Which of the player's volumes this source follows.</summary>
+    public SoundGroup Group { get; set; }
     bool playOnActivate;
 
     /// <summary>Plays whenever the object becomes active (and at once, if it already is).</summary>
@@ -29,15 +32,22 @@ public sealed class AudioSource : Component
         if (Clip is null || GameObject.SceneOrNull is null) return;
         var backend = Game.Audio.Backend;
         if (handle != 0) backend.Stop(handle);
-        handle = backend.Play(Clip, Volume, Loop);
+        handle = backend.Play(Clip, Volume * Game.Audio.Volume(Group), Loop);
         PlayCount++;
+        Game.Audio.Started(this);
     }
 
     public void Stop()
     {
         if (handle == 0 || GameObject.SceneOrNull is null) return;
         Game.Audio.Backend.Stop(handle);
+        Game.Audio.Stopped(this);
         handle = 0;
+    }
+
+    internal void ApplyVolume()
+    {
+        if (handle != 0) Game.Audio.Backend.SetVolume(handle, Volume * Game.Audio.Volume(Group));
     }
 
     public bool IsPlaying => handle != 0 && GameObject.SceneOrNull is not null && Game.Audio.Backend.IsPlaying(handle);

@@ -10,6 +10,7 @@ public sealed class HeadlessHost
 {
     ControlState pointer;
     readonly ControlState[] keys = new ControlState[Enum.GetValues<Key>().Length];
+    readonly ControlState[] pad = new ControlState[Enum.GetValues<PadButton>().Length];
     Vector2 pointerPosition = new(-1f, -1f);
 
     public HeadlessHost(Game game, float framesPerSecond = 60f)
@@ -30,10 +31,12 @@ public sealed class HeadlessHost
         for (int i = 0; i < frames; i++)
         {
             Game.Input.SetFrame(pointer, pointerPosition, keys);
+            Game.Input.SetPad(pad);
             Game.Frame(1f / FramesPerSecond);
             Game.EndFrame();
             pointer = new ControlState { Held = pointer.Held };
             for (int k = 0; k < keys.Length; k++) keys[k] = new ControlState { Held = keys[k].Held };
+            for (int k = 0; k < pad.Length; k++) pad[k] = new ControlState { Held = pad[k].Held };
         }
     }
 
@@ -63,6 +66,11 @@ public sealed class HeadlessHost
     public void PressKey(Key key) => keys[(int)key] = new ControlState { WentDown = true, Held = true };
     public void ReleaseKey(Key key) => keys[(int)key] = new ControlState { WentUp = true };
     public void TapKey(Key key) => keys[(int)key] = new ControlState { WentDown = true, WentUp = true };
+
+    // A scripted game controller, button by button, like the keys.
+    public void PressPad(PadButton button) => pad[(int)button] = new ControlState { WentDown = true, Held = true };
+    public void ReleasePad(PadButton button) => pad[(int)button] = new ControlState { WentUp = true };
+    public void TapPad(PadButton button) => pad[(int)button] = new ControlState { WentDown = true, WentUp = true };
 
     /// <summary>Puts the pointer at a point of the reference screen (1280 x 720).</summary>
     public void MovePointer(Vector2 at) => pointerPosition = at;

@@ -5,6 +5,12 @@ namespace Glimmerun.Engine;
 public enum Key { Space, Enter, Escape, Tab, Up, Down, Left, Right, Control, F11, M, P }
 
 /// <summary>
+/// The buttons of a game controller, named by place: South is A on one maker's pads and Cross on
+/// another's, East is B or Circle. The directions are the d-pad's, and the left stick's pushed far enough.
+/// </summary>
+public enum PadButton { South, East, Start, Up, Down, Left, Right }
+
+/// <summary>
 /// What one control did since the last frame. A press and release that both fall between two
 /// frames still count: <see cref="WentDown"/> and <see cref="WentUp"/> are both set.
 /// </summary>
@@ -21,6 +27,8 @@ public sealed class InputState
     ControlState pointer;
     readonly ControlState[] keys = new ControlState[Enum.GetValues<Key>().Length];
     readonly bool[] keyTaken = new bool[Enum.GetValues<Key>().Length];
+    readonly ControlState[] pad = new ControlState[Enum.GetValues<PadButton>().Length];
+    readonly bool[] padTaken = new bool[Enum.GetValues<PadButton>().Length];
     bool pointerTakenByUi;
 
     /// <summary>Pointer position in UI reference pixels (1280 x 720, origin top left).</summary>
@@ -40,6 +48,19 @@ public sealed class InputState
         }
     }
 
+    /// <summary>The controller's buttons for this frame, after <see cref="SetFrame"/>; none held when no controller is there.</summary>
+    public void SetPad(ReadOnlySpan<ControlState> buttonStates)
+    {
+        for (int i = 0; i < pad.Length; i++)
+        {
+            if (!pad[i].Held) padTaken[i] = false;
+            pad[i] = i < buttonStates.Length ? buttonStates[i] : default;
+        }
+    }
+
+    /// <summary>The UI took this controller button's press; the game does not see it until it is released.</summary>
+    internal void TakePadForUi(PadButton button) => padTaken[(int)button] = true;
+
     /// <summary>The UI took this press; the game does not see the pointer until it is released.</summary>
     internal void TakePointerForUi() => pointerTakenByUi = true;
 
@@ -54,6 +75,7 @@ public sealed class InputState
     {
         pointerTakenByUi = true;
         Array.Fill(keyTaken, true);
+        Array.Fill(padTaken, true);
     }
 
     internal ControlState RawPointer => pointer;
@@ -70,6 +92,15 @@ public sealed class InputState
     public bool GetKeyDown(Key key) => GameKey(key).WentDown;
     public bool GetKey(Key key) => GameKey(key).Held;
     public bool GetKeyUp(Key key) => GameKey(key).WentUp;
+
+    ControlState PadState(PadButton button) => padTaken[(int)button] ? default : pad[(int)button];
+
+    internal ControlState RawPad(PadButton button) => pad[(int)button];
+
+    public bool GetPadButtonDown(PadButton button) => PadState(button).WentDown;
+    public bool GetPadButton(PadButton button) => PadState(button).Held;
+    public bool GetPadButtonUp(PadButton button) => PadState(button).WentUp;
+
 
     /// <summary>Virtual buttons: "Fire1" is the pointer or the control key.</summary>
     public bool GetButtonDown(string name) => name == "Fire1" && (GamePointer.WentDown || GameKey(Key.Control).WentDown);

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Glimmerun.Engine;
 
 /// <summary>
@@ -32,6 +34,26 @@ public static class AtomicFile
 
     /// <summary>Removes a temporary file that a crash left behind; the target still holds the last complete write.</summary>
     public static void DiscardLeftover(string path) => TryDelete(TempPathFor(path));
+
+    /// <summary>
+    /// Moves a file that cannot be read to "NAME.corrupt-STAMP" beside it, never over another file
+    /// or a link; returns where it went. Throws the I/O failure when it cannot be moved.
+    /// </summary>
+    public static string MoveAside(string path, TimeProvider clock)
+    {
+        var stamp = clock.GetLocalNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var first = $"{path}.corrupt-{stamp}";
+        var aside = first;
+        for (var n = 2; File.Exists(aside) || Directory.Exists(aside) || IsLink(aside); n++)
+            aside = $"{first}-{n}";
+        File.Move(path, aside);
+        return aside;
+    }
+
+    static bool IsLink(string path) => new FileInfo(path).LinkTarget is not null;
+
+    /// <summary>An exception's message on one line, for a log line.</summary>
+    public static string Describe(Exception e) => e.Message.ReplaceLineEndings(" ");
 
     public static bool IsIoFailure(Exception e) =>
         e is IOException or UnauthorizedAccessException or NotSupportedException;

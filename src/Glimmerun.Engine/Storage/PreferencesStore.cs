@@ -283,8 +283,7 @@ public sealed class PreferencesStore : IPreferences, IWriteBatching
         string kept = keptKeys == 0 ? "started from defaults" : $"kept the {keptKeys} {(keptKeys == 1 ? "key" : "keys")} that could be read";
         try
         {
-            var aside = AsidePath();
-            File.Move(FilePath, aside);
+            var aside = AtomicFile.MoveAside(FilePath, clock);
             log.Write($"Preferences file {FilePath} could not be read ({reason}); moved it to {aside} and {kept}.");
         }
         catch (Exception e) when (AtomicFile.IsIoFailure(e))
@@ -295,18 +294,6 @@ public sealed class PreferencesStore : IPreferences, IWriteBatching
             log.Write($"Preferences file {FilePath} could not be read ({reason}) nor moved aside ({Describe(e.Message)}); {kept}, playing without saving, the file is left as it is.");
         }
     }
-
-    string AsidePath()
-    {
-        var stamp = clock.GetLocalNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var first = $"{FilePath}.corrupt-{stamp}";
-        var path = first;
-        for (var n = 2; File.Exists(path) || Directory.Exists(path) || IsLink(path); n++)
-            path = $"{first}-{n}";
-        return path;
-    }
-
-    static bool IsLink(string path) => new FileInfo(path).LinkTarget is not null;
 
     void ReportUnsaved(string reason)
     {

@@ -1,10 +1,12 @@
 namespace Glimmerun.Engine;
 
 /// <summary>
-/// Pointer and keyboard handling for the buttons of the current scene. A press that lands on a
-/// button belongs to the UI: the game does not see it as a jump. While a modal panel is shown
-/// (<see cref="UIModal"/>) only its buttons answer and every press belongs to the UI.
-/// Enter clicks the focused button; inside a modal panel Space does too.
+/// Pointer, keyboard and controller handling for the buttons and sliders of the current scene. A
+/// press that lands on a button belongs to the UI: the game does not see it as a jump. While a
+/// modal panel is shown (<see cref="UIModal"/>) only its buttons answer and every press belongs to
+/// the UI. The arrow keys, Tab and the controller's directions move the focus; Enter clicks the
+/// focused button, inside a modal panel Space does too; the controller's south button clicks it
+/// when a button has the focus. On a focused slider Left and Right move its value instead.
 /// </summary>
 public sealed class UISystem
 {
@@ -43,6 +45,8 @@ public sealed class UISystem
     /// <summary>Played when a button is clicked, by pointer or keyboard.</summary>
     public AudioClip? ClickSound { get; set; }
 
+    const float ClickVolume = 0.5f;
+
     AudioSystem? audio;
 
     /// <summary>Gives the keyboard focus to a button (null takes it away).</summary>
@@ -51,7 +55,7 @@ public sealed class UISystem
     void Clicked(Scene scene, UIButton button)
     {
         if (!button.Interactable || !button.GameObject.ActiveInHierarchy) return;
-        if (ClickSound is not null) audio?.Backend.Play(ClickSound, 0.5f, false);
+        if (ClickSound is not null) audio?.PlayEffect(ClickSound, ClickVolume);
         button.Click();
         if (scene.Game.Scenes.Pending is not null || !button.GameObject.ActiveInHierarchy) screenChangedAt = now;
         // A panel the click opened or closed takes or gives back the focus at once.
@@ -77,6 +81,9 @@ public sealed class UISystem
             if (hovered is not null || modal is not null || !takesPresses) input.TakePointerForUi();
             if (hovered is not null && takesPresses) pressed = hovered;
         }
+        // A slider follows the pointer from the press until the release.
+        if (pressed?.GameObject.GetComponent<UISlider>() is { } slider && (pointer.Held || pointer.WentDown))
+            slider.SetByPlayer(slider.ValueAt(at.X));
         if (pointer.WentUp && pressed is not null)
         {
             var clicked = pressed;
@@ -123,26 +130,39 @@ public sealed class UISystem
     {
         if (buttons.Count == 0) { Focused = null; return; }
         if (Focused is not null && !buttons.Contains(Focused)) Focused = null;
-        int step = input.RawKey(Key.Down).WentDown || input.RawKey(Key.Right).WentDown || input.RawKey(Key.Tab).WentDown ? 1
-            : input.RawKey(Key.Up).WentDown || input.RawKey(Key.Left).WentDown ? -1 : 0;
+        bool left = input.RawKey(Key.Left).WentDown || input.RawPad(PadButton.Left).WentDown;
+        bool right = input.RawKey(Key.Right).WentDown || input.RawPad(PadButton.Right).WentDown;
+        if (Focused?.GameObject.GetComponent<UISlider>() is { } slider && (left || right))
+        {
+            slider.StepBy(right ? 1 : -1);
+            left = right = false;
+        }
+        int step = input.RawKey(Key.Down).WentDown || input.RawPad(PadButton.Down).WentDown || right || input.RawKey(Key.Tab).WentDown ? 1
+            : input.RawKey(Key.Up).WentDown || input.RawPad(PadButton.Up).WentDown || left ? -1 : 0;
         if (step != 0)
         {
             int focus = Focused is null ? (step > 0 ? 0 : buttons.Count - 1) : (buttons.IndexOf(Focused) + step + buttons.Count) % buttons.Count;
             Focused = buttons[focus];
         }
 
-        // Inside a modal panel Space presses its buttons too, and neither key reaches the game.
+        // Inside a modal panel Space presses its buttons too, and neither key reaches the game. The
+        // controller's south button is also the jump: outside a modal panel it presses a button only
+        // when one has the focus.
         bool enter = input.RawKey(Key.Enter).WentDown;
         bool space = modal is not null && input.RawKey(Key.Space).WentDown;
+        bool south = input.RawPad(PadButton.South).WentDown && (modal is not null || Focused is not null);
         if (modal is not null)
         {
             input.TakeKeyForUi(Key.Enter);
             input.TakeKeyForUi(Key.Space);
+            input.TakePadForUi(PadButton.South);
         }
-        if (!(enter || space) || !takesPresses) return;
+        if (!(enter || space || south) || !takesPresses) return;
         var target = Focused ?? (buttons.Count == 1 ? buttons[0] : null);
         if (target is null) return;
-        input.TakeKeyForUi(enter ? Key.Enter : Key.Space);
+        if (enter) input.TakeKeyForUi(Key.Enter);
+        else if (space) input.TakeKeyForUi(Key.Space);
+        else input.TakePadForUi(PadButton.South);
         Clicked(scene, target);
     }
 

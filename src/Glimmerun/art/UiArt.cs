@@ -69,8 +69,21 @@ public static class UiArt
     /// <summary>160x32 "GLIMMERUN" in gold.</summary>
     public static Sprite Logo { get; } = MakeLogo();
 
+    /// <summary>Border, in pixels, to nine-slice the slider's bars with.</summary>
+    public const int SliderBorder = 2;
+    /// <summary>16x6 groove of a slider; nine-slice it with <see cref="SliderBorder"/>.</summary>
+    public static Sprite SliderTrack { get; } = Icon("SliderTrack", 16, 6, c =>
+        c.RoundRect(0, 0, 16, 6, 1, Outline).Fill(1, 1, 14, 4, NightDeep).Fill(1, 4, 14, 1, Dusk), outline: false);
+    /// <summary>16x6 gold filling of a slider up to its value; nine-slice it with <see cref="SliderBorder"/>.</summary>
+    public static Sprite SliderFill { get; } = Icon("SliderFill", 16, 6, c =>
+        c.RoundRect(0, 0, 16, 6, 1, Outline).Fill(1, 1, 14, 4, Gold).Fill(1, 1, 14, 1, GoldLight).Fill(1, 4, 14, 1, GoldDark), outline: false);
+    /// <summary>8x8 round handle of a slider.</summary>
+    public static Sprite SliderKnob { get; } = Icon("SliderKnob", 8, 8, c =>
+        c.Disc(3.5f, 3.5f, 3.5f, Outline).Disc(3.5f, 3.5f, 2.6f, Bone).Fill(2, 2, 2, 1, Highlight).Fill(3, 5, 2, 1, BoneShadow), outline: false);
+
     public static IEnumerable<Sprite> All =>
-        [HeartFull, HeartEmpty, CoinIcon, BlueGemIcon, GreenGemIcon, PauseIcon, PlayIcon, SoundOnIcon, SoundOffIcon, ButtonFace, Panel, Logo, Shade];
+        [HeartFull, HeartEmpty, CoinIcon, BlueGemIcon, GreenGemIcon, PauseIcon, PlayIcon, SoundOnIcon, SoundOffIcon, ButtonFace, Panel, Logo, Shade,
+            SliderTrack, SliderFill, SliderKnob];
 
     static void Speaker(PixelCanvas c)
     {

@@ -126,9 +126,10 @@ public sealed partial class PlayerController : Behaviour
         }
     }
 
-    bool PressWentDown() => Input.GetMouseButtonDown(0) || Input.GetKeyDown(Key.Space);
-    bool PressHeld() => Input.GetMouseButton(0) || Input.GetKey(Key.Space);
-    bool PressWentUp() => Input.GetMouseButtonUp(0) || Input.GetKeyUp(Key.Space);
+    // The controller's south button jumps exactly as the space key does.
+    bool PressWentDown() => Input.GetMouseButtonDown(0) || Input.GetKeyDown(Key.Space) || Input.GetPadButtonDown(PadButton.South);
+    bool PressHeld() => Input.GetMouseButton(0) || Input.GetKey(Key.Space) || Input.GetPadButton(PadButton.South);
+    bool PressWentUp() => Input.GetMouseButtonUp(0) || Input.GetKeyUp(Key.Space) || Input.GetPadButtonUp(PadButton.South);
 
     protected override void FixedUpdate()
     {

@@ -24,7 +24,7 @@ public static class MenuScenes
     public static void MainMenu(Scene s)
     {
         Backdrop(s);
-        Image(s, "TitleLogo", null, UiArt.Logo, Centre, MenuTuning.LogoOffset, MenuTuning.LogoSize);
+        var logo = Image(s, "TitleLogo", null, UiArt.Logo, Centre, MenuTuning.LogoOffset, MenuTuning.LogoSize).GameObject;
         var managers = s.Create("MainMenuManagers");
         var buttons = managers.AddComponent<ButtonManager>();
         var coins = managers.AddComponent<MainMenuLoadCoins>();
@@ -38,7 +38,8 @@ public static class MenuScenes
         Button(s, "StartButton", menu, "Start", buttons.StartGameBtn, Row(0, 250f));
         Button(s, "HighScoresButton", menu, "High Scores", buttons.HighScoresBtn, Row(1, 250f));
         Button(s, "InstructionsButton", menu, "How to Play", buttons.InstructionsBtn, Row(2, 250f));
-        Button(s, "QuitButton", menu, "Quit", buttons.QuitGameBtn, Row(3, 250f));
+        var settingsButton = Button(s, "SettingsButton", menu, "Settings", null, Row(3, 250f));
+        Button(s, "QuitButton", menu, "Quit", buttons.QuitGameBtn, Row(4, 250f));
         var testingButton = Button(s, "TestingButton", menu, "Testing", buttons.TestingBtn, new Vector2(-500f, 650f), MenuTuning.SmallButtonSize);
         testingButton.GameObject.SetActive(DeveloperTools.Shown);
         Button(s, "PrivacyButton", menu, "Privacy", buttons.PrivacyButtonPressed, new Vector2(500f, 650f), MenuTuning.SmallButtonSize);
@@ -77,7 +78,10 @@ public static class MenuScenes
         unlocker.Character2 = CharacterArt.Portrait(CharacterLook.Zombie);
         unlocker.Character3 = CharacterArt.Portrait(CharacterLook.Robot);
 
-        managers.AddComponent<EscapeButton>().targets = [unlockOk, resetCancel, testingBack, privacyClose];
+        var settings = SettingsPanel.Build(s, out var settingsBack, menu, logo, coins.CoinsTxt.GameObject);
+        settingsButton.OnClick = settings.Open;
+
+        managers.AddComponent<EscapeButton>().targets = [unlockOk, resetCancel, settingsBack, testingBack, privacyClose];
     }
 
     /// <summary>The character-unlocked screen: a title, the new character's picture, a message line and OK.</summary>

@@ -68,6 +68,6 @@ public static class PickupTuning
     public static readonly Vector2 GameOverPanelSize = new(620f, 520f);
     public static readonly Vector2 PanelButtonSize = new(260f, 64f);
     public static readonly Vector2 SmallButtonSize = new(64f, 64f);
-    public static readonly Vector2 PauseMenuPanelSize = new(460f, 400f);
+    public static readonly Vector2 PauseMenuPanelSize = new(460f, 480f);
     public const float PauseMenuRowSpacing = 84f;
 }

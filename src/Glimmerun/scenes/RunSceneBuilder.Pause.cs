@@ -25,9 +25,12 @@ public sealed partial class RunSceneBuilder
         var resume = Button(scene, "ResumeButton", panel, "Resume", pauseMenu.ResumeButtonPressed, new(0f, rowY), PanelButtonSize, ButtonFont, Top, Top);
         Button(scene, "PauseRestartButton", panel, "Restart", manager.RestartGame, new(0f, rowY + PauseMenuRowSpacing), PanelButtonSize, ButtonFont, Top, Top);
         Button(scene, "PauseMainMenuButton", panel, "Main Menu", manager.GoToMainMenu, new(0f, rowY + 2f * PauseMenuRowSpacing), PanelButtonSize, ButtonFont, Top, Top);
+        var settingsButton = Button(scene, "PauseSettingsButton", panel, "Settings", null, new(0f, rowY + 3f * PauseMenuRowSpacing), PanelButtonSize, ButtonFont, Top, Top);
         // The play icon sits on the resume button: it is what the pause button turns into while paused.
         var playIcon = Image(scene, "PlayIcon", resume.GameObject, UiArt.PlayIcon, Left, new(14f, 0f), SmallButtonSize * 0.5f, pivot: Left).GameObject;
         panel.SetActive(false);
+        var settings = SettingsPanel.Build(scene, out var settingsBack, panel);
+        settingsButton.OnClick = settings.Open;
 
         pauseMenu.PauseMenuGO = panel;
         pauseMenu.PauseButton = hud.PauseButton;
@@ -46,6 +49,7 @@ public sealed partial class RunSceneBuilder
 
         // Escape resumes when paused and pauses while running; after a death neither button is on screen.
         escape = scene.Create("EscapeButton").AddComponent<EscapeButton>();
-        escape.targets = [resume, pauseButton];
+        escape.targets = [settingsBack, resume, pauseButton];
+        escape.startButtonToo = true;
     }
 }

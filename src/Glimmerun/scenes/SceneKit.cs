@@ -76,6 +76,7 @@ public static class SceneKit
     {
         var music = scene.Create("Music").AddSound(clip, volume);
         music.Loop = true;
+        music.Group = SoundGroup.Music;
         music.PlayOnActivate = true;
     }
 

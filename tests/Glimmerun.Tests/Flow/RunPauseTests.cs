@@ -9,7 +9,7 @@ namespace Glimmerun.Tests.Flow;
 /// <summary>The pause menu, the pause and mute buttons and Escape in a real run scene.</summary>
 public sealed class RunPauseTests
 {
-    public enum PauseWay { Buttons, EscapeKey, LostFocus }
+    public enum PauseWay { Buttons, EscapeKey, LostFocus, ControllerStart, ControllerEast }
 
     static void Pause(RunFixture f, PauseWay way)
     {
@@ -18,13 +18,24 @@ public sealed class RunPauseTests
             case PauseWay.Buttons: f.Host.ClickButton("PauseButton"); break;
             case PauseWay.EscapeKey: f.Host.TapKey(Key.Escape); f.Host.Step(); break;
             case PauseWay.LostFocus: f.Game.NotifyApplicationPause(true); f.Host.Step(); break;
+            case PauseWay.ControllerStart: f.Host.TapPad(PadButton.Start); f.Host.Step(); break;
+            case PauseWay.ControllerEast: f.Host.TapPad(PadButton.East); f.Host.Step(); break;
         }
     }
 
     static void Resume(RunFixture f, PauseWay way)
     {
-        if (way == PauseWay.EscapeKey) { f.Host.TapKey(Key.Escape); f.Host.Step(); }
-        else f.Host.ClickButton("ResumeButton");
+        switch (way)
+        {
+            case PauseWay.EscapeKey: f.Host.TapKey(Key.Escape); f.Host.Step(); break;
+            case PauseWay.ControllerStart: f.Host.TapPad(PadButton.Start); f.Host.Step(); break;
+            // The pause menu gives the focus to Resume; the controller presses it.
+            case PauseWay.ControllerEast:
+                Assert.Equal("ResumeButton", f.Game.UI.Focused?.Name);
+                f.Host.TapPad(PadButton.South); f.Host.Step();
+                break;
+            default: f.Host.ClickButton("ResumeButton"); break;
+        }
     }
 
     static void AssertLook(RunFixture f, bool paused)
@@ -40,6 +51,8 @@ public sealed class RunPauseTests
     [InlineData(PauseWay.Buttons)]
     [InlineData(PauseWay.EscapeKey)]
     [InlineData(PauseWay.LostFocus)]
+    [InlineData(PauseWay.ControllerStart)]
+    [InlineData(PauseWay.ControllerEast)]
     public void A_pause_during_the_countdown_freezes_it_and_resuming_carries_on_where_it_stood(PauseWay way)
     {
         var f = new RunFixture();

@@ -6,14 +6,57 @@ namespace Glimmerun.Tests.Run;
 
 public class RunnerControllerTests
 {
-    public enum Control { Pointer, Space }
+    public enum Control { Pointer, Space, ControllerSouth }
 
-    static void Press(HeadlessHost h, Control c) { if (c == Control.Pointer) h.Press(); else h.PressKey(Key.Space); }
-    static void Release(HeadlessHost h, Control c) { if (c == Control.Pointer) h.Release(); else h.ReleaseKey(Key.Space); }
+    static void Press(HeadlessHost h, Control c)
+    {
+        switch (c)
+        {
+            case Control.Pointer: h.Press(); break;
+            case Control.Space: h.PressKey(Key.Space); break;
+            default: h.PressPad(PadButton.South); break;
+        }
+    }
+
+    static void Release(HeadlessHost h, Control c)
+    {
+        switch (c)
+        {
+            case Control.Pointer: h.Release(); break;
+            case Control.Space: h.ReleaseKey(Key.Space); break;
+            default: h.ReleasePad(PadButton.South); break;
+        }
+    }
+
+    static void Tap(HeadlessHost h, Control c)
+    {
+        switch (c)
+        {
+            case Control.Pointer: h.Tap(); break;
+            case Control.Space: h.TapKey(Key.Space); break;
+            default: h.TapPad(PadButton.South); break;
+        }
+    }
+
+    [Theory]
+    [InlineData(Control.Space)]
+    [InlineData(Control.ControllerSouth)]
+    public void A_press_and_release_between_two_frames_jumps_as_a_short_hop_and_a_second_one_in_the_air_double_jumps(Control control)
+    {
+        var f = new RunnerFixture().Ready();
+        Tap(f.Host, control);
+        f.Host.Step(6);
+        Assert.False(f.Runner.onGround);
+        Assert.Equal(1, PlayerController.score);
+        Tap(f.Host, control);
+        f.Host.Step(2);
+        Assert.False(f.Runner.canDoubleJump);
+    }
 
     [Theory]
     [InlineData(Control.Pointer)]
     [InlineData(Control.Space)]
+    [InlineData(Control.ControllerSouth)]
     public void A_held_press_rises_higher_than_a_tap_and_earns_the_take_off_points(Control control)
     {
         var f = new RunnerFixture().Ready();

@@ -1,0 +1,60 @@
+namespace Glimmerun.Flow;
+
+/// <summary>Where the window was and how big, in screen pixels.</summary>
+public readonly record struct WindowPlacement(int X, int Y, int Width, int Height)
+{
+    public const int MinWidth = 320, MinHeight = 180;
+    public const int MaxSide = 16384;
+
+    /// <summary>At least this much of the window must lie on a screen for it to be found and dragged.</summary>
+    public const int MinVisibleWidth = 100, MinVisibleHeight = 40;
+
+    /// <summary>Whether enough of the window lies on one of the screens (each x, y, width, height).</summary>
+    public bool IsOnAnyScreen(IEnumerable<(int X, int Y, int Width, int Height)> screens)
+    {
+        foreach (var screen in screens)
+        {
+            long overlapW = Math.Min((long)X + Width, (long)screen.X + screen.Width) - Math.Max(X, screen.X);
+            long overlapH = Math.Min((long)Y + Height, (long)screen.Y + screen.Height) - Math.Max(Y, screen.Y);
+            if (overlapW >= Math.Min(MinVisibleWidth, Width) && overlapH >= Math.Min(MinVisibleHeight, Height)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The same placement with a size the window can take.</summary>
+    public WindowPlacement Clamped() =>
+        this with { Width = Math.Clamp(Width, MinWidth, MaxSide), Height = Math.Clamp(Height, MinHeight, MaxSide) };
+}
+
+/// <summary>
+/// What the player chose on the settings screen, the window's last placement and the daily
+/// course's best: the game's own choices, kept apart from the progress in the preferences.
+/// </summary>
+public sealed class PlayerSettings
+{
+    public const int MaxVolume = 100;
+    public const int VolumeStep = 10;
+    public const int DefaultVolume = 80;
+
+    int musicVolume = DefaultVolume;
+    int effectsVolume = DefaultVolume;
+    int dailyBest;
+
+    /// <summary>Music loudness in percent, 0 to 100.</summary>
+    public int MusicVolume { get => musicVolume; set => musicVolume = Math.Clamp(value, 0, MaxVolume); }
+
+    /// <summary>Loudness of every other sound in percent, 0 to 100.</summary>
+    public int EffectsVolume { get => effectsVolume; set => effectsVolume = Math.Clamp(value, 0, MaxVolume); }
+
+    public bool FullScreen { get; set; }
+    public bool ScreenShake { get; set; } = true;
+
+    /// <summary>The window's last place and size out of full screen; null until it has had one.</summary>
+    public WindowPlacement? Window { get; set; }
+
+    /// <summary>The day (UTC) that <see cref="DailyBest"/> belongs to; null before the first daily run.</summary>
+    public DateOnly? DailyDate { get; set; }
+
+    /// <summary>The best score of a run on <see cref="DailyDate"/>'s course.</summary>
+    public int DailyBest { get => dailyBest; set => dailyBest = Math.Max(0, value); }
+}

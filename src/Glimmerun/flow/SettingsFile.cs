@@ -1,0 +1,163 @@
+using System.Globalization;
+using System.Text.Json;
+using Glimmerun.Engine;
+
+namespace Glimmerun.Flow;
+
+/// <summary>
+/// The player's settings in <c>settings.json</c> in the data folder, saved whole through a temporary
+/// file and a rename at every change. A file that cannot be read is moved aside with one log line
+/// and the defaults are used; a value out of its range is brought into it; a value of the wrong kind
+/// or a field the game does not know is left out. Without a folder the settings live in memory only.
+/// </summary>
+public sealed class SettingsFile
+{
+    public const string FileName = "settings.json";
+
+    /// <summary>The settings of the running game: set when the game is made.</summary>
+    public static SettingsFile Current { get; internal set; } = InMemory();
+
+    const string DateFormat = "yyyy-MM-dd";
+    const int MaxFileBytes = 64 * 1024;
+
+    readonly Log log;
+    readonly TimeProvider clock;
+    bool reportedUnsaved;
+    bool savingDisabled;
+
+    /// <param name="directory">The data folder; null keeps the settings in memory.</param>
+    public SettingsFile(string? directory, Log log, TimeProvider? clock = null)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        this.log = log;
+        this.clock = clock ?? TimeProvider.System;
+        if (directory is null) return;
+        FilePath = Path.Combine(Path.GetFullPath(directory), FileName);
+        Load();
+    }
+
+    public static SettingsFile InMemory() => new(null, new Log());
+
+    /// <summary>The full path of settings.json; null when the settings live in memory.</summary>
+    public string? FilePath { get; }
+
+    public PlayerSettings Values { get; private set; } = new();
+
+    /// <summary>Writes the settings as they are now; a folder that cannot be written is reported once.</summary>
+    public void Save()
+    {
+        if (FilePath is null || savingDisabled) return;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            AtomicFile.Write(FilePath, stream =>
+            {
+                using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+                Write(writer, Values);
+            });
+        }
+        catch (Exception e) when (AtomicFile.IsIoFailure(e))
+        {
+            if (reportedUnsaved) return;
+            reportedUnsaved = true;
+            log.Write($"Cannot save settings to {FilePath} ({AtomicFile.Describe(e)}); they are kept for this session only.");
+        }
+    }
+
+    void Load()
+    {
+        var path = FilePath!;
+        AtomicFile.DiscardLeftover(path);
+        if (!File.Exists(path)) return;
+        try
+        {
+            // A settings file is a few hundred bytes; anything much larger is not one.
+            if (new FileInfo(path).Length > MaxFileBytes)
+                throw new InvalidDataException($"larger than {MaxFileBytes} bytes");
+            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+                throw new InvalidDataException($"expected an object at the top level, found {document.RootElement.ValueKind}");
+            Values = Read(document.RootElement);
+        }
+        catch (Exception e) when (e is JsonException or InvalidDataException || AtomicFile.IsIoFailure(e))
+        {
+            Values = new PlayerSettings();
+            SetAside(path, e);
+        }
+    }
+
+    void SetAside(string path, Exception reason)
+    {
+        try
+        {
+            var aside = AtomicFile.MoveAside(path, clock);
+            log.Write($"Settings file {path} could not be read ({AtomicFile.Describe(reason)}); moved it to {aside} and used the defaults.");
+        }
+        catch (Exception e) when (AtomicFile.IsIoFailure(e))
+        {
+            // Saving now would overwrite the only copy.
+            savingDisabled = true;
+            log.Write($"Settings file {path} could not be read ({AtomicFile.Describe(reason)}) nor moved aside ({AtomicFile.Describe(e)}); used the defaults and will not save over it.");
+        }
+    }
+
+    static PlayerSettings Read(JsonElement root)
+    {
+        var s = new PlayerSettings();
+        if (Int(root, "musicVolume") is int music) s.MusicVolume = music;
+        if (Int(root, "effectsVolume") is int effects) s.EffectsVolume = effects;
+        if (Bool(root, "fullScreen") is bool full) s.FullScreen = full;
+        if (Bool(root, "screenShake") is bool shake) s.ScreenShake = shake;
+        if (Field(root, "window", JsonValueKind.Object) is { } w
+            && Int(w, "x") is int x && Int(w, "y") is int y && Int(w, "width") is int width && Int(w, "height") is int height)
+            s.Window = new WindowPlacement(x, y, width, height).Clamped();
+        if (Field(root, "daily", JsonValueKind.Object) is { } daily
+            && Field(daily, "date", JsonValueKind.String) is { } date
+            && DateOnly.TryParseExact(date.GetString(), DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var day))
+        {
+            s.DailyDate = day;
+            s.DailyBest = Int(daily, "best") ?? 0;
+        }
+        return s;
+    }
+
+    static void Write(Utf8JsonWriter w, PlayerSettings s)
+    {
+        w.WriteStartObject();
+        w.WriteNumber("musicVolume", s.MusicVolume);
+        w.WriteNumber("effectsVolume", s.EffectsVolume);
+        w.WriteBoolean("fullScreen", s.FullScreen);
+        w.WriteBoolean("screenShake", s.ScreenShake);
+        if (s.Window is { } window)
+        {
+            w.WriteStartObject("window");
+            w.WriteNumber("x", window.X);
+            w.WriteNumber("y", window.Y);
+            w.WriteNumber("width", window.Width);
+            w.WriteNumber("height", window.Height);
+            w.WriteEndObject();
+        }
+        if (s.DailyDate is { } day)
+        {
+            w.WriteStartObject("daily");
+            w.WriteString("date", day.ToString(DateFormat, CultureInfo.InvariantCulture));
+            w.WriteNumber("best", s.DailyBest);
+            w.WriteEndObject();
+        }
+        w.WriteEndObject();
+    }
+
+    static JsonElement? Field(JsonElement obj, string name, JsonValueKind kind) =>
+        obj.TryGetProperty(name, out var value) && value.ValueKind == kind ? value : null;
+
+    /// <summary>A whole number, brought into the 32-bit range when it is beyond it.</summary>
+    static int? Int(JsonElement obj, string name)
+    {
+        if (Field(obj, name, JsonValueKind.Number) is not { } n) return null;
+        if (n.TryGetInt32(out int i)) return i;
+        return n.TryGetDouble(out double d) && double.IsFinite(d) ? (int)Math.Clamp(Math.Round(d), int.MinValue, int.MaxValue) : null;
+    }
+
+    static bool? Bool(JsonElement obj, string name) =>
+        obj.TryGetProperty(name, out var value) && value.ValueKind is JsonValueKind.True or JsonValueKind.False ? value.GetBoolean() : null;
+}

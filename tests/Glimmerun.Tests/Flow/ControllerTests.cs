@@ -1,0 +1,49 @@
+using Glimmerun.Engine;
+using Glimmerun.Names;
+using Glimmerun.Run;
+
+namespace Glimmerun.Tests.Flow;
+
+/// <summary>A scripted controller through the engine's input: the menus' focus, back, and south as a button or a jump.</summary>
+public sealed class ControllerTests
+{
+    [Fact]
+    public void South_on_a_focused_button_presses_it_and_is_no_jump()
+    {
+        var run = new RunFixture().Released();
+        run.Host.TapPad(PadButton.Down);
+        run.Host.Step();
+        Assert.Equal("PauseButton", run.Game.UI.Focused?.Name);
+
+        run.Host.PressPad(PadButton.South);
+        run.Host.Step(3);
+        run.Host.ReleasePad(PadButton.South);
+        run.Host.Step();
+        Assert.True(run.Shown("PauseMenuGO"));
+        Assert.Equal(0, PlayerController.score);
+        Assert.True(run.Runner.onGround);
+    }
+
+    [Fact]
+    public void East_goes_back_where_escape_does_and_south_presses_the_focused_button_of_a_menu()
+    {
+        var game = GlimmerunGame.Create(1, new MemoryPreferences());
+        var host = new HeadlessHost(game);
+        host.LoadScene(SceneIndex.CharacterSelection);
+        host.Step();
+        host.TapPad(PadButton.East);
+        host.Step(2);
+        Assert.Equal(SceneIndex.MainMenu, host.Scene.Index);
+
+        // Nothing has the focus yet: south does nothing until the d-pad gives it to a button.
+        host.TapPad(PadButton.South);
+        host.Step(2);
+        Assert.Equal(SceneIndex.MainMenu, host.Scene.Index);
+        host.TapPad(PadButton.Down);
+        host.Step();
+        Assert.Equal("StartButton", game.UI.Focused?.Name);
+        host.TapPad(PadButton.South);
+        host.Step(2);
+        Assert.Equal(SceneIndex.CharacterSelection, host.Scene.Index);
+    }
+}

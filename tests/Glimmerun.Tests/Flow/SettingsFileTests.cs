@@ -1,0 +1,140 @@
+using System.Text;
+using Glimmerun.Engine;
+using Glimmerun.Flow;
+
+namespace Glimmerun.Tests.Flow;
+
+public sealed class SettingsFileTests : IDisposable
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "glimmerun-settings-" + Guid.NewGuid().ToString("N"));
+    readonly Log log = new();
+
+    public SettingsFileTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    string FilePath => Path.Combine(folder, SettingsFile.FileName);
+
+    SettingsFile Open() => new(folder, log);
+
+    [Fact]
+    public void Without_a_file_the_defaults_hold_and_nothing_is_logged()
+    {
+        var s = Open().Values;
+        Assert.Equal((80, 80, false, true), (s.MusicVolume, s.EffectsVolume, s.FullScreen, s.ScreenShake));
+        Assert.Null(s.Window);
+        Assert.Null(s.DailyDate);
+        Assert.Empty(log.Lines);
+        Assert.False(File.Exists(FilePath));
+    }
+
+    [Fact]
+    public void Every_value_comes_back_after_a_save()
+    {
+        var file = Open();
+        var v = file.Values;
+        (v.MusicVolume, v.EffectsVolume, v.FullScreen, v.ScreenShake) = (30, 100, true, false);
+        v.Window = new WindowPlacement(-50, 40, 1600, 900);
+        (v.DailyDate, v.DailyBest) = (new DateOnly(2026, 12, 24), 345);
+        file.Save();
+
+        var back = Open().Values;
+        Assert.Equal((30, 100, true, false), (back.MusicVolume, back.EffectsVolume, back.FullScreen, back.ScreenShake));
+        Assert.Equal(new WindowPlacement(-50, 40, 1600, 900), back.Window);
+        Assert.Equal((new DateOnly(2026, 12, 24), 345), (back.DailyDate, back.DailyBest));
+        Assert.False(File.Exists(AtomicFile.TempPathFor(FilePath)));
+    }
+
+    [Theory]
+    [InlineData("""{"musicVolume": 250, "effectsVolume": -5}""", 100, 0)]
+    [InlineData("""{"musicVolume": 1e12, "effectsVolume": 55.4}""", 100, 55)]
+    [InlineData("""{"musicVolume": "loud", "effectsVolume": null, "somethingNew": 1}""", 80, 80)]
+    public void Volumes_out_of_range_are_clamped_and_values_of_the_wrong_kind_give_their_default(string json, int music, int effects)
+    {
+        File.WriteAllText(FilePath, json);
+        var s = Open().Values;
+        Assert.Equal((music, effects), (s.MusicVolume, s.EffectsVolume));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void A_window_too_small_is_made_big_enough_and_a_broken_daily_record_is_left_out()
+    {
+        File.WriteAllText(FilePath, """{"window": {"x": 5, "y": 6, "width": 10, "height": 99999}, "daily": {"date": "24/12/2026", "best": 9}}""");
+        var s = Open().Values;
+        Assert.Equal(new WindowPlacement(5, 6, WindowPlacement.MinWidth, WindowPlacement.MaxSide), s.Window);
+        Assert.Null(s.DailyDate);
+        Assert.Equal(0, s.DailyBest);
+    }
+
+    [Theory]
+    [InlineData("{\"musicVolume\": 40")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("\u0000\u0001garbage")]
+    public void An_unreadable_file_is_moved_aside_with_one_log_line_and_the_defaults_are_used(string contents)
+    {
+        File.WriteAllBytes(FilePath, Encoding.UTF8.GetBytes(contents));
+        var file = Open();
+        Assert.Equal(80, file.Values.MusicVolume);
+        var line = Assert.Single(log.Lines);
+        Assert.Contains("could not be read", line);
+        var aside = Assert.Single(Directory.GetFiles(folder, SettingsFile.FileName + ".corrupt-*"));
+        Assert.Equal(contents, File.ReadAllText(aside));
+        Assert.False(File.Exists(FilePath));
+
+        // The next change writes a good file again.
+        file.Values.MusicVolume = 20;
+        file.Save();
+        Assert.Equal(20, Open().Values.MusicVolume);
+    }
+
+    [Fact]
+    public void A_crash_between_the_temporary_write_and_the_rename_leaves_the_last_save()
+    {
+        var file = Open();
+        file.Values.MusicVolume = 30;
+        file.Save();
+        // What a save that stopped before its rename leaves: a temporary file beside the real one.
+        File.WriteAllText(AtomicFile.TempPathFor(FilePath), """{"musicVolume": 70""");
+
+        var after = Open();
+        Assert.Equal(30, after.Values.MusicVolume);
+        Assert.False(File.Exists(AtomicFile.TempPathFor(FilePath)));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_keeps_the_settings_in_memory_and_says_so_once()
+    {
+        // A file where the folder should be: nothing can be created inside it.
+        var blocked = Path.Combine(folder, "blocked");
+        File.WriteAllText(blocked, "");
+        var file = new SettingsFile(Path.Combine(blocked, "data"), log);
+        file.Values.MusicVolume = 10;
+        file.Save();
+        file.Save();
+        Assert.Equal(10, file.Values.MusicVolume);
+        Assert.Contains("Cannot save settings", Assert.Single(log.Lines));
+    }
+
+    public static TheoryData<WindowPlacement, bool> Placements => new()
+    {
+        { new WindowPlacement(100, 100, 1280, 720), true },
+        // Mostly off the left screen's edge, but its title bar can still be grabbed.
+        { new WindowPlacement(-1100, 10, 1280, 720), true },
+        // On the second screen, to the right of the first.
+        { new WindowPlacement(2000, 200, 800, 600), true },
+        // Where a screen that is now unplugged used to be.
+        { new WindowPlacement(4000, 0, 1280, 720), false },
+        { new WindowPlacement(100, -700, 1280, 720), false },
+        { new WindowPlacement(1910, 1070, 1280, 720), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void A_saved_window_place_counts_only_when_enough_of_it_is_on_a_screen(WindowPlacement placement, bool onScreen)
+    {
+        (int, int, int, int)[] screens = [(0, 0, 1920, 1080), (1920, 0, 1280, 1024)];
+        Assert.Equal(onScreen, placement.IsOnAnyScreen(screens));
+    }
+}
