@@ -54,7 +54,9 @@ public sealed class HouseAdScreens : IHouseAdScreens
         readonly Overlay overlay;
         readonly GameObject question, card, closeButton, after;
         readonly UIText countdown, result;
-        float cardLeft = -1f;
+        readonly AnimationClip running;
+        readonly UIImage runner;
+        float cardLeft = -1f, shown;
         bool watched;
 
         public Presentation(Game game, HouseAdShowing showing)
@@ -74,7 +76,11 @@ public sealed class HouseAdScreens : IHouseAdScreens
             card = Panel(s, "AdCard", Vector2.Zero, CardSize, active: false);
             Text(s, "AdCardLabel", card, "A Glimmerun house ad", SmallFont, Top, new Vector2(0f, 40f), new Vector2(800f, 36f), Palette.StoneLight);
             Text(s, "AdCardTitle", card, title, TitleFont, Top, new Vector2(0f, 110f), new Vector2(1000f, 70f), Palette.GoldLight);
-            Image(s, "AdCardPortrait", card, CharacterArt.Portrait(look), Top, new Vector2(0f, 300f), new Vector2(256f, 256f));
+            // At the world's pixel size: one sprite pixel is as big as in a run.
+            var portrait = CharacterArt.Portrait(look);
+            Image(s, "AdCardPortrait", card, portrait, Top, new Vector2(-140f, 300f), SizeOf(portrait));
+            running = CharacterArt.Clips(look).Run;
+            runner = Image(s, "AdCardRunner", card, running.Frames[0], Top, new Vector2(140f, 300f), SizeOf(running.Frames[0]));
             Text(s, "AdCardTip", card, tip, MenuFont, Top, new Vector2(0f, 480f), new Vector2(1100f, 50f));
             countdown = Text(s, "AdCountdown", card, "", SmallFont, Top, new Vector2(0f, 580f), new Vector2(800f, 40f), Palette.Mist);
             closeButton = Button(s, "AdCloseButton", card, "Close", CloseCard, new Vector2(0f, 580f), SmallButton).GameObject;
@@ -88,6 +94,11 @@ public sealed class HouseAdScreens : IHouseAdScreens
             if (showing.Options.ShowPrePopup) question.SetActive(true);
             else ShowCard();
         }
+
+        static Vector2 SizeOf(Sprite sprite) => new Vector2(sprite.Width, sprite.Height) * WorldPixel;
+
+        /// <summary>Reference pixels per sprite pixel in a run: the view is twice the camera's size high.</summary>
+        static float WorldPixel => UIRect.ReferenceHeight / (2f * Scenes.RunTuning.CameraSize) / PixelScale.PixelsPerUnit;
 
         static float TitleFont => Scenes.MenuTuning.TitleFontSize * 0.8f;
         static float MenuFont => Scenes.MenuTuning.BodyFontSize;
@@ -105,6 +116,8 @@ public sealed class HouseAdScreens : IHouseAdScreens
         void Tick(float realDelta)
         {
             bool escape = overlay.Screen.Game.Input.GetKeyDown(Key.Escape);
+            shown += realDelta;
+            runner.Sprite = running.Frames[(int)(shown * running.FramesPerSecond) % running.Frames.Length];
             if (question.ActiveSelf && escape) Finish(false);
             else if (after.ActiveSelf && escape) Finish(watched);
             else if (card.ActiveSelf && cardLeft > 0f)
