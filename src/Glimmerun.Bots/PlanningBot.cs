@@ -92,7 +92,7 @@ public sealed class PlanningBot
         // The bot wants no ads: it turns down the interstitial that every fifth restart brings.
         if (game.TopOverlay is not null)
         {
-            Ads.HouseAdScreens.TurnDown(game);
+            Scenes.HouseAdScreens.TurnDown(game);
             return;
         }
         if (Runner is { Enabled: true, rb: not null } r && !PlayerController.dead) Steer(r);

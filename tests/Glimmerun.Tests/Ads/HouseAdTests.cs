@@ -2,6 +2,7 @@ using Glimmerun.Ads;
 using Glimmerun.Engine;
 using Glimmerun.Pickups;
 using Glimmerun.Run;
+using Glimmerun.Scenes;
 using Glimmerun.Tests.Flow;
 
 namespace Glimmerun.Tests.Ads;

@@ -5,7 +5,7 @@ using Glimmerun.Engine;
 using Glimmerun.Names;
 using static Glimmerun.Scenes.UiKit;
 
-namespace Glimmerun.Ads;
+namespace Glimmerun.Scenes;
 
 /// <summary>
 /// How the house-ad network shows an ad: a question first, then a full-screen card that shows off a
@@ -98,12 +98,12 @@ public sealed class HouseAdScreens : IHouseAdScreens
         static Vector2 SizeOf(Sprite sprite) => new Vector2(sprite.Width, sprite.Height) * WorldPixel;
 
         /// <summary>Reference pixels per sprite pixel in a run: the view is twice the camera's size high.</summary>
-        static float WorldPixel => UIRect.ReferenceHeight / (2f * Scenes.RunTuning.CameraSize) / PixelScale.PixelsPerUnit;
+        static float WorldPixel => UIRect.ReferenceHeight / (2f * RunTuning.CameraSize) / PixelScale.PixelsPerUnit;
 
-        static float TitleFont => Scenes.MenuTuning.TitleFontSize * 0.8f;
-        static float MenuFont => Scenes.MenuTuning.BodyFontSize;
-        static float SmallFont => Scenes.MenuTuning.SmallFontSize;
-        static Vector2 SmallButton => Scenes.MenuTuning.SmallButtonSize;
+        static float TitleFont => MenuTuning.TitleFontSize * 0.8f;
+        static float MenuFont => MenuTuning.BodyFontSize;
+        static float SmallFont => MenuTuning.SmallFontSize;
+        static Vector2 SmallButton => MenuTuning.SmallButtonSize;
 
         void ShowCard()
         {
