@@ -18,7 +18,7 @@ public sealed class GameWindow : IDisposable
     readonly HostOptions options;
     readonly RaylibAudioBackend? audio;
     readonly TextureCache textures = new();
-    readonly InputSampler input = new();
+    readonly InputSampler input;
     readonly PadSampler pad;
     readonly WindowPlacementKeeper placement = new(SettingsFile.Current);
     readonly WorldRenderer world;
@@ -51,6 +51,7 @@ public sealed class GameWindow : IDisposable
         placement.Restore();
 
         text = new TextPainter(game.Log);
+        input = new InputSampler(game.Log);
         world = new WorldRenderer(textures, text);
         if (options.Autoplay) autoplay = new Autoplay(game);
         ui = new UiRenderer(textures, text, game.Log);
@@ -148,6 +149,7 @@ public sealed class GameWindow : IDisposable
     public void Dispose()
     {
         placement.Save();
+        input.Dispose();
         text.Dispose();
         textures.Dispose();
         audio?.Dispose();

@@ -7,8 +7,11 @@ namespace Glimmerun.Desktop;
 /// <summary>
 /// Reads the mouse and keyboard once a frame into the engine's controls. Key presses come from
 /// Raylib's key queue, so a key that goes down and up between two frames still counts as pressed.
+/// The primary mouse button comes, where the X server offers them, from its raw button events, one
+/// per press and release (<see cref="X11RawButtons"/>), so a click shorter than a frame counts too;
+/// elsewhere from Raylib's once-a-frame look at the button.
 /// </summary>
-public sealed class InputSampler
+public sealed class InputSampler : IDisposable
 {
     /// <summary>The Raylib keys behind each engine key, indexed by <see cref="Key"/>.</summary>
     static readonly KeyboardKey[][] Bindings = BuildBindings();
@@ -16,6 +19,18 @@ public sealed class InputSampler
     readonly ControlState[] keys = new ControlState[Bindings.Length];
     readonly bool[] queued = new bool[Bindings.Length];
     bool pointerWasHeld;
+    readonly X11RawButtons? raw;
+    readonly ControlTracker rawPointer = new();
+    readonly Action<bool> onRawButton;
+
+    public InputSampler(Log log)
+    {
+        raw = X11RawButtons.TryOpen(log);
+        onRawButton = RawButton;
+    }
+
+    /// <summary>Whether clicks come one by one from the X server rather than from Raylib's look once a frame.</summary>
+    public bool QueuesClicks => raw is not null;
 
     public ControlState Pointer { get; private set; }
 
@@ -60,16 +75,61 @@ public sealed class InputSampler
 
     void SamplePointer(in ViewLayout view)
     {
+        Vector2? pressedAt = null;
+        if (raw is not null && Raylib.GetTouchPointCount() == 0)
+        {
+            rawPressedAt = null;
+            raw.Drain(onRawButton);
+            Pointer = rawPointer.TakeFrame();
+            pointerWasHeld = Pointer.Held;
+            pressedAt = rawPressedAt;
+        }
+        else SamplePolledPointer();
+
+        if (Raylib.GetTouchPointCount() > 0) PointerPosition = view.ToReference(Raylib.GetTouchPosition(0));
+        else if (pressedAt is { } at) PointerPosition = view.ToReference(at);
+        // A mouse that has left the window keeps its last position; it points at nothing.
+        else if (!Raylib.IsCursorOnScreen()) PointerPosition = new Vector2(-1f, -1f);
+        else PointerPosition = view.ToReference(Raylib.GetMousePosition());
+    }
+
+    Vector2? rawPressedAt;
+
+    /// <summary>
+    /// Raw events come from clicks anywhere on the screen: a press counts when the pointer is over the
+    /// window, asked of the server (the window may not have heard of the move yet); a release counts
+    /// wherever it is.
+    /// </summary>
+    void RawButton(bool down)
+    {
+        if (!down)
+        {
+            rawPointer.Up();
+            return;
+        }
+        if (PointerInWindow() is not { } at) return;
+        rawPointer.Down();
+        rawPressedAt = at;
+    }
+
+    /// <summary>The pointer in window pixels when it is over the window, else null.</summary>
+    Vector2? PointerInWindow()
+    {
+        if (raw is null || !raw.PointerOnScreen(out int x, out int y)) return null;
+        var window = Raylib.GetWindowPosition();
+        var at = new Vector2(x - window.X, y - window.Y);
+        bool inside = at.X >= 0f && at.Y >= 0f && at.X < Raylib.GetScreenWidth() && at.Y < Raylib.GetScreenHeight();
+        // Inside the window's rectangle and not under another window: the window has the pointer or the focus.
+        return inside && (Raylib.IsCursorOnScreen() || Raylib.IsWindowFocused()) ? at : null;
+    }
+
+    void SamplePolledPointer()
+    {
         bool held = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.GetTouchPointCount() > 0;
         bool down = Raylib.IsMouseButtonPressed(MouseButton.Left) || (held && !pointerWasHeld);
         bool up = Raylib.IsMouseButtonReleased(MouseButton.Left) || (!held && pointerWasHeld);
         pointerWasHeld = held;
         Pointer = new ControlState { WentDown = down, Held = held, WentUp = up };
-
-        if (Raylib.GetTouchPointCount() > 0) PointerPosition = view.ToReference(Raylib.GetTouchPosition(0));
-        // A mouse that has left the window keeps its last position; it points at nothing.
-        else if (!Raylib.IsCursorOnScreen()) PointerPosition = new Vector2(-1f, -1f);
-        else PointerPosition = view.ToReference(Raylib.GetMousePosition());
     }
 
     void SampleKeys()
@@ -99,6 +159,8 @@ public sealed class InputSampler
             };
         }
     }
+
+    public void Dispose() => raw?.Dispose();
 
     static int IndexOf(KeyboardKey key)
     {

@@ -93,7 +93,8 @@ public sealed class UISystem
         if (!pointer.Held && !pointer.WentUp) pressed = null;
 
         KeyboardFocus(scene, input, takesPresses);
-        foreach (var b in buttons)
+        // Every button of the scene, so one left behind a modal panel does not stay lit or pressed.
+        foreach (var b in scene.Buttons)
         {
             b.HasFocus = b == Focused;
             b.Highlighted = b == hovered || b.HasFocus;
