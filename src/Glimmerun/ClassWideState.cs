@@ -17,6 +17,7 @@ public static class ClassWideState
         Flow.PauseMenu.ResetClassWide();
         Characters.CharacterChoice.ResetClassWide();
         Characters.PlayerUnlocksEndGame.ResetClassWide();
+        Course.DailyCourse.ResetClassWide();
         Ads.AdManager.ResetClassWide();
         Ads.AdManager2.ResetClassWide();
         Tutorial.Instructions.ResetClassWide();

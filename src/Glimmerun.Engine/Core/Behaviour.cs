@@ -35,7 +35,7 @@ public abstract class Behaviour : Component
     // Engine services, reached through the scene's game.
     public GameTime Time => Game.Time;
     public InputState Input => Game.Input;
-    public RandomSource Random => Game.Random;
+    public RandomSource Random => Game.RandomFor(GetType());
     public IPreferences Prefs => Game.Prefs;
     public Log Log => Game.Log;
     public Scene Scene => GameObject.Scene;

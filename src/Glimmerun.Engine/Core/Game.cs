@@ -32,6 +32,36 @@ public sealed class Game
     public GameTime Time { get; } = new();
     public InputState Input { get; } = new();
     public RandomSource Random { get; }
+
+    Dictionary<Type, RandomSource>? streams;
+    int streamSeed;
+
+    /// <summary>
+    /// The random numbers a behaviour of this type draws: <see cref="Random"/>, shared by all, unless
+    /// <see cref="UseRandomStreams"/> gave each type a stream of its own.
+    /// </summary>
+    public RandomSource RandomFor(Type consumer)
+    {
+        if (streams is null) return Random;
+        if (!streams.TryGetValue(consumer, out var stream))
+            streams[consumer] = stream = new RandomSource(RandomSource.Mix(streamSeed, consumer.FullName ?? consumer.Name));
+        return stream;
+    }
+
+    /// <summary>
+    /// From now on each behaviour type draws from a stream of its own, seeded from <paramref name="seed"/>
+    /// and the type's name: how often and when one type draws never shifts another's numbers, so
+    /// the same seed gives the same draws on any machine at any frame rate. Called again, every
+    /// stream starts over.
+    /// </summary>
+    public void UseRandomStreams(int seed)
+    {
+        streamSeed = seed;
+        streams = new Dictionary<Type, RandomSource>();
+    }
+
+    /// <summary>Back to the one shared stream, which goes on where it was.</summary>
+    public void UseSharedRandom() => streams = null;
     public IPreferences Prefs { get; }
     public Log Log { get; }
     public AudioSystem Audio { get; }

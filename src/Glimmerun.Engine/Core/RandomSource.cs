@@ -13,6 +13,15 @@ public sealed class RandomSource
         s0 = (uint)SplitMix(ref x); s1 = (uint)SplitMix(ref x); s2 = (uint)SplitMix(ref x); s3 = (uint)SplitMix(ref x);
     }
 
+    /// <summary>A seed made of a seed and a name, the same in every process (unlike string hashes).</summary>
+    public static int Mix(int seed, string name)
+    {
+        uint hash = 2166136261u;
+        foreach (char c in name) hash = (hash ^ c) * 16777619u;
+        ulong x = ((ulong)(uint)seed << 32) | hash;
+        return (int)(uint)SplitMix(ref x);
+    }
+
     static ulong SplitMix(ref ulong x)
     {
         ulong z = x += 0x9E3779B97F4A7C15UL;

@@ -1,3 +1,4 @@
+using Glimmerun.Course;
 using Glimmerun.Engine;
 using Glimmerun.Names;
 using Glimmerun.Pickups;
@@ -86,7 +87,31 @@ public sealed class CharacterSelector : Behaviour
         if (IsUnlocked(character)) Choose(character);
     }
 
+    /// <summary>The day's course, the same for every player, run as the character chosen last (if still unlocked).</summary>
+    public void DailyButton()
+    {
+        int character = DailyRunner;
+        DailyCourse.Begin(Game, DailyCourse.Today);
+        Run(character);
+    }
+
+    /// <summary>Who runs the daily course: the character chosen last, or the princess if that one is locked now.</summary>
+    public int DailyRunner
+    {
+        get
+        {
+            int last = CharacterChoice.characterSelected;
+            return last >= CharacterChoice.Alien && last <= CharacterChoice.Robot && IsUnlocked(last) ? last : CharacterChoice.Princess;
+        }
+    }
+
     void Choose(int character)
+    {
+        DailyCourse.End(Game);
+        Run(character);
+    }
+
+    void Run(int character)
     {
         CharacterChoice.characterSelected = character;
         Game.Scenes.LoadScene(SceneIndex.PrincessRun + character);

@@ -77,8 +77,14 @@ public sealed class cloudGenerator : Behaviour
 
     protected override void Start()
     {
-        randomCloud = Random.Range(0, theObjectPool.Length);
         cloudWidth = CloudWidth(theCloud);
+        RollNext();
+    }
+
+    /// <summary>Draws the kind, height and gap of the next cloud.</summary>
+    public void RollNext()
+    {
+        randomCloud = Random.Range(0, theObjectPool.Length);
         randomY = Random.Range(heightMin, heightMax);
         distanceBetween = Random.Range(distanceMin, distanceMax);
     }

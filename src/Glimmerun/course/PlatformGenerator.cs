@@ -82,7 +82,8 @@ public sealed class PlatformGenerator : Behaviour
 
     static BoxCollider2D TemplateBox(ObjectPooler pool) => pool.pooledObject.RequireComponent<BoxCollider2D>();
 
-    void RollNext()
+    /// <summary>Draws the height and the gap of the next platform.</summary>
+    public void RollNext()
     {
         randomY = Random.Range(platformMinHeightSpawn, platformMaxHeightSpawn);
         distanceBetween = Random.Range(distanceMin, distanceMax);

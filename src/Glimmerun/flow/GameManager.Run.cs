@@ -181,6 +181,13 @@ public sealed partial class GameManager
         if (runner.GameObject.GetComponent<Rigidbody2D>() is { } body) body.Velocity = Vector2.Zero;
         yield return RestartPause;
 
+        if (DailyCourse.Day is not null)
+        {
+            // The day's course again from its start: fresh numbers, and the first gap and height drawn anew.
+            DailyCourse.Replay(Game);
+            thePlatforms?.RollNext();
+            CloudGenerator?.GameObject.GetComponent<cloudGenerator>()?.RollNext();
+        }
         for (int i = 0; i < generators.Length; i++)
             if (generators[i] is { } generator) generator.Position = generatorStarts[i];
         runner.GameObject.SetActive(true);

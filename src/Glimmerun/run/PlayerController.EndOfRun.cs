@@ -14,6 +14,9 @@ public sealed partial class PlayerController
 
     public List<PlatformDestroyer> platformList = new();
 
+    /// <summary>Keeps the day's best of a daily run; none in an ordinary run.</summary>
+    public DailyRecord? dailyRecord;
+
     /// <summary>Closes the run; the caller starts it on the runner at death.</summary>
     public IEnumerator EndGame()
     {
@@ -42,6 +45,7 @@ public sealed partial class PlayerController
         LoadScores.TotalScore = Prefs.GetInt(PrefKeys.TotalScore);
         if (HighestScoreTxt is not null) HighestScoreTxt.Text = Digits(LoadScores.HighestScore);
         if (TotalScoreTxt is not null) TotalScoreTxt.Text = Digits(LoadScores.TotalScore);
+        dailyRecord?.RunEnded(s);
         // The play-count achievements advance here once the game services exist.
         GameManager.GameIsStarted = false;
         pauseButton?.SetActive(false);

@@ -22,6 +22,7 @@ public sealed partial class RunSceneBuilder
         player.HighestScoreTxt = hud.HighScore;
         player.TotalScoreTxt = hud.TotalScore;
         player.NewHighScoresTxtMsg = hud.NewHighScore;
+        player.dailyRecord = hud.DailyRecord;
         player.AdButtonUI = hud.AdButton;
         player.pauseButton = hud.PauseButton;
         player.muteButtons = hud.MuteButton;

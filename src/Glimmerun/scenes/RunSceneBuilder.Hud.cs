@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glimmerun.Art;
+using Glimmerun.Course;
 using Glimmerun.Engine;
 using Glimmerun.Flow;
 using static Glimmerun.Scenes.PickupTuning;
@@ -18,6 +19,7 @@ public sealed partial class RunSceneBuilder
         public GameObject[] Hearts = [];
         public GameObject GameOver = null!, AdButton = null!;
         public UIText FinalScore = null!, HighScore = null!, TotalScore = null!, NewHighScore = null!;
+        public DailyRecord? DailyRecord;
         public UIButton Restart = null!, MainMenu = null!;
     }
 
@@ -62,10 +64,19 @@ public sealed partial class RunSceneBuilder
         hud.GameOver = panel;
 
         Text(scene, "GameOverTitle", panel, "Game Over", PanelTitleFont, Top, new(0f, 24f), new(560f, 70f), pivot: Top);
+        // A daily run has a fourth row, the day and its best: the rows close up to make room.
+        bool daily = DailyCourse.Day is not null;
+        float rowStep = daily ? 46f : 54f;
         hud.FinalScore = Row("Score", "FinalScore", 110f);
-        hud.HighScore = Row("High Score", "HighestScore", 164f);
-        hud.TotalScore = Row("Total Score", "TotalScore", 218f);
-        hud.NewHighScore = Text(scene, "NewHighScoreMessage", panel, "", PanelFont, Top, new(0f, 276f), new(560f, 50f), pivot: Top);
+        hud.HighScore = Row("High Score", "HighestScore", 110f + rowStep);
+        hud.TotalScore = Row("Total Score", "TotalScore", 110f + 2f * rowStep);
+        if (daily)
+        {
+            hud.DailyRecord = scene.Create("DailyRecord").AddComponent<DailyRecord>();
+            hud.DailyRecord.DayTxt = Text(scene, "DailyDayText", panel, "", PanelFont, Top, new(-130f, 110f + 3f * rowStep), new(300f, 48f), Palette.GoldLight, TextAlign.Left, Top);
+            hud.DailyRecord.BestTxt = Text(scene, "DailyBestText", panel, "", PanelFont, Top, new(150f, 110f + 3f * rowStep), new(220f, 48f), Palette.GoldLight, TextAlign.Right, Top);
+        }
+        hud.NewHighScore = Text(scene, "NewHighScoreMessage", panel, "", PanelFont, Top, new(0f, daily ? 290f : 276f), new(560f, 50f), pivot: Top);
         hud.NewHighScore.Color = Palette.GoldLight;
 
         hud.Restart = Button(scene, "RestartButton", panel, "Restart", null, new(-PanelButtonSize.X / 2f - 10f, 346f), PanelButtonSize, ButtonFont, Top, Top);

@@ -45,8 +45,11 @@ public static class SelectionScene
         (selector.unlockablechar4, selector.unlockablecharName4, selector.button4) = (portraits[4], names[4], buttons[4]);
         (selector.unlockablechar5, selector.unlockablecharName5, selector.button5) = (portraits[5], names[5], buttons[5]);
 
+        var daily = Button(s, "DailyButton", null, "Daily", selector.DailyButton, new Vector2(-170f, 260f));
+        var dailyHint = Text(s, "DailyHint", null, "", MenuTuning.SmallFontSize, Top, new Vector2(0f, 560f), new Vector2(1000f, 40f));
+        managers.AddComponent<DailyHint>().Show(dailyHint, selector, Names);
         var nav = managers.AddComponent<highscoresButtonManager>();
-        var back = Button(s, "MainMenuButton", null, "Main Menu", nav.GoToMainMenu, new Vector2(0f, 260f));
+        var back = Button(s, "MainMenuButton", null, "Main Menu", nav.GoToMainMenu, new Vector2(170f, 260f));
         managers.AddComponent<EscapeButton>().targets = [back];
     }
 }
