@@ -62,11 +62,19 @@ public sealed class GameWindow : IDisposable
     /// <summary>False when a screenshot was asked for and could not be written.</summary>
     public bool ScreenshotOk { get; private set; } = true;
 
+    volatile bool closeRequested;
+
+    /// <summary>Whether <see cref="RequestClose"/> was called.</summary>
+    public bool CloseRequested => closeRequested;
+
+    /// <summary>Ends the frame loop after the frame under way, as the close button does; callable from any thread.</summary>
+    public void RequestClose() => closeRequested = true;
+
     /// <summary>Runs frames until the window closes, the game quits or the frame count is reached.</summary>
     public void Run()
     {
         long frame = 0;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !CloseRequested)
         {
             TrackFocus();
             var view = CurrentView();

@@ -1,5 +1,7 @@
 using Glimmerun.Engine;
+using System.Runtime.InteropServices;
 using Glimmerun.Names;
+using Glimmerun.Scenes;
 using Raylib_cs;
 
 namespace Glimmerun.Desktop;
@@ -22,6 +24,24 @@ public static class Program
             return 0;
         }
 
+        // Everything that can be checked is checked before the data folder, the sound device or the display is touched.
+        int scene = options.Scene ?? SceneIndex.First;
+        if (!SceneCatalog.Indices.Contains(scene))
+        {
+            Console.Error.WriteLine($"Glimmerun: there is no scene {scene} (scenes: {string.Join(", ", SceneCatalog.Indices)}). {HostOptions.Usage}");
+            return BadUsage;
+        }
+        if (options.ScreenshotPath is string shot && Screenshot.ProblemWith(shot) is string badShot)
+        {
+            Console.Error.WriteLine($"Glimmerun: option --screenshot: {badShot}. {HostOptions.Usage}");
+            return BadUsage;
+        }
+        if (DisplayCheck.Problem() is string noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return 1;
+        }
+
         var log = new Log(Console.Out);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         int seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks) & int.MaxValue;
@@ -29,13 +49,6 @@ public static class Program
 
         var audio = RaylibAudioBackend.TryOpen(log);
         var game = GlimmerunGame.Create(seed, dataDir, audio, log, options.Testing);
-        int scene = options.Scene ?? SceneIndex.First;
-        if (!game.Scenes.Has(scene))
-        {
-            audio?.Dispose();
-            Console.Error.WriteLine($"Glimmerun: there is no scene {scene} (scenes: {string.Join(", ", game.Scenes.Indices)}). {HostOptions.Usage}");
-            return BadUsage;
-        }
 
         log.Write($"Glimmerun: scene {scene}, seed {seed}, data in {dataDir}");
         GameWindow window;
@@ -50,6 +63,8 @@ public static class Program
             return 1;
         }
         using (window)
+        using (EndOnSignal(PosixSignal.SIGTERM, window))
+        using (EndOnSignal(PosixSignal.SIGINT, window))
         {
             game.LoadSceneNow(scene);
             window.Run();
@@ -57,4 +72,16 @@ public static class Program
             return window.ScreenshotOk ? 0 : 1;
         }
     }
+
+    /// <summary>
+    /// The signal ends the game as the window's close button does, after the frame under way;
+    /// a second one, if the game does not end, ends the process at once.
+    /// </summary>
+    static PosixSignalRegistration EndOnSignal(PosixSignal signal, GameWindow window) =>
+        PosixSignalRegistration.Create(signal, context =>
+        {
+            if (window.CloseRequested) return;
+            context.Cancel = true;
+            window.RequestClose();
+        });
 }

@@ -6,26 +6,67 @@ namespace Glimmerun.Desktop;
 /// <summary>Writes what has been drawn so far this frame to a PNG file.</summary>
 public static class Screenshot
 {
-    /// <summary>Call between drawing and the end of the frame, while the picture is still in the back buffer.</summary>
-    public static bool Save(string path, Log log)
+    /// <summary>What is plainly wrong with the path before the game starts, or null; what only writing shows is told then.</summary>
+    public static string? ProblemWith(string path)
     {
+        string full;
         try
         {
-            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            full = Path.GetFullPath(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            log.Write($"screenshot: cannot make the folder for {path}: {e.Message}");
-            return false;
+            return $"'{path}' is not a usable path ({e.Message})";
         }
+        if (Directory.Exists(full)) return $"{path} is a folder, not a file";
+        if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"{path} must end in .png";
+        for (var dir = Path.GetDirectoryName(full); !string.IsNullOrEmpty(dir); dir = Path.GetDirectoryName(dir))
+        {
+            if (Directory.Exists(dir)) break;
+            if (File.Exists(dir)) return $"{dir} is a file, so {path} cannot be made inside it";
+        }
+        return null;
+    }
 
+    /// <summary>Call between drawing and the end of the frame, while the picture is still in the back buffer.</summary>
+    public static unsafe bool Save(string path, Log log)
+    {
         // Raylib batches drawing: send what is still queued so the picture is complete.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        bool ok = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        log.Write(ok ? $"screenshot: wrote {path} ({image.Width}x{image.Height})" : $"screenshot: could not write {path}");
-        return ok;
+        try
+        {
+            int size = 0;
+            byte* png;
+            fixed (byte* type = ".png\0"u8)
+                png = (byte*)Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            if (png == null || size <= 0)
+            {
+                log.Write($"screenshot: could not write {path}: the picture could not be made into a PNG");
+                return false;
+            }
+            try
+            {
+                string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                using var file = new FileStream(path, FileMode.Create, FileAccess.Write);
+                file.Write(new ReadOnlySpan<byte>(png, size));
+            }
+            finally
+            {
+                Raylib.MemFree(png);
+            }
+            log.Write($"screenshot: wrote {path} ({image.Width}x{image.Height})");
+            return true;
+        }
+        catch (Exception e) when (AtomicFile.IsIoFailure(e) || e is ArgumentException)
+        {
+            log.Write($"screenshot: could not write {path}: {e.Message.ReplaceLineEndings(" ")}");
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 }

@@ -7,6 +7,9 @@ namespace Glimmerun.Scenes;
 /// <summary>Registers every scene of the game by its index.</summary>
 public static class SceneCatalog
 {
+    /// <summary>The indices that <see cref="RegisterAll"/> registers, known without building a game.</summary>
+    public static IReadOnlyList<int> Indices { get; } = [.. Enumerable.Range(SceneIndex.MainMenu, SceneIndex.RobotRun - SceneIndex.MainMenu + 1)];
+
     public static void RegisterAll(SceneLoader scenes)
     {
         scenes.Register(SceneIndex.MainMenu, "Main menu", MenuScenes.MainMenu);
