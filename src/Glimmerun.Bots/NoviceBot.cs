@@ -33,8 +33,8 @@ public sealed class NoviceBot
     RunnerBody body;
     PlayerController? runner;
 
-    int frame, releaseFrame, takeOffFrame, surpriseFrame, lastOnFloorFrame;
-    bool holding, wasOnGround;
+    int frame, releaseFrame, takeOffFrame, surpriseFrame, lastOnFloorFrame, doubleFor = -1, doubleFrame;
+    bool holding, wasOnGround, tookOffFromFloor;
     float lastVelocityY;
     (Kind, int, int)? errorKey;
     float error;
@@ -114,7 +114,11 @@ public sealed class NoviceBot
     void Notice(PlayerController r)
     {
         float vy = r.rb.Velocity.Y;
-        if (wasOnGround && !r.onGround) takeOffFrame = frame;
+        if (wasOnGround && !r.onGround)
+        {
+            takeOffFrame = frame;
+            tookOffFromFloor = r.Transform.Position.Y < PickupTuning.FloorTop + 0.5f;
+        }
         if (!r.onGround && !holding && vy > lastVelocityY + SurpriseLift) surpriseFrame = frame;
         if (r.onGround && r.Transform.Position.Y < PickupTuning.FloorTop + 0.5f) lastOnFloorFrame = frame;
         wasOnGround = r.onGround;
@@ -306,11 +310,17 @@ public sealed class NoviceBot
     void InTheAir(in RunnerFlight now)
     {
         if (ComesDownSafely(now, PressPlan.Nothing)) return;
-        float apexIn = now.VelocityY > 0f ? now.VelocityY / -body.Gravity : 0f;
+        // The moment is fixed when the novice first sees the fall is short: the top of the jump, early or
+        // late by its timing error, but never before it could have seen it.
         int since = Math.Max(takeOffFrame, surpriseFrame);
-        float readyIn = (since - frame) / framesPerSecond + NoviceLimits.ReactionSeconds;
-        float at = MathF.Max(MathF.Max(apexIn, readyIn) + ErrorFor((Kind.Double, since, 0)), readyIn);
-        if (at > 0.5f / framesPerSecond) return;
+        if (doubleFor != since)
+        {
+            doubleFor = since;
+            float apexIn = now.VelocityY > 0f ? now.VelocityY / -body.Gravity : 0f;
+            float readyIn = (since - frame) / framesPerSecond + NoviceLimits.ReactionSeconds;
+            doubleFrame = FramesFromNow(MathF.Max(MathF.Max(apexIn, readyIn) + Normal.Draw(random, 0f, limits.TimingSpreadSeconds), readyIn));
+        }
+        if (frame < doubleFrame) return;
         float chosen = NoviceLimits.FullHoldSeconds;
         foreach (float hold in NoviceLimits.HoldSeconds)
             if (ComesDownSafely(now, new PressPlan(0, HoldFrames(hold))))
@@ -322,13 +332,14 @@ public sealed class NoviceBot
         Press(chosen, Kind.Double);
     }
 
+    /// <summary>Whether the flight comes down on a top; after a take-off from a platform, the floor strip far below counts as falling short.</summary>
     bool ComesDownSafely(RunnerFlight flight, PressPlan plan)
     {
         for (int f = 0; f < Horizon; f++)
         {
             var e = flight.Frame(body, eyes.Known, plan.WentDown(f), plan.Held(f), plan.WentUp(f));
             if (e is FlightEvent.Blocked or FlightEvent.Hurt or FlightEvent.Deadly) return false;
-            if (e == FlightEvent.Landed && f >= plan.End) return true;
+            if (e == FlightEvent.Landed && f >= plan.End) return tookOffFromFloor || flight.Y > PickupTuning.FloorTop + OnTop;
         }
         return false;
     }

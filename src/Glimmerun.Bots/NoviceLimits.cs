@@ -14,7 +14,7 @@ namespace Glimmerun.Bots;
 /// shortest that comes down on the next platform (or clears the hazard, or climbs the platform), by its
 /// feel for how its own jump flies over what it has seen; the full hold when none does.</item>
 /// <item>It double-jumps when it sees, in the air, that its fall comes down on nothing it can stand on,
-/// or on a hazard: at the top of the jump, no sooner than a reaction time after take-off or after a
+/// on a hazard, or (after a take-off from a platform) on the floor strip far below: at the top of the jump, no sooner than a reaction time after take-off or after a
 /// bounce took it by surprise, with the same timing error and the same hold rule.</item>
 /// <item>It jumps only hazards it sees at body height on the ground it runs on.</item>
 /// <item>It plans one jump at a time, the next one that its ground calls for; it never searches many.</item>

@@ -30,6 +30,7 @@ public static class ArtCatalog
     public static IEnumerable<Sprite> Sprites()
     {
         foreach (int w in CourseArt.PlatformWidths) yield return CourseArt.Platform(w);
+        yield return CourseArt.Platform(CourseArt.StartPlatformWidth);
         yield return CourseArt.Floor;
         yield return CourseArt.BottomSpikes;
         yield return CourseArt.PlatformSpikes;

@@ -8,6 +8,8 @@ public static class CourseArt
 {
     /// <summary>Widths, in world units, that platforms come in.</summary>
     public static readonly int[] PlatformWidths = [3, 5, 7, 9];
+    /// <summary>The long platform a run starts on, wide enough for a runway before the first gap.</summary>
+    public const int StartPlatformWidth = 21;
 
     static readonly Dictionary<int, Sprite> platforms = [];
     static readonly Lazy<Sprite> floor = Frames.Once(MakeFloor);
@@ -19,11 +21,11 @@ public static class CourseArt
     static readonly Lazy<AnimationClip> powerSwitch = Frames.Once(() =>
         Frames.Clip("PowerSwitch", 4, 16, 12, 12f, false, PixelCanvas.BottomCentre, DrawSwitch));
 
-    /// <summary>A floating platform 1 unit tall and 3, 5, 7 or 9 units wide.</summary>
+    /// <summary>A floating platform 1 unit tall and 3, 5, 7 or 9 units wide, or as wide as the start platform.</summary>
     public static Sprite Platform(int widthUnits)
     {
-        if (Array.IndexOf(PlatformWidths, widthUnits) < 0)
-            throw new ArgumentOutOfRangeException(nameof(widthUnits), widthUnits, "Platforms are 3, 5, 7 or 9 units wide.");
+        if (Array.IndexOf(PlatformWidths, widthUnits) < 0 && widthUnits != StartPlatformWidth)
+            throw new ArgumentOutOfRangeException(nameof(widthUnits), widthUnits, "Platforms are 3, 5, 7 or 9 units wide, or as wide as the start platform.");
         lock (platforms)
         {
             if (!platforms.TryGetValue(widthUnits, out var s))

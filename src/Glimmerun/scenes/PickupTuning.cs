@@ -4,7 +4,7 @@ namespace Glimmerun.Scenes;
 
 /// <summary>
 /// The tuned values of a run's pickups, its floor, spike and cloud layers and its HUD. Heights follow
-/// <see cref="RunTuning"/>: platforms between y −1.2 and 1.8, so every row over a platform lies in the
+/// <see cref="RunTuning"/>: platforms between y −0.4 and 1.6, so every row over a platform lies in the
 /// runner's path; the floor's top is at y −3 and the spikes sit just under it, inside the view even at
 /// the lowest camera (bottom edge about y −4.2).
 /// </summary>
@@ -32,7 +32,8 @@ public static class PickupTuning
     // Floor and spikes
     public const float FloorTop = -3f;
     public const float FloorThickness = 1f;
-    public const float FloorGap = 3.5f;
+    /// <summary>A gap in the floor strip a held jump crosses even under the lowest platform.</summary>
+    public const float FloorGap = 2f;
     public const int FloorChance = 100;
     public const int FloorPoolSize = 4;
     public static readonly Vector3 FloorStart = new(-15f, FloorTop - FloorThickness / 2f, 0f);

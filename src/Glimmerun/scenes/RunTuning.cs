@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimmerun.Art;
 
 namespace Glimmerun.Scenes;
 
@@ -11,10 +12,17 @@ public static class RunTuning
 {
     // Runner
     public const int StartSpeed = 6;
-    public const int JumpForce = 12;
-    public const float JumpTime = 0.25f;
+    /// <summary>
+    /// A tap (80 ms) is a snappy hop of about 1.9 units that carries about 3 at the start speed: it clears
+    /// the narrowest gap and comes down on a three-wide platform after it. A full hold rises about 4.3, and
+    /// with the double jump the widest gap is cleared from the lowest platform to the highest. A stomp
+    /// bounces at JumpForce + 5, about 2.4 units up, and comes down within the view.
+    /// </summary>
+    public const int JumpForce = 11;
+    /// <summary>Not a whole number of frames at the usual frame rates, so a held jump peaks alike at all of them.</summary>
+    public const float JumpTime = 0.29f;
     public const float RunnerMass = 0.025f;
-    public const float RunnerGravityScale = 4f;
+    public const float RunnerGravityScale = 5.5f;
     public static readonly Vector2 RunnerColliderSize = new(0.6f, 1.3f);
     /// <summary>The collider sits just above the runner's position (its feet), so the downward probe starts outside it.</summary>
     public static readonly Vector2 RunnerColliderOffset = new(0f, 0.67f);
@@ -23,17 +31,25 @@ public static class RunTuning
     public static readonly Vector3 RunnerStart = new(0f, 0.5f, 0f);
 
     // Course
-    public const float PlatformMinHeight = -1.2f;
-    public const float PlatformMaxHeight = 1.8f;
+    /// <summary>
+    /// The lowest platform leaves room over the floor strip for a held jump across a floor gap beneath
+    /// it, and is low enough to climb onto from the floor with a full hold; the highest is a climb of two
+    /// units from the lowest, so the heights read as a few clear steps.
+    /// </summary>
+    public const float PlatformMinHeight = -0.4f;
+    public const float PlatformMaxHeight = 1.6f;
     public static readonly int[] PlatformWidths = [3, 5, 7, 9];
     public const float PlatformThickness = 1f;
     public const int PlatformPoolSize = 6;
     public const float FastestSpeed = 8f;
     public const float WidestGap = 4.5f;
 
-    /// <summary>The platform the runner stands on at the start; the generator lays from its right edge.</summary>
-    public const int StartPlatformWidth = 9;
-    public static readonly Vector3 StartPlatformCentre = new(-1.5f, 0f, 0f);
+    /// <summary>
+    /// The platform the runner stands on at the start; the generator lays from its right edge. It gives
+    /// more than two seconds of ground at the start speed after the countdown and after every restart.
+    /// </summary>
+    public const int StartPlatformWidth = CourseArt.StartPlatformWidth;
+    public static readonly Vector3 StartPlatformCentre = new(4.5f, 0f, 0f);
 
     public const float MusicVolume = 0.35f;
 

@@ -22,10 +22,11 @@ public class RunnerFlightTests
     [MemberData(nameof(Plans))]
     public void Predicted_apex_and_landing_match_the_engine(PressPlan plan, float speed)
     {
-        // Flat ground, then a lower platform across a gap to come down on.
+        // Flat ground, then a lower stretch across a gap to come down on.
         var course = new HandLaidCourse();
         course.Platform(9, new Vector3(100f, 0f, 0f));
-        course.Platform(9, new Vector3(112f, -1f, 0f));
+        course.Platform(9, new Vector3(110f, -1f, 0f));
+        course.Platform(9, new Vector3(119f, -1f, 0f));
         course.RunFrom(new Vector3(97f, 0.5f, 0f), speed);
         var host = course.Host;
         host.Step(5);

@@ -47,6 +47,9 @@ public sealed class HandLaidCourse
 
     public GameObject Spikes(Vector3 at) => Take("PlatformSpikes", at);
 
+    /// <summary>A piece of the floor strip centred at the point; the spike strip lies under it as in a run.</summary>
+    public GameObject Floor(Vector3 centre) => Take("Floor", centre);
+
     /// <summary>Puts the runner down at the point at the given speed and waits until it stands.</summary>
     public void RunFrom(Vector3 feet, float speed)
     {

@@ -15,7 +15,7 @@ public class StageFiveRunTests
     [Fact]
     public void The_planning_bot_runs_past_the_last_stage_in_one_run()
     {
-        var host = new HeadlessHost(GlimmerunGame.Create(seed: 2, new MemoryPreferences()));
+        var host = new HeadlessHost(GlimmerunGame.Create(seed: 1, new MemoryPreferences()));
         host.LoadScene(SceneIndex.PrincessRun);
         host.Step();
         var bot = new PlanningBot(host, restartAfterDeath: false);

@@ -134,7 +134,7 @@ public class RestartTests
             Assert.True(frames++ < 60 * 60 * 10, "the runner stopped dying");
             // Jump now and then: the runner takes pickups, hits platform spikes and falls into gaps.
             if (frames % 50 == 0) run.Host.Press();
-            if (frames % 50 == 15) run.Host.Release();
+            if (frames % 50 == 3) run.Host.Release();
             run.Host.Step();
             if (!gameOver.ActiveSelf) continue;
             deaths++;
