@@ -6,6 +6,9 @@ namespace Glimmerun.Desktop;
 public sealed record HostOptions
 {
     public int? Scene { get; init; }
+
+    /// <summary>The character chosen before the first scene: 0 to 3 start that character's run, 50 the controlled princess.</summary>
+    public int? Character { get; init; }
     public int? Seed { get; init; }
     public string? DataDir { get; init; }
 
@@ -24,7 +27,7 @@ public sealed record HostOptions
     public bool Help { get; init; }
 
     public const string Usage =
-        "usage: Glimmerun [--scene N] [--seed N] [--data-dir DIR] [--frames N] [--screenshot PATH] [--uncapped] [--stats] [--autoplay] [--testing]";
+        "usage: Glimmerun [--scene N] [--character N] [--seed N] [--data-dir DIR] [--frames N] [--screenshot PATH] [--uncapped] [--stats] [--autoplay] [--testing]";
 
     /// <summary>Reads the arguments; on a mistake returns null and says what was wrong in one line.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -48,6 +51,15 @@ public sealed record HostOptions
                 case "--scene":
                     if (!TakeInt(args, ref i, name, inline, int.MinValue, out int scene, out error)) return null;
                     options = options with { Scene = scene };
+                    break;
+                case "--character":
+                    if (!TakeInt(args, ref i, name, inline, int.MinValue, out int character, out error)) return null;
+                    if (character is not (>= 0 and <= 3 or 50))
+                    {
+                        error = $"option --character takes 0 to 3 (princess, alien, zombie, robot) or 50 (the controlled princess), not {character}";
+                        return null;
+                    }
+                    options = options with { Character = character };
                     break;
                 case "--seed":
                     if (!TakeInt(args, ref i, name, inline, int.MinValue, out int seed, out error)) return null;

@@ -1,3 +1,4 @@
+using Glimmerun.Characters;
 using Glimmerun.Engine;
 using System.Runtime.InteropServices;
 using Glimmerun.Names;
@@ -25,7 +26,7 @@ public static class Program
         }
 
         // Everything that can be checked is checked before the data folder, the sound device or the display is touched.
-        int scene = options.Scene ?? SceneIndex.First;
+        int scene = options.Scene ?? (options.Character is >= 0 and <= 3 ? SceneIndex.PrincessRun + options.Character.Value : SceneIndex.First);
         if (!SceneCatalog.Indices.Contains(scene))
         {
             Console.Error.WriteLine($"Glimmerun: there is no scene {scene} (scenes: {string.Join(", ", SceneCatalog.Indices)}). {HostOptions.Usage}");
@@ -49,6 +50,7 @@ public static class Program
 
         var audio = RaylibAudioBackend.TryOpen(log);
         var game = GlimmerunGame.Create(seed, dataDir, audio, log, options.Testing);
+        if (options.Character is int character) CharacterChoice.characterSelected = character;
 
         log.Write($"Glimmerun: scene {scene}, seed {seed}, data in {dataDir}");
         GameWindow window;

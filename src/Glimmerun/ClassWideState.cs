@@ -9,6 +9,7 @@ public static class ClassWideState
     public static void Reset()
     {
         Run.PlayerController.ResetClassWide();
+        Run.PlayerControllerControlled.ResetClassWide();
         Flow.GameManager.ResetClassWide();
         Flow.LoadScores.ResetClassWide();
         Course.CannonBallGenerator.ResetClassWide();

@@ -16,6 +16,7 @@ public static class CharacterArt
 {
     static readonly Dictionary<CharacterLook, CharacterClips> clips = [];
     static readonly Dictionary<CharacterLook, Sprite> portraits = [];
+    static readonly Dictionary<int, Sprite> extraPortraits = [];
     static readonly Lazy<Sprite> locked = Frames.Once(MakeLocked);
 
     public static IReadOnlyList<CharacterLook> Looks { get; } = Enum.GetValues<CharacterLook>();
@@ -35,6 +36,24 @@ public static class CharacterArt
         lock (portraits)
         {
             if (!portraits.TryGetValue(look, out var s)) portraits[look] = s = MakePortrait(look).ToSprite($"Portrait-{look}");
+            return s;
+        }
+    }
+
+    /// <summary>
+    /// Portraits of the fourth and fifth unlockable characters (the witch and the pumpkin head), who
+    /// have no run of their own: only the controlled run's unlock screen shows them.
+    /// </summary>
+    public static Sprite ExtraPortrait(int character)
+    {
+        if (character is not (4 or 5)) throw new ArgumentOutOfRangeException(nameof(character), character, "Only characters 4 and 5 have an extra portrait.");
+        lock (portraits)
+        {
+            if (!extraPortraits.TryGetValue(character, out var s))
+            {
+                Figure fig = character == 4 ? new WitchFigure() : new PumpkinFigure();
+                extraPortraits[character] = s = Bust(fig).ToSprite($"Portrait-Extra{character}");
+            }
             return s;
         }
     }
@@ -74,10 +93,12 @@ public static class CharacterArt
         return c;
     }
 
-    static PixelCanvas MakePortrait(CharacterLook look)
+    static PixelCanvas MakePortrait(CharacterLook look) => Bust(FigureOf(look));
+
+    static PixelCanvas Bust(Figure figure)
     {
         var c = PortraitFrame();
-        var bust = FigureOf(look).Draw(Pose.Idle(0)).Enlarge(2, 0, 13, 15, 2);
+        var bust = figure.Draw(Pose.Idle(0)).Enlarge(2, 0, 13, 15, 2);
         c.Stamp(bust, 3, 2);
         c.Fill(2, 29, 28, 1, GoldDark);
         return c;
@@ -221,5 +242,42 @@ sealed class RobotFigure() : Figure(new(StoneLight, Stone, Steel, StoneLight, St
         c.Fill(BodyX - 1, BodyY, 7, 5, Steel).Fill(BodyX - 1, BodyY + 4, 7, 1, StoneLight).Fill(BodyX - 1, BodyY, 1, 5, StoneLight);
         c.Fill(BodyX + 1, BodyY + 5, 3, 1, Stone);
         c.Set(BodyX + 3, BodyY + 2, Gold).Set(BodyX + 1, BodyY + 2, Red).Set(BodyX + 4, BodyY + 1, Highlight);
+    }
+}
+
+sealed class WitchFigure() : Figure(new(Skin, SkinShade, Twilight, Dusk, NightDeep, Outline, Outline))
+{
+    protected override void DrawOnHead(PixelCanvas c, Pose p)
+    {
+        // Long dark hair under a tall pointed hat with a gold band.
+        c.Fill(HeadX, HeadY + 1, 3, 5, NightDeep).Fill(HeadX, HeadY, 8, 2, NightDeep);
+        c.Fill(HeadX - 2, HeadY, 12, 1, Dusk);
+        c.Fill(HeadX + 1, HeadY - 1, 6, 1, Gold);
+        c.Fill(HeadX + 2, HeadY - 2, 4, 1, Twilight).Fill(HeadX + 3, HeadY - 3, 3, 1, Twilight).Fill(HeadX + 4, HeadY - 4, 2, 1, Twilight);
+        c.Set(HeadX + 5, HeadY - 5, Twilight).Set(HeadX + 6, HeadY - 5, Dusk);
+    }
+
+    protected override void DrawTorso(PixelCanvas c, Pose p)
+    {
+        base.DrawTorso(c, p);
+        c.Set(BodyX + 2, BodyY + 1, Emerald).Fill(BodyX, BodyY + 4, 5, 1, Dusk);
+    }
+}
+
+sealed class PumpkinFigure() : Figure(new(Gold, GoldDark, Earth, EarthDark, EarthDark, Outline, Outline))
+{
+    protected override void DrawHead(PixelCanvas c, Pose p)
+    {
+        // A round pumpkin for a head, ribbed, with its stem.
+        c.Ellipse(HeadX + 4, HeadY + 3.5f, 4.6f, 3.9f, Gold);
+        c.Fill(HeadX + 2, HeadY + 1, 1, 5, GoldDark).Fill(HeadX + 6, HeadY + 1, 1, 5, GoldDark).Set(HeadX + 4, HeadY, GoldLight);
+        c.Fill(HeadX + 4, HeadY - 2, 1, 2, Grass).Set(HeadX + 5, HeadY - 2, GrassLight);
+    }
+
+    protected override void DrawFace(PixelCanvas c, Pose p)
+    {
+        // Carved eyes and a jagged grin, lit from inside.
+        c.Set(HeadX + 5, HeadY + 2, p.KnockedOut ? Outline : GoldLight).Set(HeadX + 7, HeadY + 2, p.KnockedOut ? Outline : GoldLight);
+        c.Fill(HeadX + 4, HeadY + 5, 4, 1, Outline).Set(HeadX + 5, HeadY + 4, Outline).Set(HeadX + 7, HeadY + 4, Outline);
     }
 }

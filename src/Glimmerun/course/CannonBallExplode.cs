@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Glimmerun.Characters;
 using Glimmerun.Engine;
 using Glimmerun.Names;
 using Glimmerun.Run;
@@ -23,9 +24,14 @@ public sealed class CannonBallExplode : Behaviour
     public GameObject? CannonBallExplodeFX;
     public GameObject? CannonBallTrailsFX;
     public PlayerController? thePlayerController;
+    public PlayerControllerControlled? theControlledPlayer;
     public Vector2 topPosition;
 
-    protected override void Start() => thePlayerController = FindObjectOfType<PlayerController>();
+    protected override void Start()
+    {
+        thePlayerController = FindObjectOfType<PlayerController>();
+        theControlledPlayer = FindObjectOfType<PlayerControllerControlled>();
+    }
 
     protected override void Update()
     {
@@ -53,6 +59,8 @@ public sealed class CannonBallExplode : Behaviour
         ball.Enabled = true;
         CannonBallExplodeFX?.SetActive(false);
         GameObject.SetActive(false);
-        if (other.GameObject.Tag == Tags.Player) thePlayerController?.HealthDown(PlayerController.health, 1);
+        if (other.GameObject.Tag != Tags.Player) yield break;
+        if (!RunnerInPlay.IsControlled) thePlayerController?.HealthDown(PlayerController.health, 1);
+        else theControlledPlayer?.HealthDown(PlayerControllerControlled.health, 1);
     }
 }

@@ -24,8 +24,8 @@ public abstract class RunnerFollower : Behaviour
     protected override void Start()
     {
         var runner = RunnerInPlay.Find(Scene);
-        target = runner.Transform;
-        followSpeed = runner.MoveSpeed;
+        target = runner.Behaviour.Transform;
+        followSpeed = runner.Speed;
         Transform.Position = StartPosition;
     }
 
@@ -64,7 +64,7 @@ public sealed class ParallaxFG : Behaviour
 
     protected override void Update()
     {
-        if (PlayerController.dead) return;
+        if (RunnerInPlay.Dead) return;
         var renderer = GameObject.GetComponent<SpriteRenderer>();
         if (renderer is not null) renderer.TextureOffset = new Vector2(Time.ElapsedTime * ScrollSpeed, 0f);
     }

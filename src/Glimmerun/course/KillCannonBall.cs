@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Glimmerun.Characters;
 using Glimmerun.Engine;
 using Glimmerun.Names;
 using Glimmerun.Run;
@@ -13,19 +14,19 @@ public sealed class KillCannonBall : Behaviour
 
     public GameObject? CannonBallExplodeFX;
     public GameObject? CannonBallTrailsFX;
-    public PlayerController? thePlayer;
+    public IRunner? thePlayer;
     public GameObject? theCannonBall;
 
-    protected override void Start() => thePlayer = FindObjectOfType<PlayerController>();
+    protected override void Start() => thePlayer = RunnerInPlay.FindIfAny(Scene);
 
     protected override void OnTriggerEnter(Collider2D other)
     {
         if (other.GameObject.Tag != Tags.Player) return;
         // A ball flying into the runner's body reaches its top too; only a runner above the ball has landed on it.
-        if (thePlayer is not null && thePlayer.Transform.Position.Y < Transform.Position.Y) return;
+        if (thePlayer is not null && thePlayer.Behaviour.Transform.Position.Y < Transform.Position.Y) return;
         Log.Write("Should Kill CannonBall not player");
         if (thePlayer is not null)
-            thePlayer.rb.Velocity = new Vector2(thePlayer.rb.Velocity.X, thePlayer.JumpForce);
+            thePlayer.Body.Velocity = new Vector2(thePlayer.Body.Velocity.X, thePlayer.JumpPower);
         StartCoroutine(Wait());
     }
 

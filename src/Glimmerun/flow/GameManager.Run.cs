@@ -74,7 +74,7 @@ public sealed partial class GameManager
     public UIText? NewHighScoresTxtMsg;
     public GameObject? AdsManagerGO;
 
-    PlayerController runnerInPlay = null!;
+    IRunner runnerInPlay = null!;
     Transform?[] generators = [];
     Vector3[] generatorStarts = [];
 
@@ -88,7 +88,7 @@ public sealed partial class GameManager
         mainCameraStartPos = mainCamera?.Position ?? Vector3.Zero;
         PlatformStartPoint = StartOf(platformGenerator);
         runnerInPlay = RunnerInPlay.Find(Scene);
-        playerStartPoint = runnerInPlay.Transform.Position;
+        playerStartPoint = runnerInPlay.Behaviour.Transform.Position;
         CloudStartPoint = StartOf(CloudGenerator);
         SpikesStartPoint = StartOf(SpikesGenerator);
         FloorStartPoint = StartOf(FloorGenerator);
@@ -124,9 +124,9 @@ public sealed partial class GameManager
     /// <summary>The countdown "3", "2", "1", "GO!", then the runner is released.</summary>
     public IEnumerator Wait()
     {
-        PlayerController.score = 0;
+        RunnerInPlay.Score = 0;
         var scoreText = ScoreTxt?.GetComponent<UIText>();
-        if (scoreText is not null) scoreText.Text = ScoreLabel.For(PlayerController.score);
+        if (scoreText is not null) scoreText.Text = ScoreLabel.For(RunnerInPlay.Score);
         yield return CountdownStep;
         for (int i = 0; i < CountdownTexts.Length; i++)
         {
@@ -134,7 +134,7 @@ public sealed partial class GameManager
             yield return CountdownStep;
         }
         if (WaitTimer is not null) WaitTimer.Text = "";
-        runnerInPlay.Enabled = true;
+        runnerInPlay.Behaviour.Enabled = true;
         GameIsStarted = true;
     }
 
@@ -171,9 +171,9 @@ public sealed partial class GameManager
         GameOverUI?.SetActive(false);
         if (NewHighScoresTxtMsg is not null) NewHighScoresTxtMsg.Text = "";
         thePlatforms?.Tune(coinChance: FirstCoinThreshold, heartsChance: FirstHeartsThreshold);
-        PlayerController.health = PlayerController.StartingHearts;
+        RunnerInPlay.Health = PlayerController.StartingHearts;
         Hearts?.NewRun();
-        var runner = runnerInPlay;
+        var runner = runnerInPlay.Behaviour;
         runner.Enabled = false;
         runner.GameObject.SetActive(false);
         runner.Transform.Position = playerStartPoint;
@@ -191,8 +191,8 @@ public sealed partial class GameManager
         for (int i = 0; i < generators.Length; i++)
             if (generators[i] is { } generator) generator.Position = generatorStarts[i];
         runner.GameObject.SetActive(true);
-        PlayerController.score = 0;
-        PlayerController.dead = false;
+        RunnerInPlay.Score = 0;
+        RunnerInPlay.Dead = false;
         ScoreTxt?.SetActive(true);
         StartCoroutine(Wait());
     }

@@ -1,3 +1,4 @@
+using Glimmerun.Characters;
 using Glimmerun.Engine;
 using Glimmerun.Run;
 
@@ -33,7 +34,7 @@ public sealed class PauseMenu : Behaviour
     /// <summary>A pause toggle that also swaps the pause and play icons.</summary>
     public void GamePause()
     {
-        if (PlayerController.dead) return;
+        if (RunnerInPlay.Dead) return;
         ShowLook(!isPaused);
         pauseImage?.SetActive(!isPaused);
         playImage?.SetActive(isPaused);
@@ -51,7 +52,7 @@ public sealed class PauseMenu : Behaviour
     /// <summary>Going to the background and coming back both leave the run paused, so the player resumes it.</summary>
     protected override void OnApplicationPause(bool paused)
     {
-        if (PlayerController.dead) return;
+        if (RunnerInPlay.Dead) return;
         PauseButtonPressed();
     }
 }

@@ -12,4 +12,7 @@ public static class CharacterNames
         CharacterLook.Robot => "RobotPlayer",
         _ => throw new ArgumentOutOfRangeException(nameof(look)),
     };
+
+    /// <summary>The controlled runner's object, in the princess's run scene only.</summary>
+    public const string ControlledRunnerObject = "PrincessVintraControlled";
 }

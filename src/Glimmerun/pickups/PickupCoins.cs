@@ -1,3 +1,4 @@
+using Glimmerun.Characters;
 using Glimmerun.Engine;
 using Glimmerun.Names;
 using Glimmerun.Run;
@@ -23,7 +24,7 @@ public sealed class PickupCoins : Behaviour
         CoinManager.Coins = Saturating.Add(CoinManager.Coins, 1);
         CoinManager.TotalCoins = Saturating.Add(CoinManager.TotalCoins, 1);
         // The score display catches up at the next take-off or gem.
-        PlayerController.score = Saturating.Add(PlayerController.score, scoreToGive);
+        RunnerInPlay.Score = Saturating.Add(RunnerInPlay.Score, scoreToGive);
         CoinSound.Restart();
         coinManager?.UpdateCoinsPickup();
         GameObject.SetActive(false);

@@ -21,6 +21,6 @@ public static class PickupSounds
         owner.Scene.Find(name)?.GetComponent<AudioSource>();
 
     /// <summary>The runner behaviour behind a collider, when the collider is the runner's.</summary>
-    internal static Run.PlayerController? Runner(Collider2D other) =>
-        other.GameObject.Tag == Tags.Player ? other.GameObject.GetComponent<Run.PlayerController>() : null;
+    internal static Run.IRunner? Runner(Collider2D other) =>
+        other.GameObject.Tag == Tags.Player ? Characters.RunnerInPlay.On(other.GameObject) : null;
 }

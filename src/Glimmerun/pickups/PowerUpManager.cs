@@ -24,7 +24,7 @@ public sealed class PowerUpManager : Behaviour
     public bool powerupActive;
     public GameObject? BottomGemGeneratorGO;
     public float powerLengthCounter;
-    public PlayerController thePlayerController = null!;
+    public IRunner thePlayerController = null!;
     public PlatformGenerator thePlatformGenerator = null!;
     public UIText? WarningMsg;
     public SpikesGenerator thespikesGenerator = null!;
@@ -37,7 +37,7 @@ public sealed class PowerUpManager : Behaviour
         thePlayerController = RunnerInPlay.Find(Scene);
         thePlatformGenerator = FindObjectOfType<PlatformGenerator>()!;
         thespikesGenerator = FindObjectOfType<SpikesGenerator>()!;
-        normalpoints = thePlayerController.scoreToAdd;
+        normalpoints = thePlayerController.PointsPerJump;
     }
 
     public void ActivateSwitch(bool points, bool safeModeOn, float time)
@@ -49,7 +49,7 @@ public sealed class PowerUpManager : Behaviour
         // suppressed spike chance as the normal ones, and keep them after the power-up ends.
         if (!powerupActive)
         {
-            normalpoints = thePlayerController.scoreToAdd;
+            normalpoints = thePlayerController.PointsPerJump;
             spikeRate = thePlatformGenerator.randomPlatformSpikesThreshold;
         }
         if (safeModeOn) ClearSpikes();
@@ -72,7 +72,7 @@ public sealed class PowerUpManager : Behaviour
     {
         if (BottomGemGeneratorGO is null) return;
         var at = BottomGemGeneratorGO.Transform.Position;
-        float runnerX = thePlayerController.Transform.Position.X;
+        float runnerX = thePlayerController.Behaviour.Transform.Position.X;
         if (at.X < runnerX) BottomGemGeneratorGO.Transform.Position = new Vector3(runnerX, at.Y, at.Z);
         BottomGemGeneratorGO.SetActive(true);
     }
@@ -81,20 +81,20 @@ public sealed class PowerUpManager : Behaviour
     {
         if (!powerupActive) return;
         powerLengthCounter -= Time.DeltaTime;
-        if (doublePoints) thePlayerController.scoreToAdd = 2 * normalpoints;
+        if (doublePoints) thePlayerController.PointsPerJump = 2 * normalpoints;
         if (safeMode)
         {
             thePlatformGenerator.Tune(spikesChance: 0f);
             thespikesGenerator.RandomSpikesGeneratorThreshold = 0;
         }
-        if (powerLengthCounter <= 0f || PlayerController.dead) End();
+        if (powerLengthCounter <= 0f || RunnerInPlay.Dead) End();
         if (powerLengthCounter > 0f && powerLengthCounter <= WarningTime) Warn();
     }
 
     void End()
     {
         powerLengthCounter = 0f;
-        thePlayerController.scoreToAdd = normalpoints;
+        thePlayerController.PointsPerJump = normalpoints;
         thePlatformGenerator.Tune(spikesChance: spikeRate);
         thespikesGenerator.RandomSpikesGeneratorThreshold = FloorSpikesAlways;
         // A power-up cut short by the runner's death never reached its warning, which stops the gem line.

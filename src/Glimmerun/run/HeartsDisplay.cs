@@ -1,9 +1,10 @@
+using Glimmerun.Characters;
 using Glimmerun.Engine;
 
 namespace Glimmerun.Run;
 
 /// <summary>
-/// The row of hearts on the run's screen, drawn from <see cref="PlayerController.health"/> at the end
+/// The row of hearts on the run's screen, drawn from the health of the runner in play at the end
 /// of every frame the runner is in play; everything else changes only <c>health</c>. With h hearts the
 /// first h show full. The fourth appears once it is earned and stays (empty when lost) until the run
 /// ends; a heart caught while dying lights nothing.
@@ -12,7 +13,7 @@ public sealed class HeartsDisplay : Behaviour
 {
     public GameObject[] Hearts = [];
     public Sprite? FullHealth, EmptyHealth;
-    public PlayerController? Runner;
+    public Behaviour? Runner, ControlledRunner;
 
     int lit = PlayerController.StartingHearts;
     bool fourthEarned;
@@ -22,9 +23,10 @@ public sealed class HeartsDisplay : Behaviour
     {
         // Until the runner is running the row stays as the start of the run drew it: the class-wide
         // state may still hold the last run's end.
-        if (Runner is null || !Runner.IsActiveAndEnabled || !Runner.HasStarted || hidden) return;
-        int health = PlayerController.health;
-        int nowLit = PlayerController.dead ? Math.Min(health, lit) : health;
+        var runner = RunnerInPlay.IsControlled ? ControlledRunner : Runner;
+        if (runner is null || !runner.IsActiveAndEnabled || !runner.HasStarted || hidden) return;
+        int health = RunnerInPlay.Health;
+        int nowLit = RunnerInPlay.Dead ? Math.Min(health, lit) : health;
         bool fourth = fourthEarned || health == PlayerController.MostHearts;
         if (nowLit == lit && fourth == fourthEarned) return;
         lit = nowLit;

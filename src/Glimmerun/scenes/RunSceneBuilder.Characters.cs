@@ -24,6 +24,7 @@ public sealed partial class RunSceneBuilder
             copy.Name = CharacterNames.RunnerObject(other);
             copy.RequireComponent<Animator>().Controller = RunnerAnimation.Controller(CharacterArt.Clips(other));
         }
+        if (look == CharacterLook.Princess) BuildControlledRunner();
         var choice = scene.Create("CharacterChoice").AddComponent<CharacterChoice>();
         choice.ExecutionOrder = CharacterChoiceOrder;
     }

@@ -7,6 +7,8 @@ namespace Glimmerun.Scenes;
 /// <summary>The end-of-run unlock: its announcer and the character-unlocked screen over the game-over panel.</summary>
 public sealed partial class RunSceneBuilder
 {
+    Engine.GameObject unlockScreen = null!, unlockPicture = null!;
+
     void BuildUnlockScreen()
     {
         var unlocks = scene.Create("PlayerUnlocks").AddComponent<PlayerUnlocksEndGame>();
@@ -14,6 +16,7 @@ public sealed partial class RunSceneBuilder
         var size = PickupTuning.GameOverPanelSize + new System.Numerics.Vector2(40f, 40f);
         var ok = MenuScenes.UnlockScreen(scene, manager.CharacterUnlockOkButton, out var screen, out var picture, out var message, size);
         message.Text = CoinSpendUnlocker.CoinsSpentMessage;
+        (unlockScreen, unlockPicture) = (screen, picture);
         unlocks.CharacterUnlockedScreen = screen;
         unlocks.CharacterUnlockImage = picture;
         unlocks.Character1 = CharacterArt.Portrait(CharacterLook.Alien);

@@ -59,29 +59,44 @@ public sealed partial class RunSceneBuilder
 
     void BuildRunner()
     {
-        var clips = CharacterArt.Clips(look);
-        runner = scene.Create(CharacterNames.RunnerObject(look)).Tagged(Tags.Player, GameLayers.Player).At(RunTuning.RunnerStart);
-        runner.AddBody(RunTuning.RunnerMass, RunTuning.RunnerGravityScale);
-        var box = runner.AddBox(RunTuning.RunnerColliderSize, RunTuning.RunnerColliderOffset);
-        box.Friction = 0f;
-        runner.AddAnimator(RunnerAnimation.Controller(clips), DrawOrder.Runner);
-
-        var feet = scene.Create("GroundCheck", runner).AtLocal(Vector3.Zero);
-        var doubleJump = Effect("DoubleJumpFX", runner, EffectArt.DoubleJumpPuff, new Vector3(0f, 0.1f, -0.1f));
-
+        runner = BareRunner(CharacterNames.RunnerObject(look), look, out var feet);
+        var fx = RunnerEffects(runner);
         var player = runner.AddComponent<PlayerController>();
         player.startSpeed = RunTuning.StartSpeed;
         player.JumpForce = RunTuning.JumpForce;
         player.jumpTime = RunTuning.JumpTime;
-        player.groundCheck = feet.Transform;
+        player.groundCheck = feet;
         player.groundCheckRadius = RunTuning.GroundCheckRadius;
         player.whatIsGround = GameLayers.GroundMask;
         player.scoreToAdd = RunTuning.ScoreToAdd;
-        player.doubleJumpFX = doubleJump;
-        player.HeartFX = Effect("HeartFX", runner, EffectArt.HeartBurst, new Vector3(0f, 1.6f, -0.1f));
-        player.BloodFX = Effect("BloodFX", runner, EffectArt.BloodBurst, new Vector3(0f, 0.7f, -0.1f));
-        player.BloodFX.AddSoundOnShow(Sounds.Hit, 0.7f);
-        player.JumpSound = runner.AddSound(Sounds.Jump, 0.6f);
+        player.doubleJumpFX = fx.DoubleJump;
+        player.HeartFX = fx.Heart;
+        player.BloodFX = fx.Blood;
+        player.JumpSound = fx.JumpSound;
+    }
+
+    /// <summary>A runner's object without its behaviour: body, collider, animation and the point its ground probe looks from.</summary>
+    GameObject BareRunner(string name, CharacterLook looks, out Transform feet)
+    {
+        var body = scene.Create(name).Tagged(Tags.Player, GameLayers.Player).At(RunTuning.RunnerStart);
+        body.AddBody(RunTuning.RunnerMass, RunTuning.RunnerGravityScale);
+        var box = body.AddBox(RunTuning.RunnerColliderSize, RunTuning.RunnerColliderOffset);
+        box.Friction = 0f;
+        body.AddAnimator(RunnerAnimation.Controller(CharacterArt.Clips(looks)), DrawOrder.Runner);
+        feet = scene.Create("GroundCheck", body).AtLocal(Vector3.Zero).Transform;
+        return body;
+    }
+
+    sealed record RunnerFx(GameObject DoubleJump, GameObject Heart, GameObject Blood, AudioSource JumpSound);
+
+    /// <summary>The effects and the jump sound every runner carries.</summary>
+    RunnerFx RunnerEffects(GameObject body)
+    {
+        var doubleJump = Effect("DoubleJumpFX", body, EffectArt.DoubleJumpPuff, new Vector3(0f, 0.1f, -0.1f));
+        var heart = Effect("HeartFX", body, EffectArt.HeartBurst, new Vector3(0f, 1.6f, -0.1f));
+        var blood = Effect("BloodFX", body, EffectArt.BloodBurst, new Vector3(0f, 0.7f, -0.1f));
+        blood.AddSoundOnShow(Sounds.Hit, 0.7f);
+        return new RunnerFx(doubleJump, heart, blood, body.AddSound(Sounds.Jump, 0.6f));
     }
 
     /// <summary>An effect object, hidden until the game shows it.</summary>

@@ -1,0 +1,24 @@
+using System.Collections;
+using Glimmerun.Engine;
+
+namespace Glimmerun.Run;
+
+/// <summary>
+/// What the course, the pickups, the camera and the game manager reach of the runner in play,
+/// whichever of the two runner classes it is (<see cref="Characters.RunnerInPlay"/> picks it).
+/// </summary>
+public interface IRunner
+{
+    Behaviour Behaviour { get; }
+    Rigidbody2D Body { get; }
+    float Speed { get; set; }
+    int StartSpeed { get; }
+    int JumpPower { get; }
+    /// <summary>Points for a take-off from the ground (the power-ups double them).</summary>
+    int PointsPerJump { get; set; }
+
+    void AddScore(int addScore);
+    void HealthDown(int currentHealth, int Damage);
+    void PickedUpAHeart(int HealthToGive);
+    IEnumerator HidePointsAddedText(GameObject Gem);
+}

@@ -1,0 +1,54 @@
+using Glimmerun.Art;
+using Glimmerun.Names;
+using Glimmerun.Run;
+
+namespace Glimmerun.Scenes;
+
+public sealed partial class RunSceneBuilder
+{
+    /// <summary>
+    /// The princess's run also carries the controlled runner, switched off: the princess again, under
+    /// the other runner behaviour, on the same screen as the auto-run runner.
+    /// </summary>
+    void BuildControlledRunner()
+    {
+        var auto = runner.RequireComponent<PlayerController>();
+        var body = BareRunner(CharacterNames.ControlledRunnerObject, CharacterLook.Princess, out var feet);
+        var fx = RunnerEffects(body);
+        var controlled = body.AddComponent<PlayerControllerControlled>();
+        controlled.Enabled = false;
+        controlled.MoveSpeed = RunTuning.StartSpeed;
+        controlled.startSpeed = RunTuning.StartSpeed;
+        controlled.JumpForce = RunTuning.JumpForce;
+        controlled.jumpTime = RunTuning.JumpTime;
+        controlled.groundCheck = feet;
+        controlled.groundCheckRadius = RunTuning.GroundCheckRadius;
+        controlled.whatIsGround = GameLayers.GroundMask;
+        controlled.scoreToAdd = RunTuning.ScoreToAdd;
+        controlled.doubleJumpFX = fx.DoubleJump;
+        controlled.HeartFX = fx.Heart;
+        controlled.BloodFX = fx.Blood;
+        controlled.JumpSound = fx.JumpSound;
+
+        controlled.ScoreText = auto.ScoreText;
+        controlled.gameOverUI = auto.gameOverUI;
+        controlled.FinalGameOverScore = auto.FinalGameOverScore;
+        controlled.HighestScoreTxt = auto.HighestScoreTxt;
+        controlled.TotalScoreTxt = auto.TotalScoreTxt;
+        controlled.AdButtonUI = auto.AdButtonUI;
+        controlled.pauseButton = auto.pauseButton;
+        controlled.muteButtons = auto.muteButtons;
+        controlled.DeathSound = auto.DeathSound;
+        controlled.Hearts = auto.Hearts;
+        if (auto.Hearts is not null) auto.Hearts.ControlledRunner = controlled;
+
+        controlled.CharacterUnlockedScreen = unlockScreen;
+        controlled.CharacterUnlockImage = unlockPicture;
+        controlled.Character1 = CharacterArt.Portrait(CharacterLook.Alien);
+        controlled.Character2 = CharacterArt.Portrait(CharacterLook.Zombie);
+        controlled.Character3 = CharacterArt.Portrait(CharacterLook.Robot);
+        controlled.Character4 = CharacterArt.ExtraPortrait(4);
+        controlled.Character5 = CharacterArt.ExtraPortrait(5);
+        body.SetActive(false);
+    }
+}
