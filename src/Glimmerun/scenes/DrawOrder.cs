@@ -13,10 +13,11 @@ public static class DrawOrder
     public const int SpikeStrip = 1;
     public const int Floor = 2;
     public const int Scenery = 2;
+    /// <summary>Hazards read first: a coin, gem, heart or switch never covers spikes, a cannon or a skeleton.</summary>
+    public const int Pickup = 2;
+    public const int Switch = 2;
     public const int PlatformSpikes = 3;
     public const int Skeleton = 4;
-    public const int Switch = 4;
-    public const int Pickup = 5;
     public const int Cannon = 5;
     public const int BallTrail = 5;
     public const int CannonBall = 6;

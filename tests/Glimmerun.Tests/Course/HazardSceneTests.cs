@@ -8,6 +8,23 @@ namespace Glimmerun.Tests.Course;
 /// <summary>The hazards as the run scene lays them.</summary>
 public class HazardSceneTests
 {
+    /// <summary>Where a coin, gem or heart row meets spikes, a cannon or a skeleton at the same depth, the hazard is drawn over it.</summary>
+    [Fact]
+    public void Pickups_draw_under_every_hazard()
+    {
+        var scene = new RunnerFixture().Host.Scene;
+        int Order(GameObject template) =>
+            (template.GetComponent<SpriteRenderer>() ?? template.GetComponentInChildren<SpriteRenderer>(includeInactive: true))!.SortingOrder;
+        var templates = scene.FindObjectsOfType<ObjectPooler>().Select(p => p.pooledObject).ToList();
+        var pickups = templates.Where(t => t.Layer == GameLayers.Pickup).ToList();
+        var hazards = templates.Where(t => t.Tag is Tags.Cannon or Tags.HealthDown or Tags.Skeleton or Tags.CannonBall).ToList();
+        Assert.NotEmpty(pickups);
+        Assert.NotEmpty(hazards);
+        foreach (var pickup in pickups)
+        foreach (var hazard in hazards)
+            Assert.True(Order(pickup) < Order(hazard), $"{pickup.Name} draws over {hazard.Name}");
+    }
+
     [Fact]
     public void The_course_carries_graves_with_skeletons_cannons_and_a_ramp()
     {
