@@ -1,6 +1,7 @@
+using Glimmerun.Ads;
 using Glimmerun.Engine;
-using Glimmerun.Names;
 using Glimmerun.Progress;
+using Glimmerun.Tests.Flow;
 
 namespace Glimmerun.Tests.UI;
 
@@ -17,20 +18,52 @@ public sealed class ScreenTextTests
         return data;
     }
 
+    /// <summary>The largest numbers a counter can show, so the texts that grow are at their longest.</summary>
+    static MemoryPreferences LargestCounts()
+    {
+        var prefs = new MemoryPreferences();
+        foreach (var key in new[] { PrefKeys.Coins, PrefKeys.TotalCoins, PrefKeys.HighestScore, PrefKeys.TotalScore })
+            prefs.SetInt(key, int.MaxValue);
+        return prefs;
+    }
+
     [Theory]
     [MemberData(nameof(Scenes))]
     public void Every_text_fits_its_rectangle(int scene)
     {
-        // The largest numbers a counter can show, so the texts that grow are at their longest.
-        var prefs = new MemoryPreferences();
-        foreach (var key in new[] { PrefKeys.Coins, PrefKeys.TotalCoins, PrefKeys.HighestScore, PrefKeys.TotalScore })
-            prefs.SetInt(key, int.MaxValue);
-        var host = new HeadlessHost(GlimmerunGame.Create(1, prefs, testing: true));
+        var host = new HeadlessHost(GlimmerunGame.Create(1, LargestCounts(), testing: true));
         host.LoadScene(scene);
         host.Step(10);
+        Assert.Empty(Faults(host.Scene));
+    }
 
+    [Fact]
+    public void The_texts_of_a_runs_end_and_of_the_house_ads_screens_fit()
+    {
+        var run = new RunFixture(LargestCounts(), houseAds: true).Released();
+        run.DieOnSpikes();
+        Assert.Empty(Faults(run.Host.Scene));
+        // So many coins buy the next runners at the death: their screen stands over the game-over panel.
+        Assert.True(run.Shown("CharacterUnlockedScreen"));
+        for (int i = 0; i < 3 && run.Shown("CharacterUnlockedScreen"); i++)
+        {
+            run.Host.ClickButton("UnlockOkButton");
+            Assert.Empty(Faults(run.Host.Scene));
+        }
+        Assert.True(run.Host.StepUntil(() => AdManager.rad is not null, 3f), "no ad arrived");
+        run.Host.ClickButton("AdButton");
+        Assert.Empty(Faults(run.Host.Screen));
+        run.Host.ClickButton("AdYesButton");
+        Assert.Empty(Faults(run.Host.Screen));
+        Assert.True(run.Host.StepUntil(() => run.Host.Screen.Find("AdCloseButton") is not null, 10f));
+        run.Host.ClickButton("AdCloseButton");
+        Assert.Empty(Faults(run.Host.Screen));
+    }
+
+    static List<string> Faults(Scene screen)
+    {
         var faults = new List<string>();
-        foreach (var go in host.Scene.Objects)
+        foreach (var go in screen.Objects)
         {
             if (go.GetComponent<UIText>() is not { } text || text.Text.Length == 0) continue;
             foreach (float scale in ViewScales)
@@ -40,7 +73,7 @@ public sealed class ScreenTextTests
             }
             CheckInside(go, faults);
         }
-        Assert.Empty(faults);
+        return faults;
     }
 
     /// <summary>The text's rectangle lies on the screen and inside every picture it hangs from (panels, button faces).</summary>
