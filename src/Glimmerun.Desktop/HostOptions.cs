@@ -24,10 +24,16 @@ public sealed record HostOptions
 
     /// <summary>The player screens show the tools for testing the game (free coins, a progress reset, the save-record editor).</summary>
     public bool Testing { get; init; }
+
+    /// <summary>The game services' folder, one that a sync tool or a share replicates; null for the default.</summary>
+    public string? CloudDir { get; init; }
+
+    /// <summary>Sign-in fails: the game plays signed out.</summary>
+    public bool Offline { get; init; }
     public bool Help { get; init; }
 
     public const string Usage =
-        "usage: Glimmerun [--scene N] [--character N] [--seed N] [--data-dir DIR] [--frames N] [--screenshot PATH] [--uncapped] [--stats] [--autoplay] [--testing]";
+        "usage: Glimmerun [--scene N] [--character N] [--seed N] [--data-dir DIR] [--frames N] [--screenshot PATH] [--uncapped] [--stats] [--autoplay] [--testing] [--cloud-dir DIR] [--offline]";
 
     /// <summary>Reads the arguments; on a mistake returns null and says what was wrong in one line.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -86,13 +92,20 @@ public sealed record HostOptions
                 case "--autoplay" when inline is null:
                     options = options with { Autoplay = true };
                     break;
+                case "--cloud-dir":
+                    if (!TakeText(args, ref i, name, inline, out string cloud, out error)) return null;
+                    options = options with { CloudDir = cloud };
+                    break;
+                case "--offline" when inline is null:
+                    options = options with { Offline = true };
+                    break;
                 case "--testing" when inline is null:
                     options = options with { Testing = true };
                     break;
                 case "--help" or "-h" when inline is null:
                     options = options with { Help = true };
                     break;
-                case "--uncapped" or "--stats" or "--help" or "--autoplay" or "--testing":
+                case "--uncapped" or "--stats" or "--help" or "--autoplay" or "--testing" or "--offline":
                     error = $"option {name} takes no value";
                     return null;
                 default:

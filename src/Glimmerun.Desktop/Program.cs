@@ -49,10 +49,11 @@ public static class Program
         string dataDir = DataDirectory.Resolve(options.DataDir);
 
         var audio = RaylibAudioBackend.TryOpen(log);
-        var game = GlimmerunGame.Create(seed, dataDir, audio, log, options.Testing);
+        var services = LocalServicesSettings.Resolve(dataDir, options.CloudDir, options.Offline);
+        var game = GlimmerunGame.Create(seed, dataDir, audio, log, options.Testing, services);
         if (options.Character is int character) CharacterChoice.characterSelected = character;
 
-        log.Write($"Glimmerun: scene {scene}, seed {seed}, data in {dataDir}");
+        log.Write($"Glimmerun: scene {scene}, seed {seed}, data in {dataDir}, game services {(services.Offline ? "offline" : "in " + services.Folder)}");
         GameWindow window;
         try
         {

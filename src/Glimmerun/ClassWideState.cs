@@ -15,6 +15,8 @@ public static class ClassWideState
         Course.CannonBallGenerator.ResetClassWide();
         Pickups.CoinManager.ResetClassWide();
         Progress.CloudSaves.ResetClassWide();
+        Progress.GPS_Init.ResetClassWide();
+        Progress.GPS_Buttons.ResetClassWide();
         Flow.PauseMenu.ResetClassWide();
         Characters.CharacterChoice.ResetClassWide();
         Characters.PlayerUnlocksEndGame.ResetClassWide();

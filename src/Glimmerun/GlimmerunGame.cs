@@ -9,14 +9,19 @@ namespace Glimmerun;
 public static class GlimmerunGame
 {
     /// <summary>
-    /// A new game with fresh class-wide state. Progress and settings are kept in <paramref name="dataDir"/>.
+    /// A new game with fresh class-wide state. Progress and settings are kept in <paramref name="dataDir"/>, the
+    /// game services' data in <paramref name="services"/> (by default services/ in the data folder).
     /// <paramref name="testing"/> shows the developer tools on the player screens.
     /// </summary>
-    public static Game Create(int seed, string dataDir, IAudioBackend? audio = null, Log? log = null, bool testing = false)
+    public static Game Create(int seed, string dataDir, IAudioBackend? audio = null, Log? log = null, bool testing = false, LocalServicesSettings? services = null)
     {
         log ??= new Log();
         var prefs = new PreferencesStore(dataDir, log);
-        return Create(seed, prefs, audio, log, testing, new SettingsFile(dataDir, log));
+        var game = Create(seed, prefs, audio, log, testing, new SettingsFile(dataDir, log));
+        var settings = services ?? new LocalServicesSettings(Path.Combine(dataDir, LocalServicesSettings.DefaultFolderName), false, Environment.UserName);
+        game.Services = new LocalGameServices(settings, Progress.GPGSIds.Listing, game.Completions, log);
+        game.SetAside = new SetAsideFolder(Path.Combine(dataDir, SetAsideFolder.FolderName), log);
+        return game;
     }
 
     /// <summary>A new game with fresh class-wide state; without <paramref name="settings"/> they live in memory.</summary>

@@ -27,6 +27,7 @@ public sealed class Game
         Routines = new RoutineScheduler(this);
         Scenes = new SceneLoader(this);
         Services = LocalGameServices.Off(Completions, Log);
+        SetAside = new SetAsideFolder(null, Log);
     }
 
     public GameTime Time { get; } = new();
@@ -74,6 +75,9 @@ public sealed class Game
 
     /// <summary>The game-services client; signed out for good unless the game gives it a real one.</summary>
     public IGameServices Services { get; set; }
+
+    /// <summary>Where data the game cannot use is kept instead of being thrown away.</summary>
+    public SetAsideFolder SetAside { get; set; }
     public Scene? Current { get; private set; }
 
     /// <summary>The advertising network the game's ads go through; none until the game sets one.</summary>

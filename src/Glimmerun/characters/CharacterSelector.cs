@@ -27,7 +27,7 @@ public sealed class CharacterSelector : Behaviour
 
     protected override void Start()
     {
-        // Signed in, the game services' completed character achievements are checked here.
+        if (Game.Services.IsAuthenticated) GPS_Init.CheckCharacterAchievements(true);
         ReadFlags();
         RestoreFromSaveRecord(CloudSaves.ImportantValues[CloudSaves.CharactersUnlockedSlot]);
     }

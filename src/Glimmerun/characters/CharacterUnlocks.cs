@@ -14,4 +14,13 @@ public static class CharacterUnlocks
     public static int TotalCoinsNeeded(int k) => CharacterSelector.TotalCoinsNeeded[k - 1];
 
     public static string FlagKey(int k) => PrefKeys.Unlock(k);
+
+    /// <summary>The achievement that unlocking character k earns.</summary>
+    public static string Achievement(int k) => k switch
+    {
+        1 => GPGSIds.achievement_unlocked_the_alien,
+        2 => GPGSIds.achievement_unlocked_the_zombie,
+        3 => GPGSIds.achievement_unlocked_the_robot,
+        _ => throw new ArgumentOutOfRangeException(nameof(k)),
+    };
 }

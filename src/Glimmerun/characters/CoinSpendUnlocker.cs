@@ -53,9 +53,11 @@ public sealed class CoinSpendUnlocker : Behaviour
         if (CharacterUnlockImage?.GetComponent<UIImage>() is { } image) image.Sprite = k switch { 1 => Character1, 2 => Character2, _ => Character3 };
         if (CoinsSpent is not null) CoinsSpent.Text = CoinsSpentMessage;
         Prefs.SetInt(CharacterUnlocks.FlagKey(k), 1);
-        // The character's achievement is reported here once the game services are wired in.
+        GPS_Init.UnlockAchievement(CharacterUnlocks.Achievement(k));
         SetCount(k);
         CloudSaves.ImportantValues[CloudSaves.CharactersUnlockedSlot] = k;
+        // Saved at once, so the unlock is still selectable after a relaunch, whatever the total.
+        GPS_Init.Instance?.SaveData();
     }
 
     void KeepCountInLine()

@@ -22,6 +22,7 @@ public sealed class PlayerUnlocksEndGame : Behaviour
     public GameObject? CharacterUnlockImage;
     public Sprite? Character1, Character2, Character3, Character4, Character5;
     public CoinManager? coinManager;
+    public GPS_Init? gps_init;
 
     internal static void ResetClassWide()
     {
@@ -31,6 +32,7 @@ public sealed class PlayerUnlocksEndGame : Behaviour
 
     protected override void Start()
     {
+        gps_init = FindObjectOfType<GPS_Init>();
         unlock1 = Prefs.GetInt(CharacterUnlocks.FlagKey(1));
         unlock2 = Prefs.GetInt(CharacterUnlocks.FlagKey(2));
         unlock3 = Prefs.GetInt(CharacterUnlocks.FlagKey(3));
@@ -61,7 +63,7 @@ public sealed class PlayerUnlocksEndGame : Behaviour
         coinManager?.UpdateCoinsPickup();
         SetShown(k);
         SavePlayerShown();
-        // The character's achievement is reported here once the game services are wired in.
+        GPS_Init.UnlockAchievement(CharacterUnlocks.Achievement(k));
     }
 
     Sprite? Picture(int k) => k switch { 1 => Character1, 2 => Character2, _ => Character3 };
@@ -84,8 +86,9 @@ public sealed class PlayerUnlocksEndGame : Behaviour
             Prefs.SetInt(CharacterUnlocks.FlagKey(k), 1);
             LoadScores.CharactersUnlocked = k;
             Prefs.SetInt(PrefKeys.CharactersUnlocked, k);
+            CloudSaves.ImportantValues[CloudSaves.CharactersUnlockedSlot] = k;
         }
-        // The save record is copied to the cloud here once the game services are wired in.
+        gps_init?.SaveData();
     }
 
     /// <summary>For a button: the check, then the save.</summary>

@@ -206,6 +206,11 @@ public sealed partial class GameManager
         PlayerUnlocks.SavePlayerShown();
     }
 
+    /// <summary>Opens the game services' achievements screen.</summary>
+    public void ShowAchievements() => Game.Services.ShowAchievementsUI();
+
+    public void ShowLeaderBoards() => Progress.GPS_Init.ShowLeaderboardUI();
+
     /// <summary>Leaves the run for the main menu.</summary>
     public void GoToMainMenu()
     {

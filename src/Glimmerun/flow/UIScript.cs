@@ -18,10 +18,8 @@ public sealed class UIScript : Behaviour
             shown[i].Show(ValueTextArray[i], record[i]);
     }
 
-    /// <summary>Saving the record goes through the game services once they are wired in; until then the local keys are the only copy.</summary>
-    public void Save()
-    {
-    }
+    /// <summary>Refreshes the local copy of the record, and the cloud copy once it has been loaded while signed in.</summary>
+    public void Save() => GPS_Init.Instance?.SaveData();
 
     public void Increment(int slot)
     {

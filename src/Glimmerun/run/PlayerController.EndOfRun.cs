@@ -12,6 +12,9 @@ public sealed partial class PlayerController
     public const string NewHighScoreMessage = "New High Score!";
     static readonly WaitForSeconds GameOverDelay = new(0.8f);
 
+    /// <summary>A new high score above this goes to the leaderboard and earns its achievement.</summary>
+    public const int LeaderboardScoreAbove = 50;
+
     public List<PlatformDestroyer> platformList = new();
 
     /// <summary>Keeps the day's best of a daily run; none in an ordinary run.</summary>
@@ -22,7 +25,12 @@ public sealed partial class PlayerController
     {
         AdsManagerGO?.SetActive(true);
         GemCountersUI?.SetActive(false);
-        // The leaderboard check of the game services goes here once they exist.
+        if (Game.Services.IsAuthenticated)
+        {
+            GPS_Init.CheckHighScores(true);
+            if (GPS_Init.leaderboardRecordScore >= LoadScores.HighestScore && HighestScoreTxt is not null)
+                HighestScoreTxt.Text = Digits(LoadScores.HighestScore);
+        }
 
         int s = score;
         int h = LoadScores.HighestScore;
@@ -32,7 +40,11 @@ public sealed partial class PlayerController
         }
         else
         {
-            // Scores above 50 go to the leaderboard here once the game services exist.
+            if (s > LeaderboardScoreAbove)
+            {
+                GPS_Init.AddScoreToLeaderBoard(GPGSIds.leaderboard_leaderboard, s);
+                GPS_Init.UnlockAchievement(GPGSIds.achievement_achieve_a_leaderboard_score);
+            }
             Log.Write("New High Score " + Digits(s));
             if (HighestScoreTxt is not null) HighestScoreTxt.Text = Digits(s);
             if (NewHighScoresTxtMsg is not null) NewHighScoresTxtMsg.Text = NewHighScoreMessage;
@@ -46,7 +58,9 @@ public sealed partial class PlayerController
         if (HighestScoreTxt is not null) HighestScoreTxt.Text = Digits(LoadScores.HighestScore);
         if (TotalScoreTxt is not null) TotalScoreTxt.Text = Digits(LoadScores.TotalScore);
         dailyRecord?.RunEnded(s);
-        // The play-count achievements advance here once the game services exist.
+        GPS_Init.IncrementAchievement(GPGSIds.achievement_play_100_games, 1);
+        GPS_Init.IncrementAchievement(GPGSIds.achievement_play_500_games, 1);
+        GPS_Init.IncrementAchievement(GPGSIds.achievement_play_1000_games, 1);
         GameManager.GameIsStarted = false;
         pauseButton?.SetActive(false);
         muteButtons?.SetActive(false);

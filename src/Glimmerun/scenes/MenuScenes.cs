@@ -82,7 +82,15 @@ public static class MenuScenes
         settingsButton.OnClick = settings.Open;
 
         managers.AddComponent<EscapeButton>().targets = [unlockOk, resetCancel, settingsBack, testingBack, privacyClose];
+
+        var services = ServicesMenus.Manager(s, holdsRecord: true);
+        var row = ServicesMenus.Row(s, menu, Top, Row(5, 256f), new Vector2(240f, 60f), MenuTuning.ButtonFontSize * 0.85f,
+            services.AchievementsButton, services.LeaderboardButton, services.SignIn);
+        ServicesMenus.Wire(services, row, ServicesStatus(s));
     }
+
+    static UIText ServicesStatus(Scene s) =>
+        ServicesMenus.Status(s, null, TopLeft, MenuTuning.ServicesStatusOffset, MenuTuning.ServicesStatusSize);
 
     /// <summary>The character-unlocked screen: a title, the new character's picture, a message line and OK.</summary>
     public static UIButton UnlockScreen(Scene s, Action ok, out GameObject screen, out GameObject picture, out UIText message, Vector2? size = null)
@@ -127,6 +135,11 @@ public static class MenuScenes
         var back = Button(s, "MainMenuButton", null, "Main Menu", nav.GoToMainMenu, new Vector2(-170f, 280f));
         Button(s, "ResetScoresButton", null, "Reset Scores", nav.resetScores, new Vector2(170f, 280f));
         managers.AddComponent<EscapeButton>().targets = [back];
+
+        var services = ServicesMenus.Manager(s, holdsRecord: false);
+        var row = ServicesMenus.Row(s, null, TopRight, MenuTuning.CornerServicesOffset, MenuTuning.SmallButtonSize, MenuTuning.SmallFontSize,
+            services.AchievementsButton, services.LeaderboardButton, services.SignIn);
+        ServicesMenus.Wire(services, row, ServicesStatus(s));
     }
 
     /// <summary>A label on the left of a panel row and the text for its value on the right; returns the value text.</summary>

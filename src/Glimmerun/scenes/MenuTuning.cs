@@ -6,6 +6,13 @@ namespace Glimmerun.Scenes;
 public static class MenuTuning
 {
     public static readonly Vector2 ButtonSize = new(300f, 60f);
+    /// <summary>Between the achievements and leaderboard buttons of a row.</summary>
+    public const float ServicesButtonGap = 20f;
+    /// <summary>The status text of the game services, hanging from the top left corner.</summary>
+    public static readonly Vector2 ServicesStatusOffset = new(230f, 44f);
+    public static readonly Vector2 ServicesStatusSize = new(420f, 56f);
+    /// <summary>The achievements and leaderboard buttons in the top right corner of a screen.</summary>
+    public static readonly Vector2 CornerServicesOffset = new(-230f, 46f);
     public static readonly Vector2 SmallButtonSize = new(200f, 52f);
     public const float ButtonSpacing = 72f;
     /// <summary>Room between a button's edge and its label, each way.</summary>

@@ -66,7 +66,12 @@ public static class PickupTuning
     public const float PanelFont = 36f;
     public const float PanelTitleFont = 56f;
     public const float ButtonFont = 32f;
-    public static readonly Vector2 GameOverPanelSize = new(620f, 520f);
+    public static readonly Vector2 GameOverPanelSize = new(620f, 640f);
+    // The game services' row and status text at the foot of the game-over panel.
+    public const float ServicesRowY = 530f;
+    public const float ServicesStatusY = 586f;
+    public const float ServicesButtonFont = 26f;
+    public static readonly Vector2 ServicesButtonSize = new(260f, 52f);
     public static readonly Vector2 PanelButtonSize = new(260f, 64f);
     public static readonly Vector2 SmallButtonSize = new(64f, 64f);
     public static readonly Vector2 PauseMenuPanelSize = new(460f, 480f);

@@ -79,6 +79,9 @@ public sealed partial class RunSceneBuilder
         manager.AdsManagerGO = adsManager;
         player.AdsManagerGO = adsManager;
 
+        services = ServicesMenus.Manager(scene, holdsRecord: false);
+        ServicesMenus.Wire(services, hud.ServicesMenus, hud.ServicesStatus);
+
         hud.Restart.OnClick = manager.RestartGame;
         hud.MainMenu.OnClick = manager.GoToMainMenu;
     }

@@ -21,6 +21,8 @@ public sealed partial class RunSceneBuilder
         public UIText FinalScore = null!, HighScore = null!, TotalScore = null!, NewHighScore = null!;
         public DailyRecord? DailyRecord;
         public UIButton Restart = null!, MainMenu = null!;
+        public (GameObject Connected, GameObject Disconnected) ServicesMenus;
+        public UIText ServicesStatus = null!;
     }
 
     Hud hud = null!;
@@ -84,6 +86,7 @@ public sealed partial class RunSceneBuilder
         // Offered after every death; the ad manager wires what it does.
         hud.AdButton = Button(scene, "AdButton", panel, "Watch an ad for coins", null, new(0f, 426f), new(540f, PanelButtonSize.Y), ButtonFont, Top, Top).GameObject;
         hud.AdButton.SetActive(false);
+        BuildServicesRow(panel);
         panel.SetActive(false);
 
         UIText Row(string caption, string valueName, float y)

@@ -51,5 +51,9 @@ public static class SelectionScene
         var nav = managers.AddComponent<highscoresButtonManager>();
         var back = Button(s, "MainMenuButton", null, "Main Menu", nav.GoToMainMenu, new Vector2(170f, 260f));
         managers.AddComponent<EscapeButton>().targets = [back];
+
+        var services = managers.AddComponent<Progress.GPS_Buttons>();
+        (services.connectedMenu, services.disconnectedMenu) = ServicesMenus.Row(s, null, TopRight, MenuTuning.CornerServicesOffset,
+            MenuTuning.SmallButtonSize, MenuTuning.SmallFontSize, services.AchievementsButton, services.LeaderboardButton, services.SignIn);
     }
 }

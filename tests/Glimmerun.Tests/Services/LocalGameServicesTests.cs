@@ -152,14 +152,6 @@ public sealed class LocalGameServicesTests : IDisposable
         Assert.Equal(2, folder.Resolved().Length);
     }
 
-    sealed class RecordingScreens : IServicesScreens
-    {
-        public IReadOnlyList<AchievementView>? Achievements;
-        public LeaderboardView? Leaderboard;
-        public void ShowAchievements(IReadOnlyList<AchievementView> achievements) => Achievements = achievements;
-        public void ShowLeaderboard(LeaderboardView leaderboard) => Leaderboard = leaderboard;
-    }
-
     [Fact]
     public void Answers_run_in_a_later_frame_in_the_order_they_were_posted()
     {

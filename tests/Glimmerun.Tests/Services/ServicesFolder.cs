@@ -48,8 +48,30 @@ public sealed class ServicesFolder : IDisposable
         for (int i = 0; i < most && Queue.Count > 0; i++) Queue.RunDue();
     }
 
+    /// <summary>What the folder holds for a signed-in player: every achievement as its screen shows it, and the player's scores best first.</summary>
+    public (IReadOnlyList<AchievementView> Achievements, LeaderboardView Leaderboard) Look(ServicesCatalogue catalogue, string leaderboardId)
+    {
+        var services = new LocalGameServices(new LocalServicesSettings(Path, false, "ada"), catalogue, Queue, Log);
+        var screens = new RecordingScreens();
+        services.Screens = screens;
+        services.Authenticate(_ => { });
+        Pump();
+        services.ShowAchievementsUI();
+        services.ShowLeaderboardUI(leaderboardId);
+        Pump();
+        return (screens.Achievements!, screens.Leaderboard!);
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(Path)) Directory.Delete(Path, recursive: true);
     }
+}
+
+public sealed class RecordingScreens : IServicesScreens
+{
+    public IReadOnlyList<AchievementView>? Achievements;
+    public LeaderboardView? Leaderboard;
+    public void ShowAchievements(IReadOnlyList<AchievementView> achievements) => Achievements = achievements;
+    public void ShowLeaderboard(LeaderboardView leaderboard) => Leaderboard = leaderboard;
 }

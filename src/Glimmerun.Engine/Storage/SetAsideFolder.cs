@@ -1,0 +1,42 @@
+using System.Globalization;
+
+namespace Glimmerun.Engine;
+
+/// <summary>
+/// Where the game keeps data it could not use (a damaged copy of the progress record, say), so that
+/// nothing is thrown away: files in a folder of the data folder, or only in memory without one.
+/// </summary>
+public sealed class SetAsideFolder(string? folder, Log log, TimeProvider? clock = null)
+{
+    public const string FolderName = "set-aside";
+
+    readonly TimeProvider clock = clock ?? TimeProvider.System;
+    readonly List<(string Label, byte[] Bytes)> kept = new();
+
+    public string? Folder { get; } = folder is null ? null : Path.GetFullPath(folder);
+
+    /// <summary>What was kept, in order; in memory also when it went to a file.</summary>
+    public IReadOnlyList<(string Label, byte[] Bytes)> Kept => kept;
+
+    /// <summary>Keeps the bytes under a name made of the label and the time; returns where, or a note that they stay in memory.</summary>
+    public string Keep(string label, byte[] bytes)
+    {
+        kept.Add((label, bytes));
+        if (Folder is null) return "memory (no data folder)";
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            string stamp = clock.GetLocalNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            string first = Path.Combine(Folder, $"{label}-{stamp}");
+            string path = first;
+            for (int n = 2; File.Exists(path); n++) path = $"{first}-{n}";
+            File.WriteAllBytes(path, bytes);
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            log.Write($"Could not keep {label} in {Folder} ({e.Message.ReplaceLineEndings(" ")}); it stays in memory for this session.");
+            return "memory";
+        }
+    }
+}

@@ -1,0 +1,175 @@
+using System.Text;
+using Glimmerun.Engine;
+using Glimmerun.Flow;
+
+namespace Glimmerun.Progress;
+
+/// <summary>
+/// Signs the player in to the game services when its scene starts, loads the local and the cloud
+/// copy of the save record, reconciles them into the score keys, and afterwards copies the record
+/// to the cloud whenever it is asked to save. Shows its progress on a status text and keeps the
+/// connected or the disconnected menu up.
+/// </summary>
+public sealed partial class GPS_Init : Behaviour
+{
+    public const string SAVE_NAME = "SaveArray";
+
+    public const string LogInFailed = "Log in Failed..";
+    public const string LoggedIn = "Logged In..";
+    public const string SigningIn = "Signing in..";
+    public const string AlreadyLoggedIn = "Already Logged in..";
+    public const string CloudEmpty = "Cloud Empty";
+    public const string LocalEmpty = "Local Empty";
+    public const string FirstTime = "First Time";
+    public const string UpdateCloud = "Update Cloud";
+    public const string LoadCloud = "Load Cloud";
+
+    /// <summary>The most recently started manager; other screens save through it.</summary>
+    public static GPS_Init? Instance;
+
+    public UIText? TestingTxt;
+    public bool isSaving;
+    public bool isCloudDataLoaded;
+    public GameObject? connectedMenu, disconnectedMenu;
+
+    readonly ServicesStatus status = new();
+    IGameServices client = null!;
+
+    internal static void ResetClassWide()
+    {
+        Instance = null;
+        leaderboardRecordScore = 0;
+        active = null;
+        KeptAside.Clear();
+    }
+
+    protected override void Start()
+    {
+        Instance = this;
+        if (!Prefs.HasKey(PrefKeys.SaveArray)) Prefs.SetString(PrefKeys.SaveArray, "");
+        if (!Prefs.HasKey(PrefKeys.IsFirstTime)) Prefs.SetInt(PrefKeys.IsFirstTime, 1);
+        LoadLocal();
+        client = MakeActive(Game);
+        OnConnectionResponse(client.IsAuthenticated);
+        SignIn();
+    }
+
+    /// <summary>Shows a status text: the sign-in state on the first line, the cloud's on the second.</summary>
+    void Show(string text)
+    {
+        status.Show(text);
+        if (TestingTxt is not null) TestingTxt.Text = status.Text;
+    }
+
+    public void SignIn()
+    {
+        Show(SigningIn);
+        if (client.IsAuthenticated)
+        {
+            OnConnectionResponse(true);
+            LoadData();
+            return;
+        }
+        client.Authenticate(success =>
+        {
+            LoadData();
+            OnConnectionResponse(success);
+        });
+    }
+
+    public void OnConnectionResponse(bool authenticated)
+    {
+        connectedMenu?.SetActive(authenticated);
+        disconnectedMenu?.SetActive(!authenticated);
+        if (authenticated)
+        {
+            Show(LoggedIn);
+            CheckHighScores(true);
+            SaveData();
+        }
+        else Show(LogInFailed);
+
+        var record = CloudSaves.ImportantValues;
+        if (record[CloudSaves.HighestScoreSlot] < LoadScores.HighestScore)
+        {
+            record[CloudSaves.HighestScoreSlot] = LoadScores.HighestScore;
+            SaveData();
+        }
+    }
+
+    public void LoadData()
+    {
+        if (!client.IsAuthenticated)
+        {
+            LoadLocal();
+            return;
+        }
+        Show(AlreadyLoggedIn);
+        Open(saving: false);
+    }
+
+    public void SaveData()
+    {
+        if (isCloudDataLoaded && client.IsAuthenticated) Open(saving: true);
+        else SaveLocal();
+    }
+
+    /// <summary>Each open remembers its own direction, so a load and a save in flight together never swap.</summary>
+    void Open(bool saving)
+    {
+        isSaving = saving;
+        client.OpenSavedGame(SAVE_NAME, ResolveConflict, (status, game) => OnSavedGameOpened(status, game, saving));
+    }
+
+    public void OnSavedGameOpened(SavedGameStatus status, SavedGame? game) => OnSavedGameOpened(status, game, isSaving);
+
+    void OnSavedGameOpened(SavedGameStatus status, SavedGame? game, bool saving)
+    {
+        if (status == SavedGameStatus.Success && game is not null)
+        {
+            if (saving) SaveGame(game);
+            else LoadGame(game);
+        }
+        else if (saving) SaveLocal();
+        else LoadLocal();
+    }
+
+    public void LoadLocal() => StringToGameData(Prefs.GetString(PrefKeys.SaveArray));
+
+    public void SaveLocal() => Prefs.SetString(PrefKeys.SaveArray, GameDataToString());
+
+    public string GameDataToString() => SaveRecordText.Write(CloudSaves.ImportantValues);
+
+    /// <summary>A local copy that is a record replaces the save record; an empty one, or one that is not a record, changes nothing.</summary>
+    public void StringToGameData(string localData)
+    {
+        if (localData.Length == 0) return;
+        if (Readable(localData, "local", out var record)) CloudSaves.ImportantValues = record;
+    }
+
+    public void LoadGame(SavedGame game) => client.ReadSavedGameData(game, OnSavedGameDataRead);
+
+    public void SaveGame(SavedGame game)
+    {
+        string text = GameDataToString();
+        Prefs.SetString(PrefKeys.SaveArray, text);
+        client.CommitUpdate(game, Encoding.ASCII.GetBytes(text), OnSavedGameDataWritten);
+    }
+
+    public void OnSavedGameDataWritten(SavedGameStatus status, SavedGame? game) { }
+
+    public void OnSavedGameDataRead(SavedGameStatus status, byte[] savedData)
+    {
+        if (status != SavedGameStatus.Success) return;
+        StringToGameData(CloudText(savedData), Prefs.GetString(PrefKeys.SaveArray));
+    }
+
+    /// <summary>The cloud copy as text: "" for no copy, and for bytes that cannot be a record.</summary>
+    string CloudText(byte[] savedData)
+    {
+        if (savedData.Length == 0) return "";
+        if (SaveRecordText.TryDecode(savedData, out var text, out var why)) return text;
+        SetAside("cloud", savedData, why);
+        return "";
+    }
+}

@@ -1,0 +1,64 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Glimmerun.Engine;
+
+namespace Glimmerun.Progress;
+
+/// <summary>
+/// The save record's text, <c>{"Quorp52":["125","840","2"]}</c>, and the guard around reading it: a copy
+/// that is not a record of three decimal 32-bit integers in ASCII counts as no copy at all.
+/// </summary>
+public static partial class SaveRecordText
+{
+    public const string Key = "Quorp52";
+    public const int Slots = 3;
+
+    /// <summary>A record is some 40 characters; anything far longer is not one.</summary>
+    public const int MaxLength = 1024;
+
+    [GeneratedRegex(@"^-?[0-9]+$")]
+    private static partial Regex Decimal();
+
+    public static string Write(IReadOnlyList<int> record) => JsonUtil.CollectionToJsonString(record, Key);
+
+    /// <summary>The cloud copy's bytes as text; false, with the reason, when they cannot be a record.</summary>
+    public static bool TryDecode(byte[] bytes, out string text, out string why)
+    {
+        text = "";
+        if (bytes.Length > MaxLength) { why = $"it is {bytes.Length} bytes long"; return false; }
+        foreach (byte b in bytes)
+            if (b >= 0x80) { why = "it holds bytes that are not ASCII"; return false; }
+        text = System.Text.Encoding.ASCII.GetString(bytes);
+        why = "";
+        return true;
+    }
+
+    /// <summary>The three slots of a record text; false, with the reason, for anything else.</summary>
+    public static bool TryRead(string text, Log? log, out int[] record, out string why)
+    {
+        record = [];
+        why = "";
+        if (text.Length > MaxLength) { why = $"it is {text.Length} characters long"; return false; }
+        if (text.Any(c => c >= 0x80)) { why = "it holds characters that are not ASCII"; return false; }
+        try
+        {
+            var read = JsonUtil.JsonStringToArray(text, Key, ParseSlot, log);
+            if (read.Length != Slots) { why = $"it has {read.Length} slots, not {Slots}"; return false; }
+            record = read;
+            return true;
+        }
+        catch (JsonException) { why = "it is not JSON"; }
+        catch (KeyNotFoundException) { why = $"it has no \"{Key}\" member"; }
+        catch (InvalidOperationException) { why = $"\"{Key}\" is not an array of strings"; }
+        catch (FormatException) { why = "a slot is not a decimal integer"; }
+        catch (OverflowException) { why = "a slot is beyond 32 bits"; }
+        return false;
+    }
+
+    static int ParseSlot(string value)
+    {
+        if (!Decimal().IsMatch(value)) throw new FormatException();
+        return int.Parse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+    }
+}

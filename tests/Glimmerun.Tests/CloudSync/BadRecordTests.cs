@@ -1,0 +1,76 @@
+using System.Text;
+using Glimmerun.Progress;
+using static Glimmerun.Tests.CloudSync.ReconciliationTests;
+
+namespace Glimmerun.Tests.CloudSync;
+
+/// <summary>Copies of the save record that are not records count as no copy, are kept aside, and never overwrite progress.</summary>
+public sealed class BadRecordTests : IDisposable
+{
+    readonly Machine machine = new();
+
+    public void Dispose() => machine.Dispose();
+
+    public static TheoryData<string, byte[]> BadCopies => new()
+    {
+        { "not JSON", Encoding.ASCII.GetBytes("Quorp52 70 300 1") },
+        { "truncated", Encoding.ASCII.GetBytes("{\"Quorp52\":[\"70\",\"30") },
+        { "only spaces", Encoding.ASCII.GetBytes("   ") },
+        { "no Quorp52 member", Encoding.ASCII.GetBytes("{\"Quorp53\":[\"70\",\"300\",\"1\"]}") },
+        { "an array at the top", Encoding.ASCII.GetBytes("[\"70\",\"300\",\"1\"]") },
+        { "not an array", Encoding.ASCII.GetBytes("{\"Quorp52\":\"70,300,1\"}") },
+        { "numbers, not strings", Encoding.ASCII.GetBytes("{\"Quorp52\":[70,300,1]}") },
+        { "a fraction", Encoding.ASCII.GetBytes("{\"Quorp52\":[\"70\",\"300.5\",\"1\"]}") },
+        { "hexadecimal", Encoding.ASCII.GetBytes("{\"Quorp52\":[\"70\",\"0x12C\",\"1\"]}") },
+        { "a plus sign", Encoding.ASCII.GetBytes("{\"Quorp52\":[\"+70\",\"300\",\"1\"]}") },
+        { "two slots", Encoding.ASCII.GetBytes("{\"Quorp52\":[\"70\",\"300\"]}") },
+        { "four slots", Encoding.ASCII.GetBytes("{\"Quorp52\":[\"70\",\"300\",\"1\",\"9\"]}") },
+        { "beyond 32 bits", Encoding.ASCII.GetBytes("{\"Quorp52\":[\"70\",\"4294967296\",\"1\"]}") },
+        { "not ASCII", Encoding.UTF8.GetBytes("{\"Quorp52\":[\"70\",\"300\",\"１\"]}") },
+        { "10 MB", Encoding.ASCII.GetBytes("{\"Quorp52\":[\"70\",\"300\",\"1\"]}" + new string(' ', 10 * 1024 * 1024)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadCopies))]
+    public void A_cloud_copy_that_is_not_a_record_counts_as_none_and_is_kept_aside(string what, byte[] bytes)
+    {
+        var prefs = machine.StoredPrefs();
+        prefs.SetString(PrefKeys.SaveArray, Record("70,300,1"));
+        prefs.SetInt(PrefKeys.HighestScore, 70);
+        prefs.SetInt(PrefKeys.IsFirstTime, 0);
+        Directory.CreateDirectory(machine.CloudFolder);
+        File.WriteAllBytes(Path.Combine(machine.CloudFolder, GPS_Init.SAVE_NAME), [.. Encoding.ASCII.GetBytes("GLSAVE1 v1 0\n"), .. bytes]);
+
+        machine.Launch();
+
+        Assert.False(SaveRecordText.TryDecode(bytes, out var text, out _) && SaveRecordText.TryRead(text, null, out _, out _), what);
+        Assert.Equal([70, 300, 1], CloudSaves.ImportantValues);
+        Assert.Equal(Record("70,300,1"), machine.Game.Prefs.GetString(PrefKeys.SaveArray));
+        Assert.Equal(70, machine.Game.Prefs.GetInt(PrefKeys.HighestScore));
+        Assert.Equal(GPS_Init.CloudEmpty, machine.Status.Split('\n')[1]);
+        Assert.Single(machine.Game.Log.Lines, l => l.StartsWith("Save record: the cloud copy is not a record", StringComparison.Ordinal));
+        var kept = Assert.Single(Directory.GetFiles(Path.Combine(machine.DataDir, "set-aside")));
+        Assert.Equal(bytes, File.ReadAllBytes(kept));
+    }
+
+    [Fact]
+    public void A_local_copy_that_is_not_a_record_gives_way_to_the_cloud_and_is_kept_aside()
+    {
+        var old = new Machine(machine.CloudFolder);
+        var prefs = old.StoredPrefs();
+        prefs.SetInt(PrefKeys.HighestScore, 90);
+        old.Launch();
+        old.Go("HighScoresButton");
+        old.Host.Get<Glimmerun.Flow.UIScript>().Save();
+        old.Settle();
+        machine.StoredPrefs().SetString(PrefKeys.SaveArray, "{\"Quorp52\":[\"1\",");
+
+        machine.Launch();
+
+        Assert.Equal([90, 0, 0], CloudSaves.ImportantValues);
+        Assert.Equal(Record("90,0,0"), machine.Game.Prefs.GetString(PrefKeys.SaveArray));
+        Assert.Equal(GPS_Init.LoadCloud, machine.Status.Split('\n')[1]);
+        Assert.Single(Directory.GetFiles(Path.Combine(machine.DataDir, "set-aside")));
+        old.Dispose();
+    }
+}

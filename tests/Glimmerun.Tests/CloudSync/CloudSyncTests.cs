@@ -1,0 +1,207 @@
+using System.Text;
+using Glimmerun.Characters;
+using Glimmerun.Engine;
+using Glimmerun.Flow;
+using Glimmerun.Names;
+using Glimmerun.Pickups;
+using Glimmerun.Progress;
+using static Glimmerun.Tests.CloudSync.ReconciliationTests;
+
+namespace Glimmerun.Tests.CloudSync;
+
+/// <summary>The save record following the player through a synced services folder, and play going on when the services fail.</summary>
+public sealed class CloudSyncTests
+{
+    const string ConflictCopyName = "SaveArray.sync-conflict-20261224-101500-ABCDEFG";
+
+    /// <summary>Plays a machine's scores into its keys; the high-score screen raises the record to them, and it is saved.</summary>
+    static void PlayAndSave(Machine machine, int best, int total, int characters)
+    {
+        var prefs = machine.StoredPrefs();
+        prefs.SetInt(PrefKeys.HighestScore, best);
+        prefs.SetInt(PrefKeys.TotalScore, total);
+        prefs.SetInt(PrefKeys.CharactersUnlocked, characters);
+        machine.Launch();
+        machine.Go("HighScoresButton");
+        machine.Host.Get<UIScript>().Save();
+        machine.Settle();
+    }
+
+    [Fact]
+    public void A_first_launch_signs_in_without_a_click_and_shows_the_connected_menu()
+    {
+        using var machine = new Machine();
+        machine.Launch();
+
+        Assert.Equal(GPS_Init.LoggedIn + "\n" + GPS_Init.CloudEmpty, machine.Status);
+        Assert.True(machine.Shown("ConnectedMenu"));
+        Assert.False(machine.Shown("DisconnectedMenu"));
+    }
+
+    [Fact]
+    public void Offline_the_disconnected_menu_offers_sign_in_and_progress_stays_local()
+    {
+        using var machine = new Machine();
+        PlayAndSave(machine, 70, 300, 1);
+        machine.Launch(offline: true);
+
+        Assert.Equal(GPS_Init.LogInFailed, machine.Status);
+        Assert.True(machine.Shown("SignInButton"));
+        Assert.False(machine.Shown("ConnectedMenu"));
+        Assert.Equal(Record("70,300,1"), machine.Game.Prefs.GetString(PrefKeys.SaveArray));
+        machine.Go("SignInButton");
+        Assert.Equal(GPS_Init.LogInFailed, machine.Status);
+    }
+
+    [Fact]
+    public void Two_computers_on_one_synced_folder_end_with_the_record_the_rule_picks_and_the_other_in_resolved()
+    {
+        string cloud = Directory.CreateTempSubdirectory("glimmerun-cloud-").FullName;
+        string replica = Directory.CreateTempSubdirectory("glimmerun-cloud-replica-").FullName;
+        using var home = new Machine(cloud);
+        using var laptop = new Machine(replica);
+
+        PlayAndSave(home, 100, 500, 1);
+        Assert.Equal(Record("100,500,1"), home.CloudRecord());
+        // The laptop played with the sync tool away; when it came back, the tool left the laptop's copy beside the home one.
+        PlayAndSave(laptop, 100, 400, 3);
+        File.Copy(Path.Combine(replica, GPS_Init.SAVE_NAME), Path.Combine(cloud, ConflictCopyName));
+        Directory.Delete(replica, recursive: true);
+        Directory.CreateSymbolicLink(replica, cloud);
+
+        laptop.Launch();
+        home.Launch();
+
+        Assert.Equal(Record("100,500,1"), home.CloudRecord());
+        Assert.False(File.Exists(Path.Combine(cloud, ConflictCopyName)));
+        Assert.EndsWith(Record("100,400,3"), File.ReadAllText(Assert.Single(home.Resolved())));
+        Assert.Equal([100, 500, 1], CloudSaves.ImportantValues);
+        Directory.Delete(replica);
+    }
+
+    [Fact]
+    public void A_sync_tools_conflict_copy_with_a_better_record_wins_and_the_old_record_is_kept()
+    {
+        using var machine = new Machine();
+        PlayAndSave(machine, 100, 300, 1);
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "Fixtures", ConflictCopyName), Path.Combine(machine.CloudFolder, ConflictCopyName));
+
+        machine.Launch();
+
+        Assert.Equal(Record("100,400,3"), machine.CloudRecord());
+        Assert.EndsWith(Record("100,300,1"), File.ReadAllText(Assert.Single(machine.Resolved())));
+        Assert.Equal(GPS_Init.LoadCloud, machine.Status.Split('\n')[1]);
+        Assert.Equal((100, 400, 3), (LoadScores.HighestScore, LoadScores.TotalScore, LoadScores.CharactersUnlocked));
+    }
+
+    [Fact]
+    public void A_reinstall_takes_the_cloud_record_whatever_the_fresh_local_one_holds()
+    {
+        using var old = new Machine();
+        PlayAndSave(old, 125, 840, 2);
+        using var fresh = new Machine(old.CloudFolder);
+
+        fresh.Launch();
+
+        Assert.Equal([125, 840, 2], CloudSaves.ImportantValues);
+        var prefs = fresh.Game.Prefs;
+        Assert.Equal(Record("125,840,2"), prefs.GetString(PrefKeys.SaveArray));
+        Assert.Equal((125, 840, 2), (prefs.GetInt(PrefKeys.HighestScore), prefs.GetInt(PrefKeys.TotalScore), prefs.GetInt(PrefKeys.CharactersUnlocked)));
+        Assert.Equal(0, prefs.GetInt(PrefKeys.IsFirstTime));
+    }
+
+    public static TheoryData<string> Faults => new() { "sign-in", "open", "read", "write", "late answers" };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_failing_service_leaves_play_going_and_local_progress_intact(string fault)
+    {
+        using var machine = new Machine();
+        PlayAndSave(machine, 70, 300, 1);
+        string cloudBefore = machine.CloudRecord();
+
+        machine.Launch(services =>
+        {
+            services.SignInFails = fault == "sign-in";
+            services.OpenFails = fault == "open";
+            services.ReadFails = fault == "read";
+            services.WriteFails = fault == "write";
+            services.DelayFrames = fault == "late answers" ? 90 : 0;
+        });
+        machine.Go("HighScoresButton");
+        machine.Go("MainMenuButton");
+        machine.Go("StartButton");
+        machine.Go("Character0Button");
+        Assert.True(machine.Host.StepUntil(() => GameManager.GameIsStarted, 5f), "the run never started");
+
+        var prefs = machine.Game.Prefs;
+        Assert.Equal((70, 300, 1), (prefs.GetInt(PrefKeys.HighestScore), prefs.GetInt(PrefKeys.TotalScore), prefs.GetInt(PrefKeys.CharactersUnlocked)));
+        Assert.Equal(Record("70,300,1"), prefs.GetString(PrefKeys.SaveArray));
+        Assert.Equal(cloudBefore, machine.CloudRecord());
+        Assert.Equal(fault == "sign-in", machine.Host.Scene.FindIncludingInactive("DisconnectedMenu")!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_character_unlocked_from_the_menu_stays_selectable_after_a_relaunch(bool offline)
+    {
+        using var machine = new Machine();
+        var prefs = machine.StoredPrefs();
+        prefs.SetInt(PrefKeys.Coins, 150);
+        prefs.SetInt(PrefKeys.TotalCoins, 180);
+        prefs.SetInt(PrefKeys.Unlock(1), 1);
+        machine.Launch(offline: offline);
+        Assert.True(machine.Shown("CharacterUnlockedScreen"));
+        Assert.Equal(1, machine.Game.Prefs.GetInt(PrefKeys.Unlock(2)));
+
+        machine.Launch(offline: offline);
+        machine.Go("StartButton");
+
+        var selector = machine.Host.Get<CharacterSelector>();
+        Assert.True(selector.IsUnlocked(1));
+        Assert.True(selector.IsUnlocked(2));
+        machine.Go("Character2Button");
+        Assert.Equal(SceneIndex.ZombieRun, machine.Host.Scene.Index);
+    }
+
+    [Fact]
+    public void A_completed_character_achievement_gives_back_a_lost_unlock()
+    {
+        using var machine = new Machine();
+        machine.Launch();
+        GPS_Init.UnlockAchievement(GPGSIds.achievement_unlocked_the_zombie);
+        machine.Settle();
+        var prefs = machine.StoredPrefs();
+        prefs.SetInt(PrefKeys.TotalCoins, 150);
+
+        machine.Launch();
+        CoinManager.TotalCoins = 150;
+        machine.Go("StartButton");
+
+        Assert.Equal(1, machine.Game.Prefs.GetInt(PrefKeys.Unlock(2)));
+        Assert.Equal(200, machine.Game.Prefs.GetInt(PrefKeys.TotalCoins));
+        Assert.Equal(150, CoinManager.TotalCoins);
+        Assert.Equal(0, machine.Game.Prefs.GetInt(PrefKeys.Unlock(1)));
+    }
+
+    [Fact]
+    public void After_a_reinstall_the_leaderboards_best_comes_back_at_the_second_check()
+    {
+        using var old = new Machine();
+        old.Launch();
+        GPS_Init.AddScoreToLeaderBoard(GPGSIds.leaderboard_leaderboard, 1200);
+        old.Settle();
+        using var fresh = new Machine(old.CloudFolder);
+        File.Delete(Path.Combine(old.CloudFolder, GPS_Init.SAVE_NAME));
+
+        fresh.Launch();
+        Assert.Equal(1200, GPS_Init.leaderboardRecordScore);
+        Assert.Equal(0, LoadScores.HighestScore);
+
+        GPS_Init.CheckHighScores(true);
+        Assert.Equal(1200, LoadScores.HighestScore);
+        Assert.Equal(1200, CloudSaves.ImportantValues[CloudSaves.HighestScoreSlot]);
+        Assert.Equal(1200, fresh.Game.Prefs.GetInt(PrefKeys.HighestScore));
+    }
+}
