@@ -12,11 +12,11 @@ public static class RaylibColors
     public static Color Scaled(this Color c, float factor) =>
         new((byte)Math.Clamp(c.R * factor, 0f, 255f), (byte)Math.Clamp(c.G * factor, 0f, 255f), (byte)Math.Clamp(c.B * factor, 0f, 255f), c.A);
 
-    /// <summary>A dim grey of the colour's brightness, a little see-through: a control that cannot be used.</summary>
+    /// <summary>A dim grey of the colour's brightness, as opaque as the colour: a control that cannot be used, in front of what lies behind it.</summary>
     public static Color Greyed(this Color c)
     {
         byte grey = (byte)Math.Clamp((c.R * 0.3f + c.G * 0.59f + c.B * 0.11f) * 0.6f, 0f, 255f);
-        return new Color(grey, grey, grey, (byte)(c.A * 3 / 4));
+        return new Color(grey, grey, grey, c.A);
     }
 
     public static Color WithAlpha(this Color c, byte alpha) => new(c.R, c.G, c.B, alpha);

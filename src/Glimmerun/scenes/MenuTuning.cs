@@ -40,4 +40,7 @@ public static class MenuTuning
     public static readonly Vector2 PortraitSize = new(128f, 128f);
     public static readonly Vector2 CardSize = new(180f, 230f);
     public const float CardSpacing = 200f;
+    /// <summary>A locked card's hint ("100 coins") stands where the card's name goes, this far below the screen's middle.</summary>
+    public const float CardHintY = 95f;
+    public static readonly Vector2 CardHintSize = new(170f, 40f);
 }

@@ -39,6 +39,12 @@ public static class SelectionScene
             names[i] = Text(s, $"CharacterName{i}", buttons[i].GameObject, Names[i], MenuTuning.BodyFontSize, Top, new Vector2(0f, 190f), new Vector2(170f, 40f)).GameObject;
             names[i].SetActive(i == 0);
         }
+        // What opens each locked card, over the card where its name will stand; not part of the card, so a
+        // locked card's grey does not dim it.
+        var hints = managers.AddComponent<LockedCardHints>();
+        hints.selector = selector;
+        hints.hints = Enumerable.Range(1, 5).Select(i => Text(s, $"CharacterHint{i}", null, LockedCardHints.HintFor(i), MenuTuning.BodyFontSize,
+            Centre, new Vector2((i - 2.5f) * MenuTuning.CardSpacing, MenuTuning.CardHintY), MenuTuning.CardHintSize, Palette.GoldLight)).ToArray<UIText?>();
         (selector.unlockablechar1, selector.unlockablecharName1, selector.button1) = (portraits[1], names[1], buttons[1]);
         (selector.unlockablechar2, selector.unlockablecharName2, selector.button2) = (portraits[2], names[2], buttons[2]);
         (selector.unlockablechar3, selector.unlockablecharName3, selector.button3) = (portraits[3], names[3], buttons[3]);

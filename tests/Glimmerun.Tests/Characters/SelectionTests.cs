@@ -39,6 +39,10 @@ public sealed class SelectionTests
             bool open = usable[slot - 1] == '#';
             Assert.Equal(open, host.Scene.FindIncludingInactive($"Character{slot}Button")!.GetComponent<UIButton>()!.Interactable);
             if (slot <= 3) Assert.Equal(open, host.Scene.Find($"CharacterName{slot}") is not null);
+            // A locked card tells what opens it; the cards without a character always say they are to come.
+            var hint = host.Scene.Find($"CharacterHint{slot}")?.GetComponent<UIText>();
+            Assert.Equal(slot > 3 || !open, hint is not null);
+            if (hint is not null) Assert.Equal(slot > 3 ? "Coming soon" : $"{slot * 100} coins", hint.Text);
         }
         Assert.Equal(totalAfter, CoinManager.TotalCoins);
         Assert.Equal(0, prefs.GetInt(PrefKeys.TotalCoins));
