@@ -8,8 +8,8 @@ namespace Glimmerun.Tests.UI;
 /// <summary>Every text of every screen, shown or hidden, stays inside its rectangle and its rectangle inside the screen and its panel.</summary>
 public sealed class ScreenTextTests
 {
-    /// <summary>The default window, and larger ones: texts are drawn at whole multiples of the font's pixels, so each size lays out anew.</summary>
-    static readonly float[] ViewScales = [1f, 1.5f, 2f];
+    /// <summary>Windows from 640 x 360 to 2560 x 1440: texts are drawn at whole multiples of the font's pixels, so each size lays out anew.</summary>
+    static readonly float[] ViewScales = [0.5f, 0.75f, 1f, 1.5f, 2f];
 
     public static TheoryData<int> Scenes()
     {
