@@ -163,6 +163,19 @@ public sealed class ControlledRunnerTests
     }
 
     [Fact]
+    public void A_new_high_score_of_its_own_reaches_no_leaderboard_achievement_or_cloud_copy()
+    {
+        var services = new ReportCounter(host.Game.Services);
+        host.Game.Services = services;
+        PlayerControllerControlled.score = 500;
+        // Nobody clicks: the princess runs off the course onto the spikes.
+        Assert.True(host.StepUntil(() => host.Scene.Find("GameOverUI") is not null, 60f), "the run never ended");
+        Assert.Equal(500, prefs.GetInt(PrefKeys.HighestScore));
+        host.StepSeconds(2f);
+        Assert.Equal(0, services.Reports);
+    }
+
+    [Fact]
     public void A_restart_brings_back_the_controlled_runner_with_its_own_state_fresh()
     {
         PlayerController.score = 77;
@@ -175,4 +188,24 @@ public sealed class ControlledRunnerTests
         Assert.Equal((false, 3, 0), (PlayerControllerControlled.dead, PlayerControllerControlled.health, PlayerControllerControlled.score));
         Assert.Equal(77, PlayerController.score);
     }
+}
+
+/// <summary>Passes every call on and counts those that would tell the game services about a run.</summary>
+sealed class ReportCounter(IGameServices inner) : IGameServices
+{
+    public int Reports { get; private set; }
+
+    public bool IsAuthenticated => inner.IsAuthenticated;
+    public void Activate(bool savedGamesEnabled) => inner.Activate(savedGamesEnabled);
+    public void Authenticate(Action<bool> completion) => inner.Authenticate(completion);
+    public void OpenSavedGame(string name, ConflictCallback onConflict, Action<SavedGameStatus, SavedGame?> completion) { Reports++; inner.OpenSavedGame(name, onConflict, completion); }
+    public void ReadSavedGameData(SavedGame game, Action<SavedGameStatus, byte[]> completion) => inner.ReadSavedGameData(game, completion);
+    public void CommitUpdate(SavedGame game, byte[] data, Action<SavedGameStatus, SavedGame?> completion) { Reports++; inner.CommitUpdate(game, data, completion); }
+    public void ReportProgress(string achievementId, double progress, Action<bool> completion) { Reports++; inner.ReportProgress(achievementId, progress, completion); }
+    public void IncrementAchievement(string achievementId, int steps, Action<bool> completion) { Reports++; inner.IncrementAchievement(achievementId, steps, completion); }
+    public void ReportScore(long score, string leaderboardId, string tag, Action<bool> completion) { Reports++; inner.ReportScore(score, leaderboardId, tag, completion); }
+    public void LoadPlayerCentredScores(string leaderboardId, int rowCount, Action<LeaderboardScoreData> completion) => inner.LoadPlayerCentredScores(leaderboardId, rowCount, completion);
+    public void LoadAchievements(Action<IReadOnlyList<AchievementState>> completion) => inner.LoadAchievements(completion);
+    public void ShowAchievementsUI() => inner.ShowAchievementsUI();
+    public void ShowLeaderboardUI(string leaderboardId) => inner.ShowLeaderboardUI(leaderboardId);
 }
