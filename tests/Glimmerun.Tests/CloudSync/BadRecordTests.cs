@@ -11,29 +11,33 @@ public sealed class BadRecordTests : IDisposable
 
     public void Dispose() => machine.Dispose();
 
-    public static TheoryData<string, byte[]> BadCopies => new()
+    // The bytes are made when a case runs, not when the cases are listed: the runner keeps every listed value.
+    static readonly Dictionary<string, Func<byte[]>> BadCopyBytes = new()
     {
-        { "not JSON", Encoding.ASCII.GetBytes("Quorp52 70 300 1") },
-        { "truncated", Encoding.ASCII.GetBytes("{\"Quorp52\":[\"70\",\"30") },
-        { "only spaces", Encoding.ASCII.GetBytes("   ") },
-        { "no Quorp52 member", Encoding.ASCII.GetBytes("{\"Quorp53\":[\"70\",\"300\",\"1\"]}") },
-        { "an array at the top", Encoding.ASCII.GetBytes("[\"70\",\"300\",\"1\"]") },
-        { "not an array", Encoding.ASCII.GetBytes("{\"Quorp52\":\"70,300,1\"}") },
-        { "numbers, not strings", Encoding.ASCII.GetBytes("{\"Quorp52\":[70,300,1]}") },
-        { "a fraction", Encoding.ASCII.GetBytes("{\"Quorp52\":[\"70\",\"300.5\",\"1\"]}") },
-        { "hexadecimal", Encoding.ASCII.GetBytes("{\"Quorp52\":[\"70\",\"0x12C\",\"1\"]}") },
-        { "a plus sign", Encoding.ASCII.GetBytes("{\"Quorp52\":[\"+70\",\"300\",\"1\"]}") },
-        { "two slots", Encoding.ASCII.GetBytes("{\"Quorp52\":[\"70\",\"300\"]}") },
-        { "four slots", Encoding.ASCII.GetBytes("{\"Quorp52\":[\"70\",\"300\",\"1\",\"9\"]}") },
-        { "beyond 32 bits", Encoding.ASCII.GetBytes("{\"Quorp52\":[\"70\",\"4294967296\",\"1\"]}") },
-        { "not ASCII", Encoding.UTF8.GetBytes("{\"Quorp52\":[\"70\",\"300\",\"１\"]}") },
-        { "10 MB", Encoding.ASCII.GetBytes("{\"Quorp52\":[\"70\",\"300\",\"1\"]}" + new string(' ', 10 * 1024 * 1024)) },
+        ["not JSON"] = () => Encoding.ASCII.GetBytes("Quorp52 70 300 1"),
+        ["truncated"] = () => Encoding.ASCII.GetBytes("{\"Quorp52\":[\"70\",\"30"),
+        ["only spaces"] = () => Encoding.ASCII.GetBytes("   "),
+        ["no Quorp52 member"] = () => Encoding.ASCII.GetBytes("{\"Quorp53\":[\"70\",\"300\",\"1\"]}"),
+        ["an array at the top"] = () => Encoding.ASCII.GetBytes("[\"70\",\"300\",\"1\"]"),
+        ["not an array"] = () => Encoding.ASCII.GetBytes("{\"Quorp52\":\"70,300,1\"}"),
+        ["numbers, not strings"] = () => Encoding.ASCII.GetBytes("{\"Quorp52\":[70,300,1]}"),
+        ["a fraction"] = () => Encoding.ASCII.GetBytes("{\"Quorp52\":[\"70\",\"300.5\",\"1\"]}"),
+        ["hexadecimal"] = () => Encoding.ASCII.GetBytes("{\"Quorp52\":[\"70\",\"0x12C\",\"1\"]}"),
+        ["a plus sign"] = () => Encoding.ASCII.GetBytes("{\"Quorp52\":[\"+70\",\"300\",\"1\"]}"),
+        ["two slots"] = () => Encoding.ASCII.GetBytes("{\"Quorp52\":[\"70\",\"300\"]}"),
+        ["four slots"] = () => Encoding.ASCII.GetBytes("{\"Quorp52\":[\"70\",\"300\",\"1\",\"9\"]}"),
+        ["beyond 32 bits"] = () => Encoding.ASCII.GetBytes("{\"Quorp52\":[\"70\",\"4294967296\",\"1\"]}"),
+        ["not ASCII"] = () => Encoding.UTF8.GetBytes("{\"Quorp52\":[\"70\",\"300\",\"１\"]}"),
+        ["10 MB"] = () => Encoding.ASCII.GetBytes("{\"Quorp52\":[\"70\",\"300\",\"1\"]}" + new string(' ', 10 * 1024 * 1024)),
     };
+
+    public static TheoryData<string> BadCopies => new(BadCopyBytes.Keys);
 
     [Theory]
     [MemberData(nameof(BadCopies))]
-    public void A_cloud_copy_that_is_not_a_record_counts_as_none_and_is_kept_aside(string what, byte[] bytes)
+    public void A_cloud_copy_that_is_not_a_record_counts_as_none_and_is_kept_aside(string what)
     {
+        byte[] bytes = BadCopyBytes[what]();
         var prefs = machine.StoredPrefs();
         prefs.SetString(PrefKeys.SaveArray, Record("70,300,1"));
         prefs.SetInt(PrefKeys.HighestScore, 70);
