@@ -7,7 +7,15 @@ namespace Glimmerun.Flow;
 /// <summary>The high-score screen's buttons: back to the main menu, and a reset of both scores.</summary>
 public sealed class highscoresButtonManager : Behaviour
 {
+    /// <summary>The question asked before the scores are reset.</summary>
+    public GameObject? ResetScoresConfirm;
+
     public void GoToMainMenu() => Game.Scenes.LoadScene(SceneIndex.MainMenu);
+
+    /// <summary>"Reset Scores" asks first; only the question's Delete resets anything.</summary>
+    public void AskToResetScores() => ResetScoresConfirm?.SetActive(true);
+
+    public void CancelResetScores() => ResetScoresConfirm?.SetActive(false);
 
     public void resetScores()
     {
@@ -15,5 +23,6 @@ public sealed class highscoresButtonManager : Behaviour
         Prefs.SetInt(PrefKeys.TotalScore, 0);
         LoadScores.TotalScore = Prefs.GetInt(PrefKeys.TotalScore);
         LoadScores.HighestScore = Prefs.GetInt(PrefKeys.HighestScore);
+        ResetScoresConfirm?.SetActive(false);
     }
 }

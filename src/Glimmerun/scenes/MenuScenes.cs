@@ -18,6 +18,7 @@ public static class MenuScenes
         "Nothing leaves this machine: no account, no tracking, no network.";
 
     public const string ResetQuestion = "Delete all progress? This cannot be undone.";
+    public const string ResetScoresQuestion = "Reset your highest and total score to 0? This cannot be undone.";
 
     static Vector2 Row(int i, float top = -110f) => new(0f, top + i * MenuTuning.ButtonSpacing);
 
@@ -53,13 +54,7 @@ public static class MenuScenes
         var testingBack = Button(s, "TestingBackButton", testing, "Back", buttons.TestingBackBtn, Row(3, 110f));
 
         // Over the testing panel: nothing is deleted without a second, deliberate click.
-        var confirm = Panel(s, "ResetConfirm", Vector2.Zero, MenuTuning.QuestionSize, active: false, modal: true);
-        buttons.ResetConfirm = confirm;
-        Text(s, "ResetQuestion", confirm, ResetQuestion, MenuTuning.BodyFontSize, Top, new Vector2(0f, 90f), new Vector2(480f, 110f));
-        // Cancel comes first, so it has the focus: Enter or Space on the question keeps everything.
-        var resetCancel = Button(s, "ResetCancelButton", confirm, "Cancel", buttons.CancelResetAll, new Vector2(-120f, 210f), MenuTuning.SmallButtonSize);
-        var delete = Button(s, "ResetDeleteButton", confirm, "Delete", buttons.ResetAllPlayerStats, new Vector2(120f, 210f), MenuTuning.SmallButtonSize);
-        delete.GameObject.FindChild("ResetDeleteButtonLabel")!.RequireComponent<UIText>().Color = Palette.Red;
+        buttons.ResetConfirm = DeleteQuestion(s, "Reset", ResetQuestion, buttons.CancelResetAll, buttons.ResetAllPlayerStats, out var resetCancel);
 
         var privacy = Panel(s, "PrivacyDisplay", Vector2.Zero, new Vector2(760f, 360f), active: false, modal: true);
         buttons.PrivacyDisplay = privacy;
@@ -87,6 +82,20 @@ public static class MenuScenes
         var row = ServicesMenus.Row(s, menu, Top, Row(5, 256f), new Vector2(240f, 60f), MenuTuning.ButtonFontSize * 0.85f,
             services.AchievementsButton, services.LeaderboardButton, services.SignIn);
         ServicesMenus.Wire(services, row, ServicesStatus(s));
+    }
+
+    /// <summary>
+    /// A question before something is deleted: Cancel comes first, so it has the focus and Enter or
+    /// Space keeps everything; Delete, in red, is the only way to go on.
+    /// </summary>
+    static GameObject DeleteQuestion(Scene s, string name, string question, Action cancel, Action delete, out UIButton cancelButton)
+    {
+        var panel = Panel(s, name + "Confirm", Vector2.Zero, MenuTuning.QuestionSize, active: false, modal: true);
+        Text(s, name + "Question", panel, question, MenuTuning.BodyFontSize, Top, new Vector2(0f, 90f), new Vector2(480f, 110f));
+        cancelButton = Button(s, name + "CancelButton", panel, "Cancel", cancel, new Vector2(-120f, 210f), MenuTuning.SmallButtonSize);
+        Button(s, name + "DeleteButton", panel, "Delete", delete, new Vector2(120f, 210f), MenuTuning.SmallButtonSize)
+            .GameObject.FindChild(name + "DeleteButtonLabel")!.RequireComponent<UIText>().Color = Palette.Red;
+        return panel;
     }
 
     static UIText ServicesStatus(Scene s) =>
@@ -133,8 +142,9 @@ public static class MenuScenes
         Button(s, "SaveRecordButton", record, "Save", ui.Save, new Vector2(0f, 320f), MenuTuning.SmallButtonSize);
 
         var back = Button(s, "MainMenuButton", null, "Main Menu", nav.GoToMainMenu, new Vector2(-170f, 280f));
-        Button(s, "ResetScoresButton", null, "Reset Scores", nav.resetScores, new Vector2(170f, 280f));
-        managers.AddComponent<EscapeButton>().targets = [back];
+        Button(s, "ResetScoresButton", null, "Reset Scores", nav.AskToResetScores, new Vector2(170f, 280f));
+        nav.ResetScoresConfirm = DeleteQuestion(s, "ResetScores", ResetScoresQuestion, nav.CancelResetScores, nav.resetScores, out var resetCancel);
+        managers.AddComponent<EscapeButton>().targets = [resetCancel, back];
 
         var services = ServicesMenus.Manager(s, holdsRecord: false);
         var row = ServicesMenus.Row(s, null, TopRight, MenuTuning.CornerServicesOffset, MenuTuning.SmallButtonSize, MenuTuning.SmallFontSize,

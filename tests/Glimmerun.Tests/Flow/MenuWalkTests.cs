@@ -111,4 +111,35 @@ public sealed class MenuWalkTests
         Assert.Equal(50, CoinManager.Coins);
         Assert.Equal(answer == "click on the question, over buttons behind it", host.Scene.Find("ResetConfirm") is not null);
     }
+
+    [Theory]
+    [InlineData("click Delete", 0)]
+    [InlineData("click Cancel", 42)]
+    [InlineData("Enter", 42)]
+    [InlineData("Escape", 42)]
+    public void Reset_scores_asks_first_and_only_Delete_resets(string answer, int bestAfter)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(PrefKeys.HighestScore, 42);
+        prefs.SetInt(PrefKeys.TotalScore, 90);
+        var host = new HeadlessHost(GlimmerunGame.Create(1, prefs));
+        host.LoadScene(SceneIndex.HighScores);
+        host.Step();
+        host.ClickButton("ResetScoresButton");
+        Assert.Equal(MenuScenes.ResetScoresQuestion, host.Find("ResetScoresQuestion").RequireComponent<UIText>().Text);
+        Assert.Equal(42, prefs.GetInt(PrefKeys.HighestScore));
+        host.WaitForUi();
+        switch (answer)
+        {
+            case "click Delete": host.ClickButton("ResetScoresDeleteButton"); break;
+            case "click Cancel": host.ClickButton("ResetScoresCancelButton"); break;
+            case "Enter": host.TapKey(Key.Enter); break;
+            case "Escape": host.TapKey(Key.Escape); break;
+        }
+        host.Step(2);
+        Assert.Equal(SceneIndex.HighScores, host.Scene.Index);
+        Assert.Null(host.Scene.Find("ResetScoresConfirm"));
+        Assert.Equal(bestAfter, prefs.GetInt(PrefKeys.HighestScore));
+        Assert.Equal(bestAfter.ToString(), host.Find("HighestScoreText").RequireComponent<UIText>().Text);
+    }
 }
