@@ -70,6 +70,8 @@ public sealed class HouseAdNetwork : IAdNetwork
     readonly IHouseAdScreens screens;
     readonly string appId;
     readonly Dictionary<string, ZoneState> zones;
+    /// <summary>The zones in the order of their latest requests, sorted again in place each frame.</summary>
+    readonly ZoneState[] byRequest;
     readonly AdHandlers handlers = new();
     readonly System.Random rewards;
     readonly List<AdInterstitial> spent = new();
@@ -83,6 +85,7 @@ public sealed class HouseAdNetwork : IAdNetwork
         this.screens = screens;
         this.appId = appId;
         this.zones = zones.ToDictionary(z => z.Id, z => new ZoneState { Zone = z });
+        byRequest = this.zones.Values.ToArray();
         rewards = new System.Random(seed);
         game.EveryFrame(Tick);
     }
@@ -158,7 +161,8 @@ public sealed class HouseAdNetwork : IAdNetwork
         spent.Clear();
 
         // Answers come in the order of their requests.
-        foreach (var state in zones.Values.OrderBy(z => z.RequestOrder).ToArray())
+        SortByRequest();
+        foreach (var state in byRequest)
         {
             if (state.Live is { } old && state.LiveUntil <= now)
             {
@@ -174,6 +178,18 @@ public sealed class HouseAdNetwork : IAdNetwork
                 state.LiveUntil = now + Lifetime;
             }
             handlers.Received(state.Live);
+        }
+    }
+
+    /// <summary>A stable insertion sort: a few zones, nearly always in order already, and no allocation each frame.</summary>
+    void SortByRequest()
+    {
+        for (int i = 1; i < byRequest.Length; i++)
+        {
+            var state = byRequest[i];
+            int j = i - 1;
+            for (; j >= 0 && byRequest[j].RequestOrder > state.RequestOrder; j--) byRequest[j + 1] = byRequest[j];
+            byRequest[j + 1] = state;
         }
     }
 }
