@@ -43,6 +43,7 @@ public static class ArtCatalog
         yield return BackdropArt.Foreground;
         yield return BackdropArt.Moon;
         foreach (var s in UiArt.All) yield return s;
+        foreach (var s in ServicesArt.All) yield return s;
         foreach (var kind in SceneryArt.Kinds) yield return SceneryArt.Scenery(kind);
         foreach (var look in CharacterArt.Looks) yield return CharacterArt.Portrait(look);
         yield return CharacterArt.LockedPortrait;

@@ -15,7 +15,10 @@ public static class MenuScenes
         "Glimmerun keeps your coins, scores and unlocked characters in one file, prefs.json, " +
         "in the game's data folder on this computer. Its ads come from its own house-ad network, " +
         "built into the game: it keeps nothing about you. " +
-        "Nothing leaves this machine: no account, no tracking, no network.";
+        "Signed in to the game services, it also keeps a profile (a random player id and your user name), " +
+        "a copy of your progress, your achievements and your best runs in the services folder: services " +
+        "in the data folder, or the folder given with --cloud-dir. " +
+        "Nothing leaves this machine, unless you point a sync tool at that folder: no account, no tracking, no network.";
 
     public const string ResetQuestion = "Delete all progress? This cannot be undone.";
     public const string ResetScoresQuestion = "Reset your highest and total score to 0? This cannot be undone.";
@@ -56,11 +59,11 @@ public static class MenuScenes
         // Over the testing panel: nothing is deleted without a second, deliberate click.
         buttons.ResetConfirm = DeleteQuestion(s, "Reset", ResetQuestion, buttons.CancelResetAll, buttons.ResetAllPlayerStats, out var resetCancel);
 
-        var privacy = Panel(s, "PrivacyDisplay", Vector2.Zero, new Vector2(760f, 360f), active: false, modal: true);
+        var privacy = Panel(s, "PrivacyDisplay", Vector2.Zero, new Vector2(860f, 500f), active: false, modal: true);
         buttons.PrivacyDisplay = privacy;
         Text(s, "PrivacyTitle", privacy, "Privacy", MenuTuning.TitleFontSize * 0.7f, Top, new Vector2(0f, 40f), new Vector2(700f, 60f));
-        Text(s, "PrivacyBody", privacy, PrivacyText, MenuTuning.SmallFontSize, Top, new Vector2(0f, 160f), new Vector2(680f, 170f));
-        var privacyClose = Button(s, "PrivacyCloseButton", privacy, "Close", buttons.PrivacyButtonPressed, new Vector2(0f, 310f), MenuTuning.SmallButtonSize);
+        Text(s, "PrivacyBody", privacy, PrivacyText, MenuTuning.SmallFontSize, Top, new Vector2(0f, 235f), new Vector2(780f, 310f));
+        var privacyClose = Button(s, "PrivacyCloseButton", privacy, "Close", buttons.PrivacyButtonPressed, new Vector2(0f, 450f), MenuTuning.SmallButtonSize);
 
         var unlocker = managers.AddComponent<CoinSpendUnlocker>();
         var unlockOk = UnlockScreen(s, unlocker.CharacterUnlockOkButton, out var screen, out var picture, out var message);

@@ -18,6 +18,7 @@ public static class UiKit
     public static readonly Vector2 TopLeft = new(0f, 0f);
     public static readonly Vector2 TopRight = new(1f, 0f);
     public static readonly Vector2 Left = new(0f, 0.5f);
+    public static readonly Vector2 Right = new(1f, 0.5f);
     public static readonly Vector2 Bottom = new(0.5f, 1f);
 
     /// <summary>A camera to clear the window, the twilight sky over the whole screen, the moon and the far hills.</summary>

@@ -47,6 +47,7 @@ public class ArtTests
         ["ButtonFace"] = () => [UiArt.ButtonFace],
         ["Panel"] = () => [UiArt.Panel],
         ["Logo"] = () => [UiArt.Logo],
+        ["Badges"] = () => Enum.GetValues<BadgeKind>().SelectMany(k => new[] { ServicesArt.Badge(k, true), ServicesArt.Badge(k, false) }),
     };
 
     public static TheoryData<string, int, int> Sizes => new()
@@ -62,6 +63,7 @@ public class ArtTests
         { "Rock", 16, 10 }, { "Posts", 8, 24 }, { "SkyGradient", 4, 192 }, { "FarLayer", 320, 96 }, { "NearLayer", 320, 80 },
         { "Foreground", 160, 24 }, { "Moon", 64, 64 }, { "BigIcons", 16, 16 }, { "SmallIcons", 12, 12 },
         { "ButtonFace", 48, 16 }, { "Panel", 48, 48 }, { "Logo", 160, 32 },
+        { "Badges", 20, 20 },
     };
 
     [Theory]
