@@ -55,6 +55,8 @@ public sealed class GameWindow : IDisposable
         world = new WorldRenderer(textures, text);
         if (options.Autoplay) autoplay = new Autoplay(game);
         ui = new UiRenderer(textures, text, game.Log);
+        game.Screen = new RaylibScreen(DrawFrame);
+        game.Clipboard = new RaylibClipboard();
     }
 
     public FrameStats Stats => stats;
@@ -116,11 +118,14 @@ public sealed class GameWindow : IDisposable
 
     static ViewLayout CurrentView() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-    void DrawScene(in ViewLayout view)
+    void DrawScene(in ViewLayout view) => DrawFrame(view, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <summary>Draws the frame into the current target (the window, or a capture's picture) of that size.</summary>
+    void DrawFrame(ViewLayout view, int targetWidth, int targetHeight)
     {
         var scene = game.Current;
         // Clearing is a whole-window fill, dear on a software renderer: the bars only when there are any.
-        bool bars = view.Width < Raylib.GetScreenWidth() || view.Height < Raylib.GetScreenHeight();
+        bool bars = view.Width < targetWidth || view.Height < targetHeight;
         if (bars || scene is null) Raylib.ClearBackground(Color.Black);
         if (scene is null) return;
         if (!ReferenceEquals(scene, drawnScene))

@@ -21,6 +21,8 @@ public static class GlimmerunGame
         var settings = services ?? new LocalServicesSettings(Path.Combine(dataDir, LocalServicesSettings.DefaultFolderName), false, Environment.UserName);
         game.Services = new LocalGameServices(settings, Progress.GPGSIds.Listing, game.Completions, log) { Screens = new ServicesScreens(game) };
         game.SetAside = new SetAsideFolder(Path.Combine(dataDir, SetAsideFolder.FolderName), log);
+        game.PersistentDataPath = dataDir;
+        game.TemporaryCachePath = AppFolders.TemporaryCache();
         return game;
     }
 
@@ -37,6 +39,8 @@ public static class GlimmerunGame
         game.UI.ClickSound = Art.Sounds.Click;
         game.Ads = new HouseAdNetwork(game, new HouseAdScreens(), Constants.AppID,
             [new HouseAdZone(Constants.InterstitialZoneID, Rewarded: false), new HouseAdZone(Constants.CurrencyZoneID, Rewarded: true, 1, 5)], seed);
+        game.ShareSheet = new SharePanel(game);
+        game.PictureViewer = new SystemPictureViewer(game.Log);
         SceneCatalog.RegisterAll(game.Scenes);
         return game;
     }

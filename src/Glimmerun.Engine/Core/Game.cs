@@ -83,6 +83,25 @@ public sealed class Game
     /// <summary>The advertising network the game's ads go through; none until the game sets one.</summary>
     public IAdNetwork? Ads { get; set; }
 
+    /// <summary>The host's screen, for captures; none on a host that draws nothing.</summary>
+    public IScreenCapture? Screen { get; set; }
+
+    /// <summary>Where the game shares files to other programs; none until the game sets one.</summary>
+    public IShareSheet? ShareSheet { get; set; }
+
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+
+    public IPictureViewer? PictureViewer { get; set; }
+
+    /// <summary>Files that may be thrown away at any time (pictures made to be shared).</summary>
+    public string TemporaryCachePath { get; set; } = Path.Combine(Path.GetTempPath(), "glimmerun-cache");
+
+    /// <summary>The data folder, for files the game keeps.</summary>
+    public string PersistentDataPath { get; set; } = Path.Combine(Path.GetTempPath(), "glimmerun-data");
+
+    /// <summary>Whether the game has the focus now (the window's, or none while a share panel has it).</summary>
+    public bool HasFocus { get; private set; } = true;
+
     /// <summary>Open overlays, the top one last.</summary>
     public IReadOnlyList<Overlay> Overlays => overlays;
 
@@ -244,7 +263,11 @@ public sealed class Game
     /// <summary>The window lost or regained focus (the desktop's stand-in for being sent to the background).</summary>
     public void NotifyApplicationPause(bool paused) => Broadcast(b => b.OnApplicationPause(paused));
 
-    public void NotifyApplicationFocus(bool focused) => Broadcast(b => b.OnApplicationFocus(focused));
+    public void NotifyApplicationFocus(bool focused)
+    {
+        HasFocus = focused;
+        Broadcast(b => b.OnApplicationFocus(focused));
+    }
 
     void Broadcast(Action<Behaviour> call)
     {

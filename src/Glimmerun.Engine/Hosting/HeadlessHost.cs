@@ -17,6 +17,7 @@ public sealed class HeadlessHost
     {
         Game = game;
         FramesPerSecond = framesPerSecond;
+        game.Screen ??= new HeadlessScreen(game);
     }
 
     public Game Game { get; }

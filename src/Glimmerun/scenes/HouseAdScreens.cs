@@ -21,7 +21,6 @@ public sealed class HouseAdScreens : IHouseAdScreens
 
     static readonly Vector2 PopupSize = new(620f, 260f);
     static readonly Vector2 CardSize = new(1200f, 660f);
-    static readonly Color32 ShadeTint = Palette.NightDeep.WithAlpha(200);
 
     /// <summary>The runners the card shows off in turn, each with a tip.</summary>
     static readonly (CharacterLook Look, string Title, string Tip)[] Showcase =
@@ -64,7 +63,7 @@ public sealed class HouseAdScreens : IHouseAdScreens
             this.showing = showing;
             overlay = game.OpenOverlay("HouseAd");
             var s = overlay.Screen;
-            Image(s, "AdShade", null, UiArt.Shade, Centre, Vector2.Zero, new Vector2(UIRect.ReferenceWidth, UIRect.ReferenceHeight)).Color = ShadeTint;
+            ScreenShade(s, "AdShade");
 
             question = Panel(s, "AdQuestion", Vector2.Zero, PopupSize, active: false);
             Text(s, "AdQuestionText", question, showing.Zone.Rewarded ? RewardQuestion : PlainQuestion,

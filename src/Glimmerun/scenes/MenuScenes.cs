@@ -4,6 +4,7 @@ using Glimmerun.Characters;
 using Glimmerun.Engine;
 using Glimmerun.Flow;
 using Glimmerun.Names;
+using Glimmerun.Sharing;
 using static Glimmerun.Scenes.UiKit;
 
 namespace Glimmerun.Scenes;
@@ -112,7 +113,10 @@ public static class MenuScenes
         Text(s, "UnlockTitle", screen, "New Character Unlocked!", MenuTuning.ButtonFontSize, Top, new Vector2(0f, 44f), new Vector2(440f, 50f), Palette.GoldLight);
         picture = Image(s, "CharacterUnlockImage", screen, CharacterArt.LockedPortrait, Top, new Vector2(0f, 170f), new Vector2(160f, 160f)).GameObject;
         message = Text(s, "CoinsSpentText", screen, "", MenuTuning.SmallFontSize, Top, new Vector2(0f, 290f), new Vector2(440f, 40f));
-        return Button(s, "UnlockOkButton", screen, "OK", ok, new Vector2(0f, 380f), MenuTuning.SmallButtonSize);
+        var sharing = s.Create("ShareCharacters").AddComponent<ScoreShareScriptCharacters>();
+        sharing.ShareFailedTxt = Text(s, "UnlockShareMessage", screen, "", MenuTuning.SmallFontSize, Top, new Vector2(0f, 330f), new Vector2(440f, 36f), Palette.GoldLight);
+        Button(s, "UnlockShareButton", screen, "Share", sharing.ShareBtnPress, new Vector2(110f, 380f), MenuTuning.SmallButtonSize);
+        return Button(s, "UnlockOkButton", screen, "OK", ok, new Vector2(-110f, 380f), MenuTuning.SmallButtonSize);
     }
 
     public static void HighScores(Scene s)
@@ -144,8 +148,11 @@ public static class MenuScenes
         }
         Button(s, "SaveRecordButton", record, "Save", ui.Save, new Vector2(0f, 320f), MenuTuning.SmallButtonSize);
 
-        var back = Button(s, "MainMenuButton", null, "Main Menu", nav.GoToMainMenu, new Vector2(-170f, 280f));
-        Button(s, "ResetScoresButton", null, "Reset Scores", nav.AskToResetScores, new Vector2(170f, 280f));
+        var back = Button(s, "MainMenuButton", null, "Main Menu", nav.GoToMainMenu, new Vector2(-340f, 280f));
+        var share = managers.AddComponent<ScreenshotnShare>();
+        Button(s, "ShareScoresButton", null, "Share", share.ShareButtonPressed, new Vector2(0f, 280f));
+        share.ShareFailedTxt = Text(s, "ShareMessage", null, "", MenuTuning.BodyFontSize, Top, new Vector2(0f, 130f), new Vector2(800f, 44f), Palette.GoldLight);
+        Button(s, "ResetScoresButton", null, "Reset Scores", nav.AskToResetScores, new Vector2(340f, 280f));
         nav.ResetScoresConfirm = DeleteQuestion(s, "ResetScores", ResetScoresQuestion, nav.CancelResetScores, nav.resetScores, out var resetCancel);
         managers.AddComponent<EscapeButton>().targets = [resetCancel, back];
 

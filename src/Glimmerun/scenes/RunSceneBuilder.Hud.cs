@@ -20,7 +20,8 @@ public sealed partial class RunSceneBuilder
         public GameObject GameOver = null!, AdButton = null!;
         public UIText FinalScore = null!, HighScore = null!, TotalScore = null!, NewHighScore = null!;
         public DailyRecord? DailyRecord;
-        public UIButton Restart = null!, MainMenu = null!;
+        public UIButton Restart = null!, MainMenu = null!, Share = null!;
+        public UIText ShareMessage = null!;
         public (GameObject Connected, GameObject Disconnected) ServicesMenus;
         public UIText ServicesStatus = null!;
     }
@@ -80,12 +81,17 @@ public sealed partial class RunSceneBuilder
         }
         hud.NewHighScore = Text(scene, "NewHighScoreMessage", panel, "", PanelFont, Top, new(0f, daily ? 290f : 276f), new(560f, 50f), pivot: Top);
         hud.NewHighScore.Color = Palette.GoldLight;
+        // The message flashes, and stands still while a picture of the panel is taken.
+        hud.NewHighScore.GameObject.AddComponent<Animator>().Controller = FlashAnimation.Controller();
+        hud.NewHighScore.GameObject.AddComponent<TextFlash>();
 
         hud.Restart = Button(scene, "RestartButton", panel, "Restart", null, new(-PanelButtonSize.X / 2f - 10f, 346f), PanelButtonSize, ButtonFont, Top, Top);
         hud.MainMenu = Button(scene, "MainMenuButton", panel, "Main Menu", null, new(PanelButtonSize.X / 2f + 10f, 346f), PanelButtonSize, ButtonFont, Top, Top);
         // Offered after every death; the ad manager wires what it does.
-        hud.AdButton = Button(scene, "AdButton", panel, "Watch an ad for coins", null, new(0f, 426f), new(540f, PanelButtonSize.Y), ButtonFont, Top, Top).GameObject;
+        hud.AdButton = Button(scene, "AdButton", panel, "Watch an ad for coins", null, new(-70f, 426f), new(400f, PanelButtonSize.Y), ButtonFont, Top, Top).GameObject;
         hud.AdButton.SetActive(false);
+        hud.Share = Button(scene, "ShareButton", panel, "Share", null, new(205f, 426f), new(130f, PanelButtonSize.Y), ButtonFont, Top, Top);
+        hud.ShareMessage = Text(scene, "ShareMessage", null, "", PanelFont, Top, new(0f, 110f), new(800f, 48f), Palette.GoldLight);
         BuildServicesRow(panel);
         panel.SetActive(false);
 

@@ -36,6 +36,7 @@ public sealed partial class RunSceneBuilder
         BuildHud();
         BuildPowerUps();
         BuildFlow();
+        BuildSharing();
         BuildPauseMenu();
         BuildUnlockScreen();
         BuildCharacterChoice();

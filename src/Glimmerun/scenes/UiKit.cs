@@ -51,6 +51,14 @@ public static class UiKit
         return go;
     }
 
+    /// <summary>A see-through night over the whole screen, to dim the game behind an overlay.</summary>
+    public static UIImage ScreenShade(Scene scene, string name)
+    {
+        var shade = Image(scene, name, null, UiArt.Shade, Centre, Vector2.Zero, new Vector2(UIRect.ReferenceWidth, UIRect.ReferenceHeight));
+        shade.Color = Palette.NightDeep.WithAlpha(200);
+        return shade;
+    }
+
     public static UIImage Image(Scene scene, string name, GameObject? parent, Sprite sprite, Vector2 anchor, Vector2 offset, Vector2 size,
         int nineSlice = 0, Vector2? pivot = null)
     {

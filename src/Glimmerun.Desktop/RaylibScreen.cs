@@ -1,0 +1,67 @@
+using Glimmerun.Engine;
+using Raylib_cs;
+
+namespace Glimmerun.Desktop;
+
+/// <summary>
+/// The window's screen for captures: the current frame is drawn again into a picture of the
+/// window's size (or a multiple of it) and read back; PNGs are made by Raylib's image export.
+/// </summary>
+public sealed class RaylibScreen : IScreenCapture
+{
+    readonly Action<ViewLayout, int, int> drawFrame;
+
+    /// <param name="drawFrame">Draws the frame into the current target: its view, and the target's width and height.</param>
+    public RaylibScreen(Action<ViewLayout, int, int> drawFrame) => this.drawFrame = drawFrame;
+
+    public unsafe ScreenPicture Capture(int sizeFactor = 1)
+    {
+        sizeFactor = Math.Max(1, sizeFactor);
+        int w = Raylib.GetScreenWidth() * sizeFactor, h = Raylib.GetScreenHeight() * sizeFactor;
+        var target = Raylib.LoadRenderTexture(w, h);
+        Raylib.BeginTextureMode(target);
+        drawFrame(new ViewLayout(w, h), w, h);
+        Raylib.EndTextureMode();
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.UnloadRenderTexture(target);
+        // A render target's rows run from the bottom.
+        Raylib.ImageFlipVertical(ref image);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+        var rgb = new byte[w * h * 3];
+        new ReadOnlySpan<byte>(image.Data, rgb.Length).CopyTo(rgb);
+        Raylib.UnloadImage(image);
+        return new ScreenPicture(w, h, rgb);
+    }
+
+    public unsafe byte[] EncodePng(ScreenPicture picture)
+    {
+        fixed (byte* pixels = picture.Rgb)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = picture.Width,
+                Height = picture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8,
+            };
+            int size = 0;
+            byte* png;
+            fixed (byte* type = ".png\0"u8) png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            if (png is null || size <= 0) throw new InvalidOperationException("Raylib could not encode the picture as PNG.");
+            var bytes = new ReadOnlySpan<byte>(png, size).ToArray();
+            Raylib.MemFree(png);
+            return bytes;
+        }
+    }
+}
+
+/// <summary>The system clipboard, through the window.</summary>
+public sealed class RaylibClipboard : IClipboard
+{
+    public bool SetText(string text)
+    {
+        Raylib.SetClipboardText(text);
+        return true;
+    }
+}

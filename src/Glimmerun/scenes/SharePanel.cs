@@ -1,0 +1,137 @@
+using System.Globalization;
+using System.Numerics;
+using Glimmerun.Art;
+using Glimmerun.Engine;
+using static Glimmerun.Scenes.UiKit;
+
+namespace Glimmerun.Scenes;
+
+/// <summary>
+/// The desktop's share sheet: a panel over the game with the picture, its subject and text, and the
+/// ways to use it here: open it in the system's viewer, copy the text, save a copy to the pictures
+/// folder. The game has the focus again when the panel is closed.
+/// </summary>
+public sealed class SharePanel : IShareSheet
+{
+    public const string OpenLabel = "Open picture";
+    public const string CopyLabel = "Copy text";
+    public const string SaveLabel = "Save to Pictures";
+    public const string CloseLabel = "Close";
+    public const string SavedFolderName = "Glimmerun";
+
+    static readonly Vector2 PanelSize = new(1000f, 660f);
+    static readonly Vector2 PictureSize = new(640f, 360f);
+    static readonly Vector2 ActionButtonSize = new(220f, 52f);
+    const float ButtonSpacing = 232f;
+
+    readonly Game game;
+    readonly Func<string> picturesFolder;
+    readonly Func<DateTime> now;
+
+    /// <param name="picturesFolder">The user's pictures folder, asked for at each save.</param>
+    /// <param name="now">The local time a saved copy is named after.</param>
+    public SharePanel(Game game, Func<string>? picturesFolder = null, Func<DateTime>? now = null)
+    {
+        this.game = game;
+        this.picturesFolder = picturesFolder ?? (() => AppFolders.Pictures());
+        this.now = now ?? (() => DateTime.Now);
+    }
+
+    /// <summary>The name a copy saved at <paramref name="at"/> gets.</summary>
+    public static string SavedName(DateTime at) => "Glimmerun " + at.ToString("yyyy-MM-dd HH-mm-ss", CultureInfo.InvariantCulture) + ".png";
+
+    public bool Open(ShareRequest request)
+    {
+        if (!File.Exists(request.FilePath))
+        {
+            game.Log.Write($"sharing: there is no picture at {request.FilePath} to share");
+            return false;
+        }
+        _ = new Panel(this, request);
+        game.NotifyApplicationFocus(false);
+        return true;
+    }
+
+    sealed class Panel
+    {
+        readonly SharePanel owner;
+        readonly ShareRequest request;
+        readonly Overlay overlay;
+        readonly UIText status;
+
+        public Panel(SharePanel owner, ShareRequest request)
+        {
+            this.owner = owner;
+            this.request = request;
+            overlay = owner.game.OpenOverlay("SharePanel");
+            var s = overlay.Screen;
+            ScreenShade(s, "ShareShade");
+            var panel = UiKit.Panel(s, "SharePanel", Vector2.Zero, PanelSize);
+            Text(s, "ShareTitle", panel, request.Title ?? "Share", MenuTuning.ButtonFontSize, Top, new Vector2(0f, 40f), new Vector2(900f, 44f), Palette.GoldLight);
+            Image(s, "ShareFrame", panel, UiArt.Shade, Top, new Vector2(0f, 250f), PictureSize + new Vector2(12f, 12f));
+            if (request.Preview is { } picture)
+                Image(s, "SharePicture", panel, PreviewOf(picture), Top, new Vector2(0f, 250f), PictureSize);
+            Text(s, "ShareSubject", panel, request.Subject, MenuTuning.SmallFontSize, Top, new Vector2(0f, 462f), new Vector2(900f, 34f), Palette.GoldLight);
+            Text(s, "ShareText", panel, request.Text, MenuTuning.SmallFontSize, Top, new Vector2(0f, 498f), new Vector2(900f, 34f));
+            string[] labels = [OpenLabel, CopyLabel, SaveLabel, CloseLabel];
+            Action[] actions = [OpenPicture, CopyText, SaveCopy, Close];
+            for (int i = 0; i < labels.Length; i++)
+                Button(s, "Share" + labels[i].Replace(" ", "") + "Button", panel, labels[i], actions[i],
+                    new Vector2((i - 1.5f) * ButtonSpacing, 566f), ActionButtonSize, MenuTuning.SmallFontSize);
+            status = Text(s, "ShareStatus", panel, request.FilePath, MenuTuning.SmallFontSize * 0.75f, Top, new Vector2(0f, 622f), new Vector2(940f, 28f), Palette.Mist);
+            overlay.Tick = _ =>
+            {
+                if (owner.game.Input.GetKeyDown(Key.Escape)) Close();
+            };
+        }
+
+        void OpenPicture()
+        {
+            bool opened = owner.game.PictureViewer?.Open(request.FilePath) ?? false;
+            status.Text = opened ? "Opened in your picture viewer." : "Could not open a picture viewer.";
+        }
+
+        void CopyText()
+        {
+            string text = request.Subject.Length > 0 ? request.Subject + "\n" + request.Text : request.Text;
+            status.Text = owner.game.Clipboard.SetText(text) ? "Text copied." : "Could not copy the text.";
+        }
+
+        void SaveCopy()
+        {
+            string folder = Path.Combine(owner.picturesFolder(), SavedFolderName);
+            string name = SavedName(owner.now());
+            string target = Path.Combine(folder, name);
+            try
+            {
+                Directory.CreateDirectory(folder);
+                // A second save in the same second is kept beside the first.
+                for (int n = 2; File.Exists(target); n++) target = Path.Combine(folder, Path.GetFileNameWithoutExtension(name) + $" ({n}).png");
+                File.Copy(request.FilePath, target);
+                status.Text = "Saved to " + target;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                owner.game.Log.Write($"sharing: could not save a copy to {folder}: {e.Message}");
+                status.Text = "Could not save the picture to " + folder;
+            }
+        }
+
+        void Close()
+        {
+            overlay.Close();
+            owner.game.NotifyApplicationFocus(true);
+        }
+
+        /// <summary>The picture shrunk to the panel's frame, every so many pixels taken.</summary>
+        static Sprite PreviewOf(ScreenPicture picture)
+        {
+            int w = (int)PictureSize.X, h = (int)PictureSize.Y;
+            var pixels = new Color32[w * h];
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                    pixels[y * w + x] = picture[x * picture.Width / w, y * picture.Height / h];
+            return new Sprite("SharePreview", w, h, pixels, PixelScale.PixelsPerUnit);
+        }
+    }
+}

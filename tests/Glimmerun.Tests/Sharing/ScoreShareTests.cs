@@ -1,0 +1,170 @@
+using Glimmerun.Engine;
+using Glimmerun.Sharing;
+
+namespace Glimmerun.Tests.Sharing;
+
+/// <summary>The end-of-run share: what the picture holds, the panel, and the screen put back.</summary>
+public sealed class ScoreShareTests : IDisposable
+{
+    readonly ShareFixture f = new();
+
+    public void Dispose() => f.Dispose();
+
+    ScoreShareScript Script => f.Host.Get<ScoreShareScript>();
+
+    static readonly string[] HiddenElements = ["RestartButton", "MainMenuButton", "AdButton", "ShareButton", "ScoreText", "CoinsText"];
+
+    GameObject Element(string name) => f.Host.Scene.FindIncludingInactive(name)!;
+
+    [Fact]
+    public void The_shared_picture_is_the_screen_without_the_buttons_and_texts_and_the_screen_comes_back_after_the_panel()
+    {
+        f.Host.Step(2);
+        var shown = HiddenElements.Where(n => Element(n).ActiveSelf).ToArray();
+        Assert.Contains("RestartButton", shown);
+        Assert.Contains("CoinsText", shown);
+        var before = f.Game.Screen!.Capture();
+
+        f.Host.ClickButton("ShareButton");
+        Assert.True(f.PanelOpen);
+        Assert.False(f.Game.HasFocus);
+        Assert.Equal((ShareSteps.Subject, ShareSteps.Text), (f.PanelText("ShareSubject"), f.PanelText("ShareText")));
+        var shared = PngReader.Read(File.ReadAllBytes(f.SharedFile));
+        Assert.Equal((1280, 720), (shared.Width, shared.Height));
+
+        // Each element that was showing is gone from its place; everything else is as it was.
+        var rects = shown.Select(n => Element(n).RequireComponent<UIRect>().ScreenRect).ToArray();
+        var message = Element("NewHighScoreMessage").RequireComponent<UIRect>().ScreenRect;
+        foreach (var (x, y, w, h) in rects)
+            Assert.True(Differs(before, shared, x, y, w, h), $"an element at {x},{y} is still in the picture");
+        for (int y = 0; y < 720; y += 3)
+            for (int x = 0; x < 1280; x += 3)
+                if (!rects.Append(message).Any(r => Inside(r, x, y))) Assert.Equal(before[x, y], shared[x, y]);
+
+        f.Host.ClickButton("ShareCloseButton");
+        Assert.True(f.Game.HasFocus);
+        f.Host.Step();
+        Assert.All(shown, n => Assert.True(Element(n).ActiveSelf, n + " came back"));
+        Assert.False(Script.isProcessing);
+        Assert.True(Script.isFlashing);
+    }
+
+    static bool Inside((float X, float Y, float W, float H) r, int x, int y) => x >= r.X - 1 && x <= r.X + r.W + 1 && y >= r.Y - 1 && y <= r.Y + r.H + 1;
+
+    static bool Differs(ScreenPicture a, ScreenPicture b, float x, float y, float w, float h)
+    {
+        for (int py = (int)y; py < (int)(y + h); py++)
+            for (int px = (int)x; px < (int)(x + w); px++)
+                if (a[px, py] != b[px, py]) return true;
+        return false;
+    }
+
+    [Fact]
+    public void Two_quick_presses_start_one_share()
+    {
+        Script.ShareBtnPress();
+        Script.ShareBtnPress();
+        f.Host.Step();
+        Assert.Single(f.Game.Overlays);
+        f.Host.ClickButton("ShareCloseButton");
+        f.Host.Step();
+        Assert.Null(f.Game.TopOverlay);
+        Assert.False(Script.isProcessing);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_game_services_menu_that_was_showing_is_the_one_that_comes_back(bool connected)
+    {
+        var connectedUI = f.Host.Scene.Create("ConnectedUI", active: connected);
+        var disconnectedUI = f.Host.Scene.Create("DisconnectedUI", active: !connected);
+        Script.connectedUI = connectedUI;
+        Script.disconnectedUI = disconnectedUI;
+        f.Host.ClickButton("ShareButton");
+        Assert.False(connectedUI.ActiveSelf || disconnectedUI.ActiveSelf);
+        f.Host.ClickButton("ShareCloseButton");
+        f.Host.Step();
+        Assert.Equal((connected, !connected), (connectedUI.ActiveSelf, disconnectedUI.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_new_high_score_message_stands_still_while_the_picture_is_taken()
+    {
+        var flash = Element("NewHighScoreMessage").RequireComponent<Animator>();
+        var text = Element("NewHighScoreMessage").RequireComponent<UIText>();
+        f.Host.Step();
+        Assert.True(flash.IsInState(Glimmerun.Flow.TextFlash.FlashingState));
+        f.Host.ClickButton("ShareButton");
+        Assert.False(flash.GetBool(ScoreShareScript.FlashParameter));
+        Assert.False(flash.IsInState(Glimmerun.Flow.TextFlash.FlashingState));
+        Assert.Equal(255, text.Color.A);
+        f.Host.ClickButton("ShareCloseButton");
+        f.Host.Step(2);
+        Assert.True(Script.isFlashing);
+        Assert.True(flash.IsInState(Glimmerun.Flow.TextFlash.FlashingState));
+    }
+
+    [Fact]
+    public void A_button_hidden_before_the_share_stays_hidden_after_it()
+    {
+        Element("AdButton").SetActive(false);
+        f.Host.ClickButton("ShareButton");
+        f.Host.ClickButton("ShareCloseButton");
+        f.Host.Step();
+        Assert.False(Element("AdButton").ActiveSelf);
+        Assert.True(Element("RestartButton").ActiveSelf);
+    }
+
+    sealed class SheetWithoutFocus(bool opens, Log log) : IShareSheet
+    {
+        public int Opened;
+
+        public bool Open(ShareRequest request)
+        {
+            Opened++;
+            if (!opens) log.Write("sharing: the share sheet would not open");
+            return opens;
+        }
+    }
+
+    [Fact]
+    public void A_share_sheet_that_never_takes_the_focus_still_lets_the_screen_come_back()
+    {
+        var sheet = new SheetWithoutFocus(opens: true, f.Game.Log);
+        f.Game.ShareSheet = sheet;
+        f.Host.ClickButton("ShareButton");
+        f.Host.Step();
+        Assert.Equal(1, sheet.Opened);
+        Assert.False(Script.isProcessing);
+        Assert.True(Element("RestartButton").ActiveSelf);
+        f.Host.ClickButton("ShareButton");
+        Assert.Equal(2, sheet.Opened);
+    }
+
+    public enum Failure { CacheCannotBeWritten, SheetWillNotOpen }
+
+    [Theory]
+    [InlineData(Failure.CacheCannotBeWritten)]
+    [InlineData(Failure.SheetWillNotOpen)]
+    public void A_share_that_fails_says_so_once_and_puts_the_screen_back(Failure failure)
+    {
+        if (failure == Failure.SheetWillNotOpen) f.Game.ShareSheet = new SheetWithoutFocus(opens: false, f.Game.Log);
+        else
+        {
+            // A file stands where the cache folder should be (permissions do not stop the root user the tests may run as).
+            File.WriteAllText(Path.Combine(f.Root, "cache"), "in the way");
+        }
+        int linesBefore = f.Game.Log.Lines.Count;
+        f.Host.ClickButton("ShareButton");
+        f.Host.Step();
+
+        Assert.Null(f.Game.TopOverlay);
+        Assert.Single(f.Game.Log.Lines.Skip(linesBefore), l => l.StartsWith("sharing:"));
+        Assert.Equal(ShareSteps.FailedMessage, f.Run.Text("ShareMessage"));
+        Assert.False(Script.isProcessing);
+        Assert.True(Element("RestartButton").ActiveSelf);
+        f.Host.StepSeconds(3.1f);
+        Assert.Equal("", f.Run.Text("ShareMessage"));
+    }
+}
