@@ -24,6 +24,10 @@ public sealed class ScoreShareTests : IDisposable
         Assert.Contains("RestartButton", shown);
         Assert.Contains("CoinsText", shown);
         var before = f.Game.Screen!.Capture();
+        // The game-services menu showing on the panel goes too.
+        var menu = new[] { Script.connectedUI, Script.disconnectedUI }.Single(m => m!.ActiveSelf)!;
+        var menuRects = RectsUnder(menu).ToArray();
+        Assert.NotEmpty(menuRects);
 
         f.Host.ClickButton("ShareButton");
         Assert.True(f.PanelOpen);
@@ -39,14 +43,22 @@ public sealed class ScoreShareTests : IDisposable
             Assert.True(Differs(before, shared, x, y, w, h), $"an element at {x},{y} is still in the picture");
         for (int y = 0; y < 720; y += 3)
             for (int x = 0; x < 1280; x += 3)
-                if (!rects.Append(message).Any(r => Inside(r, x, y))) Assert.Equal(before[x, y], shared[x, y]);
+                if (!rects.Append(message).Concat(menuRects).Any(r => Inside(r, x, y))) Assert.Equal(before[x, y], shared[x, y]);
 
         f.Host.ClickButton("ShareCloseButton");
         Assert.True(f.Game.HasFocus);
         f.Host.Step();
         Assert.All(shown, n => Assert.True(Element(n).ActiveSelf, n + " came back"));
+        Assert.True(menu.ActiveSelf);
         Assert.False(Script.isProcessing);
         Assert.True(Script.isFlashing);
+    }
+
+    static IEnumerable<(float X, float Y, float W, float H)> RectsUnder(GameObject go)
+    {
+        if (go.GetComponent<UIRect>() is { } rect) yield return rect.ScreenRect;
+        foreach (var child in go.Transform.Children)
+            foreach (var r in RectsUnder(child.GameObject)) yield return r;
     }
 
     static bool Inside((float X, float Y, float W, float H) r, int x, int y) => x >= r.X - 1 && x <= r.X + r.W + 1 && y >= r.Y - 1 && y <= r.Y + r.H + 1;
