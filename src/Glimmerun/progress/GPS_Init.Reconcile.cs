@@ -59,16 +59,25 @@ public sealed partial class GPS_Init
         Adopt(cloud);
     }
 
-    /// <summary>The record becomes the save record and its slots the three scores, in memory and in the keys.</summary>
+    /// <summary>
+    /// The record becomes the save record and its slots the three scores, in memory and in the keys.
+    /// A key already above its slot keeps its value: the record lags the keys (a run's scores reach it
+    /// only on the high-score screen), and a copy saved before this computer's latest runs must not
+    /// take them back. The high-score screen raises the record to the keys again.
+    /// </summary>
     void Adopt(int[] record)
     {
         CloudSaves.ImportantValues = record;
-        LoadScores.HighestScore = record[CloudSaves.HighestScoreSlot];
-        LoadScores.TotalScore = record[CloudSaves.TotalScoreSlot];
-        LoadScores.CharactersUnlocked = record[CloudSaves.CharactersUnlockedSlot];
-        Prefs.SetInt(PrefKeys.HighestScore, LoadScores.HighestScore);
-        Prefs.SetInt(PrefKeys.TotalScore, LoadScores.TotalScore);
-        Prefs.SetInt(PrefKeys.CharactersUnlocked, LoadScores.CharactersUnlocked);
+        LoadScores.HighestScore = Raise(PrefKeys.HighestScore, record[CloudSaves.HighestScoreSlot]);
+        LoadScores.TotalScore = Raise(PrefKeys.TotalScore, record[CloudSaves.TotalScoreSlot]);
+        LoadScores.CharactersUnlocked = Raise(PrefKeys.CharactersUnlocked, record[CloudSaves.CharactersUnlockedSlot]);
+    }
+
+    int Raise(string key, int slot)
+    {
+        int value = Math.Max(Prefs.GetInt(key), slot);
+        Prefs.SetInt(key, value);
+        return value;
     }
 
     /// <summary>

@@ -110,6 +110,28 @@ public sealed class CloudSyncTests
         Assert.Equal(0, prefs.GetInt(PrefKeys.IsFirstTime));
     }
 
+    [Fact]
+    public void A_cloud_copy_older_than_this_computers_runs_never_takes_its_scores_back()
+    {
+        using var machine = new Machine();
+        machine.Launch();
+        GPS_Init.Instance!.SaveData();
+        machine.Settle();
+        Assert.Equal(Record("0,0,0"), machine.CloudRecord());
+        // A run since then raised the keys; the record follows them only on the high-score screen.
+        var prefs = machine.StoredPrefs();
+        prefs.SetInt(PrefKeys.HighestScore, 230);
+        prefs.SetInt(PrefKeys.TotalScore, 510);
+
+        machine.Launch();
+
+        Assert.Equal(GPS_Init.LoadCloud, machine.Status.Split('\n')[1]);
+        Assert.Equal((230, 510), (machine.Game.Prefs.GetInt(PrefKeys.HighestScore), machine.Game.Prefs.GetInt(PrefKeys.TotalScore)));
+        Assert.Equal((230, 510), (LoadScores.HighestScore, LoadScores.TotalScore));
+        machine.Go("HighScoresButton");
+        Assert.Equal([230, 510, 0], CloudSaves.ImportantValues);
+    }
+
     public static TheoryData<string> Faults => new() { "sign-in", "open", "read", "write", "late answers" };
 
     [Theory]
