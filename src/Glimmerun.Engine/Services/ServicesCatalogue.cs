@@ -53,7 +53,7 @@ public sealed record LocalServicesSettings(string? Folder, bool Offline, string 
     {
         getEnv ??= Environment.GetEnvironmentVariable;
         string folder = !string.IsNullOrWhiteSpace(cloudDir) ? cloudDir
-            : getEnv(CloudDirVariable) is { Length: > 0 } fromEnv && !string.IsNullOrWhiteSpace(fromEnv) ? fromEnv
+            : getEnv(CloudDirVariable) is { } fromEnv && !string.IsNullOrWhiteSpace(fromEnv) ? fromEnv
             : Path.Combine(dataDir, DefaultFolderName);
         return new LocalServicesSettings(Path.GetFullPath(folder), offline, Environment.UserName);
     }
