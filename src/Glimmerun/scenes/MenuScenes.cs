@@ -113,10 +113,12 @@ public static class MenuScenes
         Text(s, "UnlockTitle", screen, "New Character Unlocked!", MenuTuning.ButtonFontSize, Top, new Vector2(0f, 44f), new Vector2(440f, 50f), Palette.GoldLight);
         picture = Image(s, "CharacterUnlockImage", screen, CharacterArt.LockedPortrait, Top, new Vector2(0f, 170f), new Vector2(160f, 160f)).GameObject;
         message = Text(s, "CoinsSpentText", screen, "", MenuTuning.SmallFontSize, Top, new Vector2(0f, 290f), new Vector2(440f, 40f));
+        // OK first: it has the focus when the screen shows.
+        var okButton = Button(s, "UnlockOkButton", screen, "OK", ok, new Vector2(-110f, 380f), MenuTuning.SmallButtonSize);
         var sharing = s.Create("ShareCharacters").AddComponent<ScoreShareScriptCharacters>();
         sharing.ShareFailedTxt = Text(s, "UnlockShareMessage", screen, "", MenuTuning.SmallFontSize, Top, new Vector2(0f, 330f), new Vector2(440f, 36f), Palette.GoldLight);
         Button(s, "UnlockShareButton", screen, "Share", sharing.ShareBtnPress, new Vector2(110f, 380f), MenuTuning.SmallButtonSize);
-        return Button(s, "UnlockOkButton", screen, "OK", ok, new Vector2(-110f, 380f), MenuTuning.SmallButtonSize);
+        return okButton;
     }
 
     public static void HighScores(Scene s)
