@@ -6,8 +6,11 @@ using Glimmerun.Scenes;
 
 namespace Glimmerun.Bots;
 
-/// <summary>An upright box in world units; a hazard's box may drift left or right as time passes.</summary>
-public readonly record struct Box(float Left, float Right, float Bottom, float Top, float DriftX = 0f, float Spread = 0f)
+/// <summary>
+/// An upright box in world units; a hazard's box may drift left or right as time passes. A hazard that
+/// <see cref="Blocks"/> (a skeleton) does no harm when met from the side: it stands in the runner's way.
+/// </summary>
+public readonly record struct Box(float Left, float Right, float Bottom, float Top, float DriftX = 0f, float Spread = 0f, bool Blocks = false)
 {
     /// <summary>Whether the box, <paramref name="seconds"/> from now, overlaps the other one.</summary>
     public bool Overlaps(float left, float right, float bottom, float top, float seconds)
@@ -36,6 +39,8 @@ public sealed class CourseAhead
 
     public readonly List<Box> Solids = new(32);
     public readonly List<Box> Hazards = new(16);
+    /// <summary>Skeletons the runner already leans on: they hold it back until it rises over them.</summary>
+    public readonly List<Box> Pushers = new(4);
 
     /// <summary>The top of the deadly spike strip along the bottom of the course.</summary>
     public float DeadlyTop { get; } = PickupTuning.FloorTop - PickupTuning.SpikeSink;
@@ -52,6 +57,7 @@ public sealed class CourseAhead
         this.sees = sees;
         Solids.Clear();
         Hazards.Clear();
+        Pushers.Clear();
         if (startPlatform is { ActiveInHierarchy: true }) AddSolid(startPlatform, from, to);
         foreach (var pool in solidPools)
             foreach (var copy in pool.pooledObjects)
@@ -66,6 +72,22 @@ public sealed class CourseAhead
     void Add(List<Box> list, GameObject piece, Box box)
     {
         if (sees is null || sees(piece, box)) list.Add(box);
+    }
+
+    /// <summary>
+    /// Moves the skeletons that the runner's box already touches from the hazards to the pushers, at their
+    /// true size: no plan can keep clear of them any more, and what they do is stand in the runner's way.
+    /// </summary>
+    public void TakePushers(float x, float feet, in RunnerBody body)
+    {
+        float left = x - body.HalfWidth, right = x + body.HalfWidth, bottom = feet + body.Bottom, top = feet + body.Top;
+        for (int i = Hazards.Count - 1; i >= 0; i--)
+        {
+            var h = Hazards[i];
+            if (!h.Blocks || !h.Overlaps(left, right, bottom, top, 0f)) continue;
+            Hazards.RemoveAt(i);
+            Pushers.Add(h with { Left = h.Left + HazardMargin, Right = h.Right - HazardMargin, Bottom = h.Bottom + HazardMargin, Top = h.Top - HazardMargin });
+        }
     }
 
     /// <summary>How many hazards are live now: a new ball or a knocked-out skeleton calls for a fresh plan.</summary>
@@ -111,6 +133,7 @@ public sealed class CourseAhead
         else if (hazard.GetComponent<SkeletonController>() is { } skeleton)
         {
             var b = BoxOf(hazard, hazard.RequireComponent<BoxCollider2D>(), HazardMargin);
+            b = b with { Blocks = true };
             Add(Hazards, hazard, skeleton.isRisen ? b with { DriftX = skeleton.flySpeed } : b with { Spread = -skeleton.flySpeed });
         }
         else Add(Hazards, hazard, BoxOf(hazard, hazard.RequireComponent<BoxCollider2D>(), HazardMargin));

@@ -26,9 +26,9 @@ public sealed class PlanningBot
     const float SafeScore = -1e5f, FailedScore = -1e6f;
 
     static readonly int[] TakeOffFrames = [0, 2, 4, 6, 9, 12, 16, 20, 25, 30, 36, 42, 50, 60];
-    static readonly int[] HoldFrames = [1, 4, 8, 12, 17];
     static readonly int[] DoubleAfterFrames = [2, 5, 8, 11, 14, 18, 22, 26, 31, 36];
-    static readonly int[] DoubleHoldFrames = [1, 6, 17];
+    /// <summary>Press lengths in frames; the last of each is the full hold, set from the runner's hold time.</summary>
+    readonly int[] holdFrames = [1, 4, 8, 12, 0], doubleHoldFrames = [1, 6, 0];
 
     readonly Game game;
     readonly float framesPerSecond;
@@ -107,7 +107,7 @@ public sealed class PlanningBot
 
     void Steer(PlayerController r)
     {
-        if (body.StepSeconds == 0f) body = RunnerBody.Of(r, Scene.Physics, game.Time, framesPerSecond);
+        if (body.StepSeconds == 0f) ReadBody(r);
         int f = frame - planStart;
         bool landed = r.onGround && !wasOnGround;
         wasOnGround = r.onGround;
@@ -128,6 +128,15 @@ public sealed class PlanningBot
         else if (plan.WentUp(f) && holding) { pointer.Release(); holding = false; }
     }
 
+    void ReadBody(PlayerController r)
+    {
+        body = RunnerBody.Of(r, Scene.Physics, game.Time, framesPerSecond);
+        // The hold time runs from the frame the feet leave the ground: a frame or two more keeps it whole.
+        int full = (int)MathF.Ceiling(body.JumpTime * framesPerSecond) + 2;
+        holdFrames[^1] = full;
+        doubleHoldFrames[^1] = full;
+    }
+
     bool Strayed(PlayerController r, int f)
     {
         if (f <= 0 || f > planLength) return false;
@@ -140,19 +149,20 @@ public sealed class PlanningBot
         Plans++;
         course.Read(Scene, r.Transform.Position.X);
         var now = RunnerFlight.Of(r, game.Time);
+        course.TakePushers(now.X, now.Y, body);
         var best = PressPlan.Nothing;
         float bestScore = Score(now, best);
 
         // Plain jumps first; a double jump only when no plain one comes down safely.
         if (now.OnGround)
             foreach (int press in TakeOffFrames)
-            foreach (int hold in HoldFrames)
+            foreach (int hold in holdFrames)
                 Consider(now, new PressPlan(press, hold), ref best, ref bestScore);
         if (bestScore < SafeScore)
         {
             if (now.OnGround)
                 foreach (int press in TakeOffFrames)
-                foreach (int hold in HoldFrames)
+                foreach (int hold in holdFrames)
                     ConsiderDoubleJumps(now, press, hold, press + hold, ref best, ref bestScore);
             else if (now.CanDoubleJump)
                 ConsiderDoubleJumps(now, -1, 0, 0, ref best, ref bestScore);
@@ -163,7 +173,7 @@ public sealed class PlanningBot
     void ConsiderDoubleJumps(in RunnerFlight now, int press, int hold, int released, ref PressPlan best, ref float bestScore)
     {
         foreach (int after in DoubleAfterFrames)
-        foreach (int doubleHold in DoubleHoldFrames)
+        foreach (int doubleHold in doubleHoldFrames)
             Consider(now, new PressPlan(press, hold, released + after, doubleHold), ref best, ref bestScore);
     }
 

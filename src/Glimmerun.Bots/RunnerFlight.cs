@@ -93,6 +93,14 @@ public struct RunnerFlight
         Seconds += dt;
         bool wasStanding = Standing;
         Standing = false;
+        // A skeleton leaned on is too heavy to push: it holds the runner back, and walks it back, until
+        // the feet rise over its head.
+        foreach (var pusher in course.Pushers)
+        {
+            float shift = pusher.DriftX * Seconds;
+            if (Y + body.Bottom < pusher.Top && Y + body.Top > pusher.Bottom && X < (pusher.Left + pusher.Right) / 2f + shift)
+                X = MathF.Min(X, pusher.Left + shift - body.HalfWidth);
+        }
 
         float left = X - body.HalfWidth, right = X + body.HalfWidth;
         foreach (var solid in course.Solids)

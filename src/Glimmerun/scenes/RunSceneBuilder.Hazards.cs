@@ -14,6 +14,10 @@ public sealed partial class RunSceneBuilder
     void BuildHazards()
     {
         scene.Physics.IgnoreLayerCollision(GameLayers.CannonBall, GameLayers.CannonBall);
+        // Hazards never hold one another up: a skeleton that walks into a floor gap drops through the
+        // spike strip out of the course instead of standing wedged against the floor, where it would
+        // pin a runner on the floor's end for as long as it stood still.
+        scene.Physics.IgnoreLayerCollision(GameLayers.Hazard, GameLayers.Hazard);
         BuildCannons();
         BuildScenery();
         BuildPlatformSpikes();

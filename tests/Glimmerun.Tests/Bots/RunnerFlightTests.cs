@@ -16,6 +16,9 @@ public class RunnerFlightTests
         { new PressPlan(0, 17), 6f },
         { new PressPlan(0, 17, 30, 6), 7f },
         { new PressPlan(3, 4, 20, 17), 8f },
+        { new PressPlan(0, 25), 6f },
+        { new PressPlan(0, 25, 40, 25), 8f },
+        { new PressPlan(0, 25, 26, 25), 6f },
     };
 
     [Theory]

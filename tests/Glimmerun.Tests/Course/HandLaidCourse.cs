@@ -8,7 +8,7 @@ using Glimmerun.Tests.Run;
 namespace Glimmerun.Tests.Course;
 
 /// <summary>
-/// The run scene with its platform generator stopped and the course cleared, so a test lays exactly
+/// The run scene with its platform, floor and spike generators stopped and the course cleared, so a test lays exactly
 /// the pieces it needs from the scene's own pools and puts the runner where it wants.
 /// </summary>
 public sealed class HandLaidCourse
@@ -19,6 +19,8 @@ public sealed class HandLaidCourse
     {
         Fixture = new RunnerFixture().Ready();
         foreach (var g in Scene.FindObjectsOfType<PlatformGenerator>()) g.Enabled = false;
+        foreach (var g in Scene.FindObjectsOfType<FloorGenerator>()) g.Enabled = false;
+        foreach (var g in Scene.FindObjectsOfType<SpikesGenerator>()) g.Enabled = false;
         foreach (var d in Scene.FindObjectsOfType<PlatformDestroyer>()) d.GameObject.SetActive(false);
         Scene.Find(PlatformDestroyer.DestructionPointName)!.Transform.LocalPosition = new Vector3(-1000f, 0f, 0f);
         pools = Scene.FindObjectsOfType<ObjectPooler>();
@@ -49,6 +51,10 @@ public sealed class HandLaidCourse
 
     /// <summary>A piece of the floor strip centred at the point; the spike strip lies under it as in a run.</summary>
     public GameObject Floor(Vector3 centre) => Take("Floor", centre);
+
+    /// <summary>A piece of the deadly spike strip centred at x, at the strip's height under the floor.</summary>
+    public GameObject SpikeStrip(float centreX) =>
+        Take(RunSceneBuilder.SpikeStripName, PickupTuning.SpikeStart with { X = centreX });
 
     /// <summary>Puts the runner down at the point at the given speed and waits until it stands.</summary>
     public void RunFrom(Vector3 feet, float speed)
