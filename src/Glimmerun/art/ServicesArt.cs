@@ -137,7 +137,7 @@ public static class ServicesArt
                 var p = c[x, y];
                 if (p.A == 0) continue;
                 float light = (0.3f * p.R + 0.59f * p.G + 0.11f * p.B) / 255f;
-                c.Set(x, y, greys[Math.Clamp((int)(light * greys.Length * 0.9f), 0, greys.Length - 1)]);
+                c.Set(x, y, greys[Math.Clamp((int)(light * greys.Length * 1.2f), 0, greys.Length - 1)]);
             }
     }
 }
