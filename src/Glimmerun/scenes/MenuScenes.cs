@@ -15,7 +15,8 @@ public static class MenuScenes
     public const string PrivacyText =
         "Glimmerun keeps your coins, scores and unlocked characters in one file, prefs.json, " +
         "in the game's data folder on this computer. Its ads come from its own house-ad network, " +
-        "built into the game: it keeps nothing about you. " +
+        "built into the game: it keeps nothing about you. A picture you share stays on this computer " +
+        "(in its cache folder, and in Pictures if you save it) until you send it on yourself. " +
         "Signed in to the game services, it also keeps a profile (a random player id and your user name), " +
         "a copy of your progress, your achievements and your best runs in the services folder: services " +
         "in the data folder, or the folder given with --cloud-dir. " +
