@@ -132,6 +132,26 @@ public sealed class CloudSyncTests
         Assert.Equal([230, 510, 0], CloudSaves.ImportantValues);
     }
 
+    [Theory]
+    [InlineData("900,300,1", "unmerged")]
+    [InlineData("70,200,3", "original")]
+    [InlineData(null, "original")]
+    public void A_conflict_when_the_cloud_copy_opens_is_settled_by_the_rule(string? other, string chosen)
+    {
+        using var machine = new Machine();
+        PlayAndSave(machine, 70, 300, 1);
+
+        machine.Launch(services =>
+        {
+            services.ConflictOnNextOpen = true;
+            services.ConflictData = other is null ? null : Encoding.ASCII.GetBytes(Record(other));
+        });
+
+        Assert.Equal(chosen, machine.Services.ConflictChoice);
+        Assert.Equal(chosen == "unmerged" ? 900 : 70, CloudSaves.ImportantValues[CloudSaves.HighestScoreSlot]);
+        Assert.Equal(chosen == "unmerged" ? 900 : 70, machine.Game.Prefs.GetInt(PrefKeys.HighestScore));
+    }
+
     public static TheoryData<string> Faults => new() { "sign-in", "open", "read", "write", "late answers" };
 
     [Theory]
