@@ -66,10 +66,16 @@ public sealed partial class LocalGameServices : IGameServices
         FileStream? held = null;
         try
         {
+            // Opening the lock file for writing proves the folder can be used. The profile is written only
+            // when it is made, so a synced folder does not change at every sign-in.
             held = files.TryLock();
-            profile = Profile.LoadOrCreate(files, settings.UserName, log);
-            // A sign-in proves the folder can be read and written.
-            files.WriteAtomic(files.PathOf(ProfileFileName), JsonSerializer.SerializeToUtf8Bytes(profile, Json));
+            var found = Profile.Load(files, log);
+            if (found is null)
+            {
+                found = Profile.Create(settings.UserName);
+                files.WriteAtomic(files.PathOf(ProfileFileName), JsonSerializer.SerializeToUtf8Bytes(found, Json));
+            }
+            profile = found;
             lastLine = null;
             return true;
         }

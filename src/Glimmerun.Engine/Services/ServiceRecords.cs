@@ -9,23 +9,27 @@ internal sealed class Profile
     public string DisplayName { get; set; } = "";
     public DateTimeOffset Created { get; set; }
 
-    public static Profile LoadOrCreate(ServiceFiles files, string userName, Log log)
+    /// <summary>The stored profile; null when there is none, or when it cannot be read (it is then set aside).</summary>
+    public static Profile? Load(ServiceFiles files, Log log)
     {
         string path = files.PathOf(LocalGameServices.ProfileFileName);
-        if (File.Exists(path))
+        if (!File.Exists(path)) return null;
+        try
         {
-            try
-            {
-                var read = JsonSerializer.Deserialize<Profile>(File.ReadAllBytes(path), LocalGameServices.Json);
-                if (read is { PlayerId.Length: > 0 }) return read;
-                throw new JsonException("no player id");
-            }
-            catch (JsonException e)
-            {
-                string aside = files.SetAsideCorrupt(path);
-                log.Write($"Game services: the profile {path} could not be read ({ServiceFiles.Describe(e)}); moved it to {aside} and made a new one.");
-            }
+            var read = JsonSerializer.Deserialize<Profile>(File.ReadAllBytes(path), LocalGameServices.Json);
+            if (read is { PlayerId.Length: > 0 }) return read;
+            throw new JsonException("no player id");
         }
+        catch (JsonException e)
+        {
+            string aside = files.SetAsideCorrupt(path);
+            log.Write($"Game services: the profile {path} could not be read ({ServiceFiles.Describe(e)}); moved it to {aside} and made a new one.");
+            return null;
+        }
+    }
+
+    public static Profile Create(string userName)
+    {
         string name = string.IsNullOrWhiteSpace(userName) ? "Player" : userName.Trim();
         return new Profile { PlayerId = Guid.NewGuid().ToString("N"), DisplayName = name, Created = DateTimeOffset.UtcNow };
     }

@@ -24,9 +24,13 @@ public sealed class LocalGameServicesTests : IDisposable
         Assert.True(services.IsAuthenticated);
         Assert.Equal("ada", services.PlayerName);
 
+        string profile = folder.File(LocalGameServices.ProfileFileName);
+        File.SetLastWriteTimeUtc(profile, new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc));
         var again = folder.SignedIn(user: "someone else");
         Assert.Equal(services.PlayerId, again.PlayerId);
         Assert.Equal("ada", again.PlayerName);
+        // A synced folder does not change at every sign-in.
+        Assert.Equal(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc), File.GetLastWriteTimeUtc(profile));
     }
 
     [Fact]
