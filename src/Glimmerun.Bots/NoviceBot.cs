@@ -194,8 +194,15 @@ public sealed class NoviceBot
         }
 
         if (first is not { } chosen) return null;
-        return chosen.plan with { Frame = FramesFromNow(chosen.at + ErrorFor(chosen.key)) };
+        int at = FramesFromNow(chosen.at + ErrorFor(chosen.key));
+        // The moment, once aimed, stays put: a runner held still (leaning on a skeleton) comes no nearer to
+        // what it aims at, and a moment counted afresh from each frame would never arrive.
+        if (pending is { } aimed && aimedKey == chosen.key) at = Math.Min(at, aimed.Frame);
+        aimedKey = chosen.key;
+        return chosen.plan with { Frame = at };
     }
+
+    (Kind, int, int)? aimedKey;
 
     Box? SurfaceUnder(CourseAhead known, float x, float feet)
     {

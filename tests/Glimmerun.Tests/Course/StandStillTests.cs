@@ -9,28 +9,42 @@ namespace Glimmerun.Tests.Course;
 /// <summary>However the course falls, a run that is under way keeps moving: nothing holds the runner in place for long.</summary>
 public class StandStillTests
 {
-    const float GameSeconds = 180f;
     const float LongestStandSeconds = 2f;
     /// <summary>Less forward progress than this over the longest stand counts as standing still.</summary>
     const float Progress = 1f;
 
-    /// <summary>12345 is the benchmark's seed, whose course once pinned the runner against a skeleton.</summary>
+    /// <summary>Makes a bot for the host and gives back its one-frame step.</summary>
+    public delegate Action BotOf(HeadlessHost host, int seed);
+
+    static readonly BotOf Planning = (host, _) => new PlanningBot(host, restartAfterDeath: false).PlayFrame;
+    static readonly BotOf ClumsyNovice = (host, seed) => new NoviceBot(host, NoviceLimits.Clumsy, seed).PlayFrame;
+
+    /// <summary>
+    /// 12345 is the benchmark's seed, whose course once pinned the planning bot against a skeleton for
+    /// good; on seed 4 the clumsy novice once leant on a skeleton for 16 s before it jumped.
+    /// </summary>
+    public static TheoryData<string, int, float> Runs() => new()
+    {
+        { nameof(Planning), 12345, 180f },
+        { nameof(Planning), 1, 180f },
+        { nameof(ClumsyNovice), 4, 30f },
+    };
+
     [Theory]
-    [InlineData(12345)]
-    [InlineData(1)]
-    public void A_planning_bot_run_never_stands_still(int seed)
+    [MemberData(nameof(Runs))]
+    public void A_bot_run_never_stands_still(string bot, int seed, float gameSeconds)
     {
         var host = new HeadlessHost(GlimmerunGame.Create(seed, new MemoryPreferences()));
         host.LoadScene(SceneIndex.PrincessRun);
         host.Step();
-        var bot = new PlanningBot(host, restartAfterDeath: false);
+        var playFrame = (bot == nameof(Planning) ? Planning : ClumsyNovice)(host, seed);
         var runner = host.Get<PlayerController>(includeInactive: true);
         int standFrames = (int)(LongestStandSeconds * host.FramesPerSecond);
         var xs = new Queue<float>();
 
-        for (int frame = 0; frame < GameSeconds * host.FramesPerSecond && !PlayerController.dead; frame++)
+        for (int frame = 0; frame < gameSeconds * host.FramesPerSecond && !PlayerController.dead; frame++)
         {
-            bot.PlayFrame();
+            playFrame();
             if (!GameManager.GameIsStarted || PauseMenu.isPaused) continue;
             float x = runner.Transform.Position.X;
             xs.Enqueue(x);
