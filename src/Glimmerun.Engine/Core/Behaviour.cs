@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Glimmerun.Engine;
 
@@ -6,8 +7,13 @@ namespace Glimmerun.Engine;
 /// Game code attached to a scene object. The engine calls the virtual hooks at fixed points of
 /// the frame (see <see cref="Game.Frame"/> for the order).
 /// </summary>
+[DynamicallyAccessedMembers(HookLookup)]
 public abstract class Behaviour : Component
 {
+    /// <summary>What the frame loop looks up on a behaviour type to see which hooks it has; kept for every behaviour type.</summary>
+    internal const DynamicallyAccessedMemberTypes HookLookup =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     bool enabled = true;
     internal bool Started;
     internal long CreationIndex;

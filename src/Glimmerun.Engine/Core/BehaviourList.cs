@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Glimmerun.Engine;
 
 /// <summary>
@@ -63,13 +65,13 @@ internal sealed class BehaviourList
     {
         static readonly Dictionary<Type, Hooks> cache = new();
 
-        public static Hooks Of(Type type)
+        public static Hooks Of([DynamicallyAccessedMembers(Behaviour.HookLookup)] Type type)
         {
             if (cache.TryGetValue(type, out var hooks)) return hooks;
             return cache[type] = new Hooks(Overrides(type, "Update"), Overrides(type, "FixedUpdate"), Overrides(type, "LateUpdate"));
         }
 
-        static bool Overrides(Type type, string name) =>
+        static bool Overrides([DynamicallyAccessedMembers(Behaviour.HookLookup)] Type type, string name) =>
             type.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes)!
                 .DeclaringType != typeof(Behaviour);
     }

@@ -1,11 +1,19 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Glimmerun.Engine;
 
-/// <summary>A part attached to a scene object.</summary>
+/// <summary>
+/// A part attached to a scene object. Copies follow the fields of every component type, so the
+/// trimmer and the ahead-of-time compiler keep those fields on every type derived from this one.
+/// </summary>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)]
 public abstract class Component
 {
     GameObject? gameObject;
+
+    /// <summary>The field that ties a component to its owner, which a copy sets itself.</summary>
+    internal const string OwnerFieldName = nameof(gameObject);
 
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("Component is not attached.");
     public Transform Transform => GameObject.Transform;
@@ -31,11 +39,20 @@ public abstract class Component
         copy.gameObject = owner;
         return copy;
     }
+}
 
+/// <summary>
+/// Makes a copied component independent of its template. Apart from <see cref="Component"/>, so the
+/// hooks that the frame loop looks up on behaviours do not include this reflection.
+/// </summary>
+internal static class ComponentCopier
+{
     /// <summary>
     /// Points a copy's references into the copied hierarchy, and gives it its own arrays and lists,
     /// so a copy never shares state with its template.
     /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification =
+        "A list is copied as its own type, which the field's initialiser or owner already made, so its parameterless constructor is kept.")]
     internal static void RemapReferences(Component copy, Dictionary<object, object> map)
     {
         foreach (var field in ReferenceFields(copy.GetType()))
@@ -66,7 +83,9 @@ public abstract class Component
     static readonly Dictionary<Type, FieldInfo[]> referenceFieldCache = new();
 
     /// <summary>Fields that may point into the template's own hierarchy and must follow the copy.</summary>
-    static FieldInfo[] ReferenceFields(Type type)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification =
+        "Every base type walked is a component type, whose fields the annotation on Component keeps.")]
+    static FieldInfo[] ReferenceFields([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)] Type type)
     {
         if (referenceFieldCache.TryGetValue(type, out var cached)) return cached;
         var fields = new List<FieldInfo>();
@@ -74,7 +93,7 @@ public abstract class Component
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (f.Name == nameof(gameObject) && f.DeclaringType == typeof(Component)) continue;
+                if (f.Name == Component.OwnerFieldName && f.DeclaringType == typeof(Component)) continue;
                 var ft = f.FieldType;
                 bool reference = typeof(Component).IsAssignableFrom(ft) || ft == typeof(GameObject) || ft == typeof(Transform);
                 bool collection = ft.IsArray || (ft.IsGenericType && ft.GetGenericTypeDefinition() == typeof(List<>));

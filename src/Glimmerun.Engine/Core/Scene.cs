@@ -97,7 +97,7 @@ public sealed class Scene
             for (int i = 0; i < source.Components.Count; i++)
             {
                 var cloned = (Component)map[source.Components[i]];
-                Component.RemapReferences(cloned, map);
+                ComponentCopier.RemapReferences(cloned, map);
                 target.AttachComponent(cloned);
             }
         copy.Transform.Position = position;

@@ -18,7 +18,6 @@ public sealed partial class LocalGameServices : IGameServices
     /// <summary>Frames a request waits for another game process to let go of the folder before it fails.</summary>
     public const int LockRetryFrames = 120;
 
-    internal static readonly JsonSerializerOptions Json = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
     readonly LocalServicesSettings settings;
     readonly ServicesCatalogue catalogue;
@@ -73,7 +72,7 @@ public sealed partial class LocalGameServices : IGameServices
             if (found is null)
             {
                 found = Profile.Create(settings.UserName);
-                files.WriteAtomic(files.PathOf(ProfileFileName), JsonSerializer.SerializeToUtf8Bytes(found, Json));
+                files.WriteAtomic(files.PathOf(ProfileFileName), JsonSerializer.SerializeToUtf8Bytes(found, ServiceJson.Default.Profile));
             }
             profile = found;
             lastLine = null;

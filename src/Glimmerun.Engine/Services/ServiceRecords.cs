@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Glimmerun.Engine;
 
@@ -16,7 +17,7 @@ internal sealed class Profile
         if (!File.Exists(path)) return null;
         try
         {
-            var read = JsonSerializer.Deserialize<Profile>(File.ReadAllBytes(path), LocalGameServices.Json);
+            var read = JsonSerializer.Deserialize(File.ReadAllBytes(path), ServiceJson.Default.Profile);
             if (read is { PlayerId.Length: > 0 }) return read;
             throw new JsonException("no player id");
         }
@@ -74,10 +75,10 @@ internal sealed class AchievementBook
 
     public static AchievementBook Load(ServiceFiles files, ServicesCatalogue catalogue, Log log)
     {
-        var book = ReadOrFresh<AchievementBook>(files, LocalGameServices.AchievementsFileName, log);
+        var book = ReadOrFresh(files, LocalGameServices.AchievementsFileName, ServiceJson.Default.AchievementBook, log);
         foreach (var copy in SyncConflictCopies.Find(files.Folder, LocalGameServices.AchievementsFileName))
         {
-            if (TryRead<AchievementBook>(copy) is { } other)
+            if (TryRead(copy, ServiceJson.Default.AchievementBook) is { } other)
                 foreach (var theirs in other.Achievements) book.Of(theirs.Id).Merge(theirs);
             string moved = files.MoveToResolved(copy, LocalGameServices.AchievementsFileName);
             log.Write($"Game services: took in the achievements of the conflict copy {Path.GetFileName(copy)}; it is kept as {moved}.");
@@ -105,24 +106,24 @@ internal sealed class AchievementBook
         }).ToList();
 
     public void Save(ServiceFiles files) =>
-        files.WriteAtomic(files.PathOf(LocalGameServices.AchievementsFileName), JsonSerializer.SerializeToUtf8Bytes(this, LocalGameServices.Json));
+        files.WriteAtomic(files.PathOf(LocalGameServices.AchievementsFileName), JsonSerializer.SerializeToUtf8Bytes(this, ServiceJson.Default.AchievementBook));
 
     /// <summary>The file's contents; a fresh one when it is missing, and when it cannot be read (that file is set aside).</summary>
-    internal static T ReadOrFresh<T>(ServiceFiles files, string fileName, Log log) where T : class, new()
+    internal static T ReadOrFresh<T>(ServiceFiles files, string fileName, JsonTypeInfo<T> json, Log log) where T : class, new()
     {
         string path = files.PathOf(fileName);
         if (!File.Exists(path)) return new T();
-        if (TryRead<T>(path) is { } read) return read;
+        if (TryRead(path, json) is { } read) return read;
         string aside = files.SetAsideCorrupt(path);
         log.Write($"Game services: {path} could not be read; moved it to {aside} and started it afresh.");
         return new T();
     }
 
-    internal static T? TryRead<T>(string path) where T : class
+    internal static T? TryRead<T>(string path, JsonTypeInfo<T> json) where T : class
     {
         try
         {
-            return JsonSerializer.Deserialize<T>(File.ReadAllBytes(path), LocalGameServices.Json);
+            return JsonSerializer.Deserialize(File.ReadAllBytes(path), json);
         }
         catch (JsonException)
         {
@@ -138,10 +139,10 @@ internal sealed class Scoreboard
 
     public static Scoreboard Load(ServiceFiles files, Log log)
     {
-        var board = AchievementBook.ReadOrFresh<Scoreboard>(files, LocalGameServices.LeaderboardFileName, log);
+        var board = AchievementBook.ReadOrFresh(files, LocalGameServices.LeaderboardFileName, ServiceJson.Default.Scoreboard, log);
         foreach (var copy in SyncConflictCopies.Find(files.Folder, LocalGameServices.LeaderboardFileName))
         {
-            if (AchievementBook.TryRead<Scoreboard>(copy) is { } other)
+            if (AchievementBook.TryRead(copy, ServiceJson.Default.Scoreboard) is { } other)
                 foreach (var (id, entries) in other.Leaderboards)
                     foreach (var entry in entries)
                         if (!board.Entries(id).Contains(entry)) board.Add(id, entry);
@@ -164,5 +165,5 @@ internal sealed class Scoreboard
         Entries(id).Where(e => e.PlayerId == playerId).OrderByDescending(e => e.Score).ThenBy(e => e.Date);
 
     public void Save(ServiceFiles files) =>
-        files.WriteAtomic(files.PathOf(LocalGameServices.LeaderboardFileName), JsonSerializer.SerializeToUtf8Bytes(this, LocalGameServices.Json));
+        files.WriteAtomic(files.PathOf(LocalGameServices.LeaderboardFileName), JsonSerializer.SerializeToUtf8Bytes(this, ServiceJson.Default.Scoreboard));
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Glimmerun.Engine;
 
@@ -269,5 +270,5 @@ public static class Frames
         new(name, Make(name, count, width, height, pivot, draw), fps, loop);
 
     /// <summary>A lazily made, cached value.</summary>
-    public static Lazy<T> Once<T>(Func<T> make) => new(make, LazyThreadSafetyMode.ExecutionAndPublication);
+    public static Lazy<T> Once<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T>(Func<T> make) => new(make, LazyThreadSafetyMode.ExecutionAndPublication);
 }

@@ -13,7 +13,17 @@ public static class JsonUtil
         var texts = new string[arr.Count];
         for (int i = 0; i < arr.Count; i++)
             texts[i] = arr[i] is IFormattable f ? f.ToString(null, CultureInfo.InvariantCulture) : arr[i]?.ToString() ?? "";
-        return JsonSerializer.Serialize(new Dictionary<string, string[]> { [jsonKey] = texts });
+        // Written by hand rather than by the serialiser, which would need reflection; the text is the same.
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            writer.WriteStartArray(jsonKey);
+            foreach (var text in texts) writer.WriteStringValue(text);
+            writer.WriteEndArray();
+            writer.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
     /// <summary>
