@@ -98,12 +98,33 @@ public sealed class SettingsMenu : Behaviour
         ShowValues();
     }
 
+    // The values the labels show: they run every frame while the panel is open, and are written only when a value changes.
+    int musicShown = -1, effectsShown = -1;
+    bool? fullScreenShown, screenShakeShown;
+
     void ShowValues()
     {
-        if (MusicValueTxt is not null) MusicValueTxt.Text = $"{Values.MusicVolume} %";
-        if (EffectsValueTxt is not null) EffectsValueTxt.Text = $"{Values.EffectsVolume} %";
-        if (FullScreenTxt is not null) FullScreenTxt.Text = "Full Screen: " + OnOff(Values.FullScreen);
-        if (ScreenShakeTxt is not null) ScreenShakeTxt.Text = "Screen Shake: " + OnOff(Values.ScreenShake);
+        var values = Values;
+        if (MusicValueTxt is not null && values.MusicVolume != musicShown)
+        {
+            musicShown = values.MusicVolume;
+            MusicValueTxt.Text = $"{musicShown} %";
+        }
+        if (EffectsValueTxt is not null && values.EffectsVolume != effectsShown)
+        {
+            effectsShown = values.EffectsVolume;
+            EffectsValueTxt.Text = $"{effectsShown} %";
+        }
+        if (FullScreenTxt is not null && values.FullScreen != fullScreenShown)
+        {
+            fullScreenShown = values.FullScreen;
+            FullScreenTxt.Text = "Full Screen: " + OnOff(values.FullScreen);
+        }
+        if (ScreenShakeTxt is not null && values.ScreenShake != screenShakeShown)
+        {
+            screenShakeShown = values.ScreenShake;
+            ScreenShakeTxt.Text = "Screen Shake: " + OnOff(values.ScreenShake);
+        }
     }
 
     static string OnOff(bool on) => on ? "On" : "Off";

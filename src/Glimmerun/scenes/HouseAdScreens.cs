@@ -56,6 +56,7 @@ public sealed class HouseAdScreens : IHouseAdScreens
         readonly AnimationClip running;
         readonly UIImage runner;
         float cardLeft = -1f, shown;
+        int shownSeconds = -1;
         bool watched;
 
         public Presentation(Game game, HouseAdShowing showing)
@@ -109,7 +110,16 @@ public sealed class HouseAdScreens : IHouseAdScreens
             question.SetActive(false);
             card.SetActive(true);
             cardLeft = showing.CardSeconds;
-            countdown.Text = CountdownText((int)MathF.Ceiling(cardLeft));
+            ShowCountdown();
+        }
+
+        /// <summary>The whole seconds left; the text is made again only when they change, not every frame.</summary>
+        void ShowCountdown()
+        {
+            int seconds = (int)MathF.Ceiling(MathF.Max(cardLeft, 0f));
+            if (seconds == shownSeconds) return;
+            shownSeconds = seconds;
+            countdown.Text = CountdownText(seconds);
         }
 
         void Tick(float realDelta)
@@ -127,7 +137,7 @@ public sealed class HouseAdScreens : IHouseAdScreens
                     return;
                 }
                 cardLeft -= realDelta;
-                countdown.Text = CountdownText((int)MathF.Ceiling(MathF.Max(cardLeft, 0f)));
+                ShowCountdown();
                 if (cardLeft > 0f) return;
                 countdown.GameObject.SetActive(false);
                 closeButton.SetActive(true);
