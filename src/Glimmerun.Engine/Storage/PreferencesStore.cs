@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -35,6 +36,9 @@ public sealed class PreferencesStore : IPreferences, IWriteBatching
         // The file is read by this store and by people, never embedded in HTML.
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
+
+    /// <summary>For a file that indenting would take past the bound it was read within.</summary>
+    static readonly JsonWriterOptions CompactOptions = WriterOptions with { Indented = false };
 
     readonly MemoryPreferences values = new();
     readonly string directory;
@@ -248,8 +252,11 @@ public sealed class PreferencesStore : IPreferences, IWriteBatching
             return;
         try
         {
+            var contents = Serialize(WriterOptions);
+            if (contents.Length > MaxFileBytes)
+                contents = Serialize(CompactOptions);
             Directory.CreateDirectory(directory);
-            AtomicFile.Write(FilePath, WriteEntries);
+            AtomicFile.Write(FilePath, stream => stream.Write(contents));
         }
         catch (Exception e) when (AtomicFile.IsIoFailure(e))
         {
@@ -257,9 +264,16 @@ public sealed class PreferencesStore : IPreferences, IWriteBatching
         }
     }
 
-    void WriteEntries(Stream stream)
+    byte[] Serialize(JsonWriterOptions options)
     {
-        using var writer = new Utf8JsonWriter(stream, WriterOptions);
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, options))
+            WriteEntries(writer);
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    void WriteEntries(Utf8JsonWriter writer)
+    {
         writer.WriteStartObject();
         foreach (var (key, value) in values.Entries.OrderBy(entry => entry.Key, StringComparer.Ordinal))
         {

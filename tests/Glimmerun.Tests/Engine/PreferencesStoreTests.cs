@@ -277,6 +277,23 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_file_at_the_bound_with_many_keys_stays_within_it_when_saved()
+    {
+        // Compact on disk; written back indented it would be larger than the bound.
+        var entries = Enumerable.Range(0, 40000).Select(i => $"\"k{i:D5}\":{{\"int\":{i}}}");
+        var compact = Utf8("{" + string.Join(",", entries) + "}");
+        Assert.InRange(compact.Length, PreferencesStore.MaxFileBytes / 2, PreferencesStore.MaxFileBytes);
+        WriteFile(PrefsPath, compact);
+
+        Open().SetInt("Coins", 7);
+
+        Assert.InRange(new FileInfo(PrefsPath).Length, 1, PreferencesStore.MaxFileBytes);
+        var reopened = Open();
+        Assert.Equal((7, 39999), (reopened.GetInt("Coins"), reopened.GetInt("k39999")));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
     public void A_file_that_cannot_be_opened_is_left_as_it_is_and_never_overwritten()
     {
         var contents = Utf8("{\"Coins\": {\"int\": 250}}");
