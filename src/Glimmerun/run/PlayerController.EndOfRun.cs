@@ -1,24 +1,35 @@
 using System.Collections;
-using Glimmerun.Course;
 using Glimmerun.Engine;
 using Glimmerun.Flow;
 using Glimmerun.Progress;
 
 namespace Glimmerun.Run;
 
-/// <summary>The end of a run: high score and total score settled, the course cleared, the game-over panel shown.</summary>
+/// <summary>The end of a run: high score and total score settled and reported, the course cleared, the game-over panel shown.</summary>
 public sealed partial class PlayerController
 {
     public const string NewHighScoreMessage = "New High Score!";
-    static readonly WaitForSeconds GameOverDelay = new(0.8f);
 
     /// <summary>A new high score above this goes to the leaderboard and earns its achievement.</summary>
     public const int LeaderboardScoreAbove = 50;
 
-    public List<PlatformDestroyer> platformList = new();
-
     /// <summary>Keeps the day's best of a daily run; none in an ordinary run.</summary>
     public DailyRecord? dailyRecord;
+
+    /// <summary>A floor spike: the total score shown, the run ended and the unlock check run.</summary>
+    protected override void DiedOnDeadlyContact()
+    {
+        LoadScores.TotalScore = Prefs.GetInt(PrefKeys.TotalScore);
+        if (TotalScoreTxt is not null) TotalScoreTxt.Text = Digits(LoadScores.TotalScore);
+        StartCoroutine(EndGame());
+        if (PlayerUnlocks is not null)
+        {
+            StartCoroutine(PlayerUnlocks.CheckforNewCharacters());
+            PlayerUnlocks.SavePlayerShown();
+        }
+    }
+
+    protected override void LastHeartLost() => StartCoroutine(EndGame());
 
     /// <summary>Closes the run; the caller starts it on the runner at death.</summary>
     public IEnumerator EndGame()
@@ -61,16 +72,9 @@ public sealed partial class PlayerController
         GPS_Init.IncrementAchievement(GPGSIds.achievement_play_100_games, 1);
         GPS_Init.IncrementAchievement(GPGSIds.achievement_play_500_games, 1);
         GPS_Init.IncrementAchievement(GPGSIds.achievement_play_1000_games, 1);
-        GameManager.GameIsStarted = false;
-        pauseButton?.SetActive(false);
-        muteButtons?.SetActive(false);
+        LeaveTheRun();
         yield return GameOverDelay;
 
-        Hearts?.Hide();
-        gameOverUI?.SetActive(true);
-        if (runnerSprite is not null) runnerSprite.Enabled = true;
-        CourseClearing.RetireAll(Scene, platformList);
-        score = 0;
-        GameObject.SetActive(false);
+        CloseTheRun();
     }
 }

@@ -1,32 +1,29 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
-using Glimmerun.Characters;
+using Glimmerun.Course;
 using Glimmerun.Engine;
 using Glimmerun.Flow;
 using Glimmerun.Names;
-using Glimmerun.Pickups;
 
 namespace Glimmerun.Run;
 
-/// <summary>Contacts, hits and the two ways of dying.</summary>
-public sealed partial class PlayerController
+/// <summary>Contacts, hits, hearts, the two ways of dying and the close of the run.</summary>
+public abstract partial class RunnerBehaviour<TRunner>
 {
     static readonly WaitForSeconds EffectTime = new(0.7f);
+    static readonly WaitForSeconds PopupTime = new(0.1f);
+    protected static readonly WaitForSeconds GameOverDelay = new(0.8f);
     const float HitBounceExtra = 3f;
     const float CoinThrowHeight = 3f;
 
-    public ThrowAwayCoinGenerator? theThrowAwayCoinGenerator;
-    public PlayerUnlocksEndGame? PlayerUnlocks;
+    public List<PlatformDestroyer> platformList = new();
 
-    partial void FindCollaborators()
-    {
-        theThrowAwayCoinGenerator = FindObjectOfType<ThrowAwayCoinGenerator>();
-        PlayerUnlocks = FindObjectOfType<PlayerUnlocksEndGame>();
-        PointsAddedText = Scene.FindIncludingInactive(PickupGem.PointsPopupName);
-        runnerSprite = GameObject.GetComponent<SpriteRenderer>();
-    }
+    /// <summary>After a floor spike has killed: what this runner class settles and starts at such a death.</summary>
+    protected abstract void DiedOnDeadlyContact();
 
-    SpriteRenderer? runnerSprite;
+    /// <summary>After the last heart has gone in <see cref="HealthDown"/>: what this runner class settles and starts.</summary>
+    protected abstract void LastHeartLost();
 
     protected override void OnCollisionEnter(Collision2D collision)
     {
@@ -50,14 +47,7 @@ public sealed partial class PlayerController
         dead = true;
         StopRunning();
         ShowFinalScore();
-        LoadScores.TotalScore = Prefs.GetInt(Progress.PrefKeys.TotalScore);
-        if (TotalScoreTxt is not null) TotalScoreTxt.Text = Digits(LoadScores.TotalScore);
-        StartCoroutine(EndGame());
-        if (PlayerUnlocks is not null)
-        {
-            StartCoroutine(PlayerUnlocks.CheckforNewCharacters());
-            PlayerUnlocks.SavePlayerShown();
-        }
+        DiedOnDeadlyContact();
     }
 
     void TakeSpikeHit()
@@ -88,12 +78,9 @@ public sealed partial class PlayerController
             StopRunning();
             dead = true;
             ShowFinalScore();
-            StartCoroutine(EndGame());
+            LastHeartLost();
         }
-        if (currentHealth >= 2)
-        {
-            health = currentHealth - Damage;
-        }
+        if (currentHealth >= 2) health = currentHealth - Damage;
     }
 
     /// <summary>Hides the hit and heart effects a moment later.</summary>
@@ -104,6 +91,42 @@ public sealed partial class PlayerController
         HeartFX?.SetActive(false);
     }
 
+    /// <summary>Clears the points popup and takes the gem off the course a moment after it was picked.</summary>
+    public IEnumerator HidePointsAddedText(GameObject Gem)
+    {
+        yield return PopupTime;
+        var text = PointsAddedText?.GetComponent<WorldText>();
+        if (text is not null) text.Text = "";
+        Gem.SetActive(false);
+    }
+
+    /// <summary>One more heart, up to four; a heart taken with four shows only the effect.</summary>
+    public void PickedUpAHeart(int HealthToGive)
+    {
+        HeartFX?.SetActive(true);
+        if (health != MostHearts) health += HealthToGive;
+        StartCoroutine(Wait());
+    }
+
+    /// <summary>The first thing every end of run does: the run is over, its pause and mute buttons go.</summary>
+    protected void LeaveTheRun()
+    {
+        GameManager.GameIsStarted = false;
+        pauseButton?.SetActive(false);
+        muteButtons?.SetActive(false);
+    }
+
+    /// <summary>The last step of every end of run: the game-over panel over a cleared course, the runner put away.</summary>
+    protected void CloseTheRun()
+    {
+        Hearts?.Hide();
+        gameOverUI?.SetActive(true);
+        if (runnerSprite is not null) runnerSprite.Enabled = true;
+        CourseClearing.RetireAll(Scene, platformList);
+        score = 0;
+        GameObject.SetActive(false);
+    }
+
     void StopRunning() => rb.Velocity = new Vector2(0f, rb.Velocity.Y);
 
     void ShowFinalScore()
@@ -112,5 +135,5 @@ public sealed partial class PlayerController
         if (FinalGameOverScore is not null) FinalGameOverScore.Text = Digits(score);
     }
 
-    static string Digits(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    protected static string Digits(int value) => value.ToString(CultureInfo.InvariantCulture);
 }
