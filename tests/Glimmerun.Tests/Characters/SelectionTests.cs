@@ -63,4 +63,18 @@ public sealed class SelectionTests
         Assert.Equal(run, open.Scene.Index);
         Assert.Equal(slot, CharacterChoice.characterSelected);
     }
+
+    [Fact]
+    public void The_daily_hint_names_who_runs_the_daily_course_and_follows_when_that_changes()
+    {
+        var host = Selection(new MemoryPreferences(), 150, 1, 0);
+        string Hint() => host.Find("DailyHint").RequireComponent<UIText>().Text;
+        CharacterChoice.characterSelected = CharacterChoice.Alien;
+        host.Step();
+        Assert.EndsWith("run as the Alien.", Hint());
+        // The alien locked again (fewer coins than it needs): the princess runs it.
+        CoinManager.TotalCoins = 0;
+        host.Step();
+        Assert.EndsWith("run as the Princess.", Hint());
+    }
 }
