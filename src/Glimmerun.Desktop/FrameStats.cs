@@ -3,35 +3,49 @@ using System.Globalization;
 
 namespace Glimmerun.Desktop;
 
-/// <summary>Wall-clock length of every frame, summed up in one line at the end.</summary>
+/// <summary>
+/// The start-up, from the process's start to the end of the first frame, and the wall-clock length
+/// of every later frame, summed up in one line at the end. The first frame opens the window and
+/// builds the scene, so it counts as start-up, not as a frame.
+/// </summary>
 public sealed class FrameStats
 {
     readonly List<float> frameMs = new(4096);
-    long last = Stopwatch.GetTimestamp();
+    long last;
     long first;
+    double startupMs = -1;
 
     public int Frames => frameMs.Count;
+
+    /// <summary>From the process's start to the end of the first frame; negative before it.</summary>
+    public double StartupMs => startupMs;
 
     /// <summary>Marks the end of a frame.</summary>
     public void EndFrame()
     {
         long now = Stopwatch.GetTimestamp();
-        if (frameMs.Count == 0) first = last;
+        if (startupMs < 0)
+        {
+            startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            first = last = now;
+            return;
+        }
         frameMs.Add((float)Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
         last = now;
     }
 
-    /// <summary>frames=N mean_ms=X p99_ms=Y fps=Z</summary>
+    /// <summary>startup_ms=S frames=N mean_ms=X p99_ms=Y fps=Z</summary>
     public string Summary()
     {
+        string startup = string.Create(CultureInfo.InvariantCulture, $"startup_ms={Math.Max(0, startupMs):F0}");
         int n = frameMs.Count;
-        if (n == 0) return "frames=0 mean_ms=0.00 p99_ms=0.00 fps=0.0";
+        if (n == 0) return startup + " frames=0 mean_ms=0.00 p99_ms=0.00 fps=0.0";
         double total = Stopwatch.GetElapsedTime(first, last).TotalMilliseconds;
         var sorted = frameMs.ToArray();
         Array.Sort(sorted);
         float p99 = sorted[Math.Clamp((int)Math.Ceiling(n * 0.99) - 1, 0, n - 1)];
         double mean = total / n;
         double fps = total > 0 ? n * 1000.0 / total : 0;
-        return string.Create(CultureInfo.InvariantCulture, $"frames={n} mean_ms={mean:F2} p99_ms={p99:F2} fps={fps:F1}");
+        return startup + string.Create(CultureInfo.InvariantCulture, $" frames={n} mean_ms={mean:F2} p99_ms={p99:F2} fps={fps:F1}");
     }
 }

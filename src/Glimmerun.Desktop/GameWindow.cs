@@ -48,6 +48,7 @@ public sealed class GameWindow : IDisposable
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.Uncapped ? 0 : TargetFps);
+        WindowIcon.Apply();
         placement.Restore();
 
         text = new TextPainter(game.Log);

@@ -32,8 +32,11 @@ public sealed record HostOptions
     public bool Offline { get; init; }
     public bool Help { get; init; }
 
+    /// <summary>Write the game's icon to this PNG and quit (the release packaging uses it).</summary>
+    public string? WriteIconPath { get; init; }
+
     public const string Usage =
-        "usage: Glimmerun [--scene N] [--character N] [--seed N] [--data-dir DIR] [--frames N] [--screenshot PATH] [--uncapped] [--stats] [--autoplay] [--testing] [--cloud-dir DIR] [--offline]";
+        "usage: Glimmerun [--scene N] [--character N] [--seed N] [--data-dir DIR] [--frames N] [--screenshot PATH] [--uncapped] [--stats] [--autoplay] [--testing] [--cloud-dir DIR] [--offline] [--write-icon PATH]";
 
     /// <summary>Reads the arguments; on a mistake returns null and says what was wrong in one line.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -101,6 +104,10 @@ public sealed record HostOptions
                     break;
                 case "--testing" when inline is null:
                     options = options with { Testing = true };
+                    break;
+                case "--write-icon":
+                    if (!TakeText(args, ref i, name, inline, out string icon, out error)) return null;
+                    options = options with { WriteIconPath = icon };
                     break;
                 case "--help" or "-h" when inline is null:
                     options = options with { Help = true };

@@ -25,6 +25,14 @@ public static class Program
             return 0;
         }
 
+        if (options.WriteIconPath is string iconPath)
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            if (WindowIcon.Export(iconPath)) return 0;
+            Console.Error.WriteLine($"Glimmerun: could not write the icon to {iconPath}");
+            return 1;
+        }
+
         // Everything that can be checked is checked before the data folder, the sound device or the display is touched.
         int scene = options.Scene ?? (options.Character is >= 0 and <= 3 ? SceneIndex.PrincessRun + options.Character.Value : SceneIndex.First);
         if (!SceneCatalog.Indices.Contains(scene))

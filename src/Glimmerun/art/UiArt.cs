@@ -69,6 +69,9 @@ public static class UiArt
     /// <summary>160x32 "GLIMMERUN" in gold.</summary>
     public static Sprite Logo { get; } = MakeLogo();
 
+    /// <summary>The game's icon, for the window and the desktop's menus: the princess's portrait.</summary>
+    public static Sprite GameIcon => CharacterArt.Portrait(Names.CharacterLook.Princess);
+
     /// <summary>Border, in pixels, to nine-slice the slider's bars with.</summary>
     public const int SliderBorder = 2;
     /// <summary>16x6 groove of a slider; nine-slice it with <see cref="SliderBorder"/>.</summary>
