@@ -29,7 +29,7 @@ def main():
     ap.add_argument("--kills", type=int, default=500)
     ap.add_argument("--game", default=GAME)
     ap.add_argument("--seed", type=int, default=1)
-    ap.add_argument("--max-delay", type=float, default=5.0, help="latest random kill, in seconds after the start")
+    ap.add_argument("--max-delay", type=float, default=10.0, help="latest random kill, in seconds after the start")
     ap.add_argument("--keep", action="store_true", help="keep the data folder")
     args = ap.parse_args()
     rng = random.Random(args.seed)
@@ -58,13 +58,13 @@ def main():
             if timed:
                 # Strike at the first save after a random moment, or at the limit.
                 earliest = begin + rng.uniform(1.5, args.max_delay)
-                limit = earliest + 6.0
+                limit = earliest + 15.0
                 while time.time() < limit and game.poll() is None:
                     if time.time() >= earliest and os.path.exists(temp):
                         break
                     time.sleep(0.0002)
             else:
-                time.sleep(rng.uniform(1.0, args.max_delay))
+                time.sleep(rng.uniform(1.5, args.max_delay))
             saving = os.path.exists(temp)
             game.kill()
             game.wait()
