@@ -1,3 +1,4 @@
+using Glimmerun.Characters;
 using Glimmerun.Engine;
 using Glimmerun.Run;
 
@@ -6,6 +7,8 @@ namespace Glimmerun.Course;
 /// <summary>
 /// Makes a run harder in five stages along the course: at set distances the runner speeds up, the
 /// gaps widen, coin rows grow likelier and heart rows rarer, and a warning shows for a stretch.
+/// The controlled runner gets no ramp: past <see cref="ControlledWarningPast"/> only the warning's
+/// wording changes.
 /// </summary>
 public sealed class Difficulty : Behaviour
 {
@@ -23,7 +26,11 @@ public sealed class Difficulty : Behaviour
         new(2500f, 2750f, 2550f, 8f, 3f, 4.5f, 50f, 10f),
     ];
 
+    public const string ControlledWarning = "Getting Harder";
+    public const float ControlledWarningPast = 100f;
+
     public PlayerController? thePlayer;
+    public PlayerControllerControlled? theControlledPlayer;
     public PlatformGenerator? thePlatforms;
     public UIText? warningText;
     public PlatformGenerator? thePlatformGenerator;
@@ -33,6 +40,7 @@ public sealed class Difficulty : Behaviour
     {
         thePlatformGenerator = FindObjectOfType<PlatformGenerator>();
         thePlayer = FindObjectOfType<PlayerController>();
+        theControlledPlayer = FindObjectOfType<PlayerControllerControlled>();
         thePlatforms = FindObjectOfType<PlatformGenerator>();
         Msg5shown = false;
         Msg1shown = Msg2shown = Msg3shown = Msg4shown = false;
@@ -40,6 +48,13 @@ public sealed class Difficulty : Behaviour
 
     protected override void FixedUpdate()
     {
+        if (RunnerInPlay.IsControlled)
+        {
+            // The wording only: the warning is not switched on for this runner.
+            if (theControlledPlayer is not null && theControlledPlayer.Transform.Position.X > ControlledWarningPast && warningText is not null)
+                warningText.Text = ControlledWarning;
+            return;
+        }
         if (thePlayer is null) return;
         float x = thePlayer.Transform.Position.X;
         Msg1shown = Apply(Stages[0], x, Msg1shown);

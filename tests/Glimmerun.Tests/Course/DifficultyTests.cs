@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimmerun.Characters;
 using Glimmerun.Course;
 using Glimmerun.Engine;
 using Glimmerun.Run;
@@ -13,6 +14,7 @@ public class DifficultyTests
     {
         public EngineFixture Fixture = null!;
         public PlayerController Runner = null!;
+        public PlayerControllerControlled ControlledRunner = null!;
         public PlatformGenerator Platforms = null!;
         public Difficulty Difficulty = null!;
         public GameObject Warning = null!;
@@ -28,16 +30,21 @@ public class DifficultyTests
         public bool[] Flags => [Difficulty.Msg1shown, Difficulty.Msg2shown, Difficulty.Msg3shown, Difficulty.Msg4shown, Difficulty.Msg5shown];
     }
 
-    static Ramp Build()
+    /// <summary>The ramp with the auto runner in play, or with the controlled one (the auto runner then inactive).</summary>
+    static Ramp Build(bool controlled = false)
     {
         var ramp = new Ramp();
         PlayerController.dead = false;
+        CharacterChoice.characterSelected = controlled ? CharacterChoice.ControlledPrincess : CharacterChoice.Princess;
         ramp.Fixture = new EngineFixture(s =>
         {
-            var runner = s.Create("runner");
+            var runner = s.Create("runner", active: !controlled);
             ramp.Runner = runner.AddComponent<PlayerController>();
             ramp.Runner.Enabled = false;
             ramp.Runner.MoveSpeed = 6f;
+            ramp.ControlledRunner = s.Create("controlled runner", active: controlled).AddComponent<PlayerControllerControlled>();
+            ramp.ControlledRunner.Enabled = false;
+            ramp.ControlledRunner.MoveSpeed = 6f;
             ramp.Platforms = s.Create("platforms").AddComponent<PlatformGenerator>();
             ramp.Platforms.Enabled = false;
             ramp.Platforms.randomCoinThreshold = 6f;
@@ -146,5 +153,29 @@ public class DifficultyTests
         ramp.Runner.MoveSpeed = 6f;
         Assert.True(ramp.StepAt(55f));
         Assert.Equal(6.25f, ramp.Runner.MoveSpeed);
+    }
+
+    [Fact]
+    public void The_controlled_runner_gets_no_ramp_only_the_wording_past_100()
+    {
+        var ramp = Build(controlled: true);
+        var text = ramp.Difficulty.warningText!;
+        text.Text = "Faster now!";
+        ramp.Platforms.distanceMin = 1f;
+        ramp.Platforms.distanceMax = 3f;
+
+        // Inside the first window and at 100 itself nothing changes; past 100 the wording does, and only it.
+        ramp.ControlledRunner.Transform.Position = new Vector3(55f, 0f, 0f);
+        ramp.Fixture.Host.Step();
+        ramp.ControlledRunner.Transform.Position = new Vector3(100f, 0f, 0f);
+        ramp.Fixture.Host.Step();
+        Assert.Equal("Faster now!", text.Text);
+        ramp.ControlledRunner.Transform.Position = new Vector3(205f, 0f, 0f);
+        ramp.Fixture.Host.Step();
+
+        Assert.Equal("Getting Harder", text.Text);
+        Assert.False(ramp.Warning.ActiveSelf);
+        Assert.Equal((6f, 1f, 3f, 6f), (ramp.ControlledRunner.MoveSpeed, ramp.Platforms.distanceMin, ramp.Platforms.distanceMax, ramp.Platforms.randomCoinThreshold));
+        Assert.All(ramp.Flags, Assert.False);
     }
 }

@@ -8,6 +8,7 @@ using Glimmerun.Names;
 using Glimmerun.Pickups;
 using Glimmerun.Progress;
 using Glimmerun.Run;
+using Glimmerun.Scenes;
 
 namespace Glimmerun.Tests.Run;
 
@@ -173,6 +174,18 @@ public sealed class ControlledRunnerTests
         Assert.Equal(500, prefs.GetInt(PrefKeys.HighestScore));
         host.StepSeconds(2f);
         Assert.Equal(0, services.Reports);
+    }
+
+    [Fact]
+    public void Past_x_100_the_ramp_only_changes_its_warning_wording_for_it()
+    {
+        var warning = host.Get<Difficulty>().warningText!;
+        Hover();
+        Runner.Transform.Position = new Vector3(150f, 6f, 0f);
+        host.StepSeconds(0.1f);
+        Assert.Equal("Getting Harder", warning.Text);
+        Assert.False(warning.GameObject.ActiveSelf);
+        Assert.Equal(RunTuning.StartSpeed, Runner.MoveSpeed);
     }
 
     [Fact]
