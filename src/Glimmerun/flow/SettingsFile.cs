@@ -18,6 +18,7 @@ public sealed class SettingsFile
     public static SettingsFile Current { get; internal set; } = InMemory();
 
     const string DateFormat = "yyyy-MM-dd";
+    /// <summary>A settings file is a few hundred bytes; anything much larger is not one.</summary>
     const int MaxFileBytes = 64 * 1024;
 
     readonly Log log;
@@ -68,36 +69,46 @@ public sealed class SettingsFile
     {
         var path = FilePath!;
         AtomicFile.DiscardLeftover(path);
-        if (!File.Exists(path)) return;
+        var read = BoundedFile.Read(path, MaxFileBytes);
+        switch (read.Outcome)
+        {
+            case FileReadOutcome.Missing:
+                return;
+            case FileReadOutcome.Unreadable:
+                // Saving now would overwrite what may still be a good file.
+                savingDisabled = true;
+                log.Write($"Cannot read settings file {path} ({read.Problem}); using the defaults and leaving the file as it is.");
+                return;
+            case FileReadOutcome.NotRegular or FileReadOutcome.TooLarge:
+                SetAside(path, read.Problem);
+                return;
+        }
         try
         {
-            // A settings file is a few hundred bytes; anything much larger is not one.
-            if (new FileInfo(path).Length > MaxFileBytes)
-                throw new InvalidDataException($"larger than {MaxFileBytes} bytes");
-            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+            using var document = JsonDocument.Parse(read.Contents);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
                 throw new InvalidDataException($"expected an object at the top level, found {document.RootElement.ValueKind}");
             Values = Read(document.RootElement);
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException || AtomicFile.IsIoFailure(e))
+        catch (Exception e) when (e is JsonException or InvalidDataException)
         {
             Values = new PlayerSettings();
-            SetAside(path, e);
+            SetAside(path, AtomicFile.Describe(e));
         }
     }
 
-    void SetAside(string path, Exception reason)
+    void SetAside(string path, string reason)
     {
         try
         {
             var aside = AtomicFile.MoveAside(path, clock);
-            log.Write($"Settings file {path} could not be read ({AtomicFile.Describe(reason)}); moved it to {aside} and used the defaults.");
+            log.Write($"Settings file {path} could not be read ({reason}); moved it to {aside} and used the defaults.");
         }
         catch (Exception e) when (AtomicFile.IsIoFailure(e))
         {
             // Saving now would overwrite the only copy.
             savingDisabled = true;
-            log.Write($"Settings file {path} could not be read ({AtomicFile.Describe(reason)}) nor moved aside ({AtomicFile.Describe(e)}); used the defaults and will not save over it.");
+            log.Write($"Settings file {path} could not be read ({reason}) nor moved aside ({AtomicFile.Describe(e)}); used the defaults and will not save over it.");
         }
     }
 

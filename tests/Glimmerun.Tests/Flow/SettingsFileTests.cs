@@ -89,6 +89,15 @@ public sealed class SettingsFileTests : IDisposable
     }
 
     [Fact]
+    public void A_file_far_larger_than_any_settings_is_not_read_but_moved_aside()
+    {
+        File.WriteAllText(FilePath, "{\"musicVolume\": 10" + new string(' ', 100_000) + "}");
+        Assert.Equal(80, Open().Values.MusicVolume);
+        Assert.Contains("moved it to", Assert.Single(log.Lines));
+        Assert.False(File.Exists(FilePath));
+    }
+
+    [Fact]
     public void A_crash_between_the_temporary_write_and_the_rename_leaves_the_last_save()
     {
         var file = Open();
