@@ -33,6 +33,7 @@ public sealed class UiRenderer
     readonly HashSet<UIImage> reportedMissing = new();
     ViewLayout view;
     float spritePixelToReference;
+    readonly List<GameObject> roots = new();
 
     public UiRenderer(TextureCache textures, TextPainter text, Log log)
     {
@@ -56,16 +57,8 @@ public sealed class UiRenderer
         float orthographicSize = (world ?? scene).MainCamera?.OrthographicSize ?? DefaultOrthographicSize;
         spritePixelToReference = UIRect.ReferenceHeight / (2f * MathF.Max(orthographicSize, 0.01f));
 
-        var objects = scene.Objects;
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var go = objects[i];
-            if (!go.ActiveInHierarchy) continue;
-            var rect = go.GetComponent<UIRect>();
-            if (rect is null) continue;
-            if (go.Transform.Parent?.GameObject.GetComponent<UIRect>() is not null) continue;
-            DrawTree(go, rect);
-        }
+        UIModal.DrawnRoots(scene, roots);
+        foreach (var go in roots) DrawTree(go, go.GetComponent<UIRect>()!);
     }
 
     void DrawTree(GameObject go, UIRect rect)

@@ -11,6 +11,7 @@ public sealed class HeadlessScreen : IScreenCapture
     byte[] rgb = [];
     int width, height;
     float scale;
+    readonly List<GameObject> roots = new();
 
     public HeadlessScreen(Game game) => this.game = game;
 
@@ -33,14 +34,8 @@ public sealed class HeadlessScreen : IScreenCapture
 
     void DrawUi(Scene scene)
     {
-        var objects = scene.Objects;
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var go = objects[i];
-            if (!go.ActiveInHierarchy || go.GetComponent<UIRect>() is null) continue;
-            if (go.Transform.Parent?.GameObject.GetComponent<UIRect>() is not null) continue;
-            DrawTree(go);
-        }
+        UIModal.DrawnRoots(scene, roots);
+        foreach (var go in roots) DrawTree(go);
     }
 
     void DrawTree(GameObject go)

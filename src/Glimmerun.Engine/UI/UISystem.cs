@@ -105,10 +105,7 @@ public sealed class UISystem
     /// <summary>Finds the modal panel shown last; a newly shown one takes the focus to its first button, and gives it back when it goes.</summary>
     void TrackModal(Scene scene)
     {
-        UIModal? top = null;
-        var all = scene.Modals;
-        for (int i = all.Count - 1; i >= 0; i--)
-            if (all[i].GameObject.ActiveInHierarchy) { top = all[i]; break; }
+        var top = UIModal.InCharge(scene);
         if (top == modal) return;
 
         var closed = modal;

@@ -50,7 +50,7 @@ public static class MenuScenes
         testingButton.GameObject.SetActive(DeveloperTools.Shown);
         Button(s, "PrivacyButton", menu, "Privacy", buttons.PrivacyButtonPressed, new Vector2(500f, 650f), MenuTuning.SmallButtonSize);
 
-        var testing = Panel(s, "TestingCanvas", Vector2.Zero, new Vector2(420f, 420f), active: false, modal: true);
+        var testing = Panel(s, "TestingCanvas", Vector2.Zero, new Vector2(420f, 420f), active: false, hidesRest: true);
         buttons.TestingCanvas = testing;
         Text(s, "TestingTitle", testing, "Testing", MenuTuning.TitleFontSize * 0.7f, Top, new Vector2(0f, 40f), new Vector2(400f, 60f));
         Button(s, "Give50Button", testing, "+50 Coins", buttons.Give50FreeCoins, Row(0, 110f));
@@ -61,7 +61,7 @@ public static class MenuScenes
         // Over the testing panel: nothing is deleted without a second, deliberate click.
         buttons.ResetConfirm = DeleteQuestion(s, "Reset", ResetQuestion, buttons.CancelResetAll, buttons.ResetAllPlayerStats, out var resetCancel);
 
-        var privacy = Panel(s, "PrivacyDisplay", Vector2.Zero, new Vector2(860f, 500f), active: false, modal: true);
+        var privacy = Panel(s, "PrivacyDisplay", Vector2.Zero, new Vector2(860f, 500f), active: false, hidesRest: true);
         buttons.PrivacyDisplay = privacy;
         Text(s, "PrivacyTitle", privacy, "Privacy", MenuTuning.TitleFontSize * 0.7f, Top, new Vector2(0f, 40f), new Vector2(700f, 60f));
         Text(s, "PrivacyBody", privacy, PrivacyText, MenuTuning.SmallFontSize, Top, new Vector2(0f, 235f), new Vector2(780f, 310f));
@@ -95,7 +95,7 @@ public static class MenuScenes
     /// </summary>
     static GameObject DeleteQuestion(Scene s, string name, string question, Action cancel, Action delete, out UIButton cancelButton)
     {
-        var panel = Panel(s, name + "Confirm", Vector2.Zero, MenuTuning.QuestionSize, active: false, modal: true);
+        var panel = Panel(s, name + "Confirm", Vector2.Zero, MenuTuning.QuestionSize, active: false, hidesRest: true);
         Text(s, name + "Question", panel, question, MenuTuning.BodyFontSize, Top, new Vector2(0f, 90f), new Vector2(480f, 110f));
         cancelButton = Button(s, name + "CancelButton", panel, "Cancel", cancel, new Vector2(-120f, 210f), MenuTuning.SmallButtonSize);
         Button(s, name + "DeleteButton", panel, "Delete", delete, new Vector2(120f, 210f), MenuTuning.SmallButtonSize)

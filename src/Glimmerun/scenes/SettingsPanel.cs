@@ -22,13 +22,14 @@ public static class SettingsPanel
         "Double jump: press again in the air",
         "Pause and resume: Escape or controller Start",
         "Menus: arrow keys and Enter, or d-pad, stick and A",
-        "Back: Escape or controller B        Full screen: F11",
+        "Back: Escape or controller B",
+        "Full screen: F11",
     ];
 
     /// <summary>Builds the screen, hidden, with its Back button; <paramref name="openedFrom"/> is hidden while it is open.</summary>
     public static SettingsMenu Build(Scene s, out UIButton back, params GameObject[] openedFrom)
     {
-        var panel = Panel(s, "SettingsPanel", Vector2.Zero, Size, modal: true);
+        var panel = Panel(s, "SettingsPanel", Vector2.Zero, Size, hidesRest: true);
         var menu = panel.AddComponent<SettingsMenu>();
         menu.SettingsPanel = panel;
         menu.OpenedFrom = openedFrom;
@@ -44,7 +45,7 @@ public static class SettingsPanel
         menu.ScreenShakeTxt = shake.GameObject.FindChild("ScreenShakeButtonLabel")!.RequireComponent<UIText>();
 
         Text(s, "ControlsTitle", panel, "Controls", MenuTuning.BodyFontSize, Top, new(0f, 355f), new(600f, 40f), Palette.GoldLight);
-        var list = Text(s, "ControlsList", panel, string.Join('\n', ControlsList), MenuTuning.SmallFontSize - 2f, Top, new(0f, 450f), new(820f, 150f));
+        var list = Text(s, "ControlsList", panel, string.Join('\n', ControlsList), MenuTuning.SmallFontSize - 2f, Top, new(0f, 460f), new(820f, 170f));
         list.Align = TextAlign.Left;
         list.Color = Palette.Mist;
 

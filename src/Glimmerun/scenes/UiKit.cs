@@ -70,12 +70,14 @@ public static class UiKit
 
     /// <summary>
     /// A framed panel in the middle of the screen, hidden when asked; its children hang from it. A
-    /// modal panel takes over the screen while shown: only its buttons answer, the first has the focus.
+    /// modal panel takes over the screen while shown: only its buttons answer, the first has the focus;
+    /// one that <paramref name="hidesRest"/> is also the only UI drawn, over the world.
     /// </summary>
-    public static GameObject Panel(Scene scene, string name, Vector2 offset, Vector2 size, bool active = true, bool modal = false)
+    public static GameObject Panel(Scene scene, string name, Vector2 offset, Vector2 size, bool active = true, bool modal = false,
+        bool hidesRest = false)
     {
         var go = Place(scene, name, null, Centre, offset, size, active);
-        if (modal) go.AddComponent<UIModal>();
+        if (modal || hidesRest) go.AddComponent<UIModal>().HidesRest = hidesRest;
         var image = go.AddComponent<UIImage>();
         image.Sprite = UiArt.Panel;
         image.NineSliceBorder = UiArt.PanelBorder;

@@ -88,6 +88,30 @@ public sealed class HouseAdTests
         Assert.False(run.Shown("AdButton"));
     }
 
+    /// <summary>The keyboard alone works the ad: each panel's button has the focus, with no Tab first.</summary>
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    public void The_keyboard_alone_takes_an_ad_from_its_question_to_its_coins(Key key)
+    {
+        PressAdButtonWithAnAdIn();
+        void Press()
+        {
+            run.Host.WaitForUi();
+            run.Host.TapKey(key);
+            run.Host.Step();
+        }
+        Press();
+        Assert.True(OnOverlay("AdCard"));
+        run.Host.StepSeconds(5.2f);
+        Press();
+        Assert.True(OnOverlay("AdResult"));
+        Press();
+        Assert.Null(run.Game.TopOverlay);
+        run.Host.Step();
+        Assert.InRange(CoinManager.Coins, 1, 5);
+    }
+
     public enum TurnDown { NoAtTheQuestion, EscapeOnTheCard }
 
     [Theory]
