@@ -12,6 +12,8 @@ public static class GameLayers
     public const int Effect = 12;
     /// <summary>Cannon balls: their look-ahead rays skip this layer, so balls never blow each other up.</summary>
     public const int CannonBall = 13;
+    /// <summary>Power-up switches: unlike the other pickups, whatever touches one turns it off.</summary>
+    public const int Switch = 14;
 
     public static readonly int GroundMask = Layers.Mask(Ground);
 }

@@ -24,6 +24,11 @@ public sealed partial class RunSceneBuilder
 
     void BuildPickups()
     {
+        // Coins, gems and hearts answer the runner alone. Skeletons, cannon balls and thrown coins that
+        // pass through them would only cost the physics an overlap test (and its garbage) every step.
+        scene.Physics.IgnoreLayerCollision(GameLayers.Pickup, GameLayers.Hazard);
+        scene.Physics.IgnoreLayerCollision(GameLayers.Pickup, GameLayers.CannonBall);
+        scene.Physics.IgnoreLayerCollision(GameLayers.Pickup, GameLayers.Effect);
         var coin = PickupTemplate("Coin", PickupArt.CoinSpin);
         coin.AddComponent<PickupCoins>().scoreToGive = PickupTuning.CoinScore;
         var blueGem = PickupTemplate("BlueGem", PickupArt.BlueGemSparkle);

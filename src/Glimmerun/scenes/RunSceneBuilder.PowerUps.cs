@@ -10,7 +10,7 @@ public sealed partial class RunSceneBuilder
 {
     void BuildPowerUps()
     {
-        var template = scene.CreateTemplate("PowerSwitch").OnLayer(GameLayers.Pickup);
+        var template = scene.CreateTemplate("PowerSwitch").OnLayer(GameLayers.Switch);
         template.AddBox(PowerUpTuning.SwitchSize, PowerUpTuning.SwitchOffset, trigger: true);
         template.AddAnimator(SwitchAnimation.Controller(), DrawOrder.Switch);
         var power = template.AddComponent<PowerUps>();
