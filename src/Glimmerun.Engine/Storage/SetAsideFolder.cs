@@ -18,14 +18,19 @@ public sealed class SetAsideFolder(string? folder, Log log, TimeProvider? clock 
     /// <summary>What was kept, in order; in memory also when it went to a file.</summary>
     public IReadOnlyList<(string Label, byte[] Bytes)> Kept => kept;
 
-    /// <summary>Keeps the bytes under a name made of the label and the time; returns where, or a note that they stay in memory.</summary>
+    /// <summary>
+    /// Keeps the bytes under a name made of the label and the time; returns where, or a note that they
+    /// stay in memory. Bytes already kept under the label are not kept again: a bad copy that stays
+    /// where it is (a cloud copy until the next save) is met at every launch.
+    /// </summary>
     public string Keep(string label, byte[] bytes)
     {
-        kept.Add((label, bytes));
+        if (!kept.Exists(k => k.Label == label && k.Bytes.AsSpan().SequenceEqual(bytes))) kept.Add((label, bytes));
         if (Folder is null) return "memory (no data folder)";
         try
         {
             Directory.CreateDirectory(Folder);
+            if (AlreadyKept(label, bytes) is { } earlier) return earlier;
             string stamp = clock.GetLocalNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
             string first = Path.Combine(Folder, $"{label}-{stamp}");
             string path = first;
@@ -38,5 +43,16 @@ public sealed class SetAsideFolder(string? folder, Log log, TimeProvider? clock 
             log.Write($"Could not keep {label} in {Folder} ({e.Message.ReplaceLineEndings(" ")}); it stays in memory for this session.");
             return "memory";
         }
+    }
+
+    /// <summary>The file of the folder that already holds these bytes under the label, if one does.</summary>
+    string? AlreadyKept(string label, byte[] bytes)
+    {
+        foreach (var path in Directory.EnumerateFiles(Folder!, label + "-*"))
+        {
+            var file = new FileInfo(path);
+            if (file.Length == bytes.Length && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes)) return path;
+        }
+        return null;
     }
 }

@@ -1,4 +1,5 @@
 using System.Text;
+using Glimmerun.Engine;
 using Glimmerun.Progress;
 using static Glimmerun.Tests.CloudSync.ReconciliationTests;
 
@@ -55,6 +56,24 @@ public sealed class BadRecordTests : IDisposable
         Assert.Single(machine.Game.Log.Lines, l => l.StartsWith("Save record: the cloud copy is not a record", StringComparison.Ordinal));
         var kept = Assert.Single(Directory.GetFiles(Path.Combine(machine.DataDir, "set-aside")));
         Assert.Equal(bytes, File.ReadAllBytes(kept));
+    }
+
+    [Fact]
+    public void A_bad_cloud_copy_met_at_every_launch_is_kept_aside_once()
+    {
+        Directory.CreateDirectory(machine.CloudFolder);
+        File.WriteAllBytes(Path.Combine(machine.CloudFolder, GPS_Init.SAVE_NAME), Encoding.ASCII.GetBytes("GLSAVE1 v1 0\nnot a record"));
+        string setAside = Path.Combine(machine.DataDir, SetAsideFolder.FolderName);
+
+        machine.Launch();
+        machine.Launch();
+        machine.Launch();
+
+        var kept = Assert.Single(Directory.GetFiles(setAside));
+        Assert.Equal("not a record", File.ReadAllText(kept));
+        // Other bytes under the same label are kept beside them.
+        Assert.NotEqual(kept, machine.Game.SetAside.Keep("SaveArray-cloud", [1, 2, 3]));
+        Assert.Equal(2, Directory.GetFiles(setAside).Length);
     }
 
     [Fact]
