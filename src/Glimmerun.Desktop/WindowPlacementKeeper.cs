@@ -24,6 +24,7 @@ public sealed class WindowPlacementKeeper
     {
         if (settings.Values.Window is { } saved && saved.IsOnAnyScreen(Screens()))
             Raylib.SetWindowPosition(saved.X, saved.Y);
+        FitToScreen();
         SyncFullScreen();
         Remember();
     }
@@ -61,6 +62,21 @@ public sealed class WindowPlacementKeeper
         if (IsFullScreen || Raylib.IsWindowMinimized()) return;
         var at = Raylib.GetWindowPosition();
         windowed = new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).Clamped();
+    }
+
+    /// <summary>A window larger than the screen it opened on shrinks to fit it.</summary>
+    static void FitToScreen()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        var at = Raylib.GetMonitorPosition(monitor);
+        (int, int, int, int) screen = ((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (screen.Item3 <= 0 || screen.Item4 <= 0) return;
+        var position = Raylib.GetWindowPosition();
+        var now = new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var fitted = now.FittedInto(screen);
+        if (fitted == now) return;
+        Raylib.SetWindowSize(fitted.Width, fitted.Height);
+        Raylib.SetWindowPosition(fitted.X, fitted.Y);
     }
 
     static IEnumerable<(int, int, int, int)> Screens()

@@ -21,6 +21,22 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
         return false;
     }
 
+    /// <summary>How much of a screen a window shrunk to fit it may cover, leaving room for its frame and the desktop's bars.</summary>
+    public const float FitShare = 0.9f;
+
+    /// <summary>
+    /// The placement unchanged when the window fits the screen (x, y, width, height); else shrunk to
+    /// <see cref="FitShare"/> of it with the same shape and centred on it, so a window opened at the
+    /// default size, or saved on a larger screen, is never cut off.
+    /// </summary>
+    public WindowPlacement FittedInto((int X, int Y, int Width, int Height) screen)
+    {
+        if (Width <= screen.Width && Height <= screen.Height) return this;
+        float scale = FitShare * MathF.Min(screen.Width / (float)Width, screen.Height / (float)Height);
+        int w = Math.Max(MinWidth, (int)(Width * scale)), h = Math.Max(MinHeight, (int)(Height * scale));
+        return new WindowPlacement(screen.X + (screen.Width - w) / 2, screen.Y + (screen.Height - h) / 2, w, h);
+    }
+
     /// <summary>The same placement with a size the window can take.</summary>
     public WindowPlacement Clamped() =>
         this with { Width = Math.Clamp(Width, MinWidth, MaxSide), Height = Math.Clamp(Height, MinHeight, MaxSide) };

@@ -146,4 +146,19 @@ public sealed class SettingsFileTests : IDisposable
         (int, int, int, int)[] screens = [(0, 0, 1920, 1080), (1920, 0, 1280, 1024)];
         Assert.Equal(onScreen, placement.IsOnAnyScreen(screens));
     }
+
+    [Theory]
+    // Fits: left as it is.
+    [InlineData(100, 100, 1280, 720, 0, 1920, 1080, 100, 100, 1280, 720)]
+    [InlineData(0, 0, 1280, 720, 0, 1280, 720, 0, 0, 1280, 720)]
+    // The default window on an 800 x 600 screen: the same shape, 90 % of the width, centred.
+    [InlineData(0, 0, 1280, 720, 0, 800, 600, 40, 97, 720, 405)]
+    // Saved on a large screen, opened on a small one to the right of another.
+    [InlineData(0, 0, 2560, 1440, 1920, 1366, 768, 1989, 38, 1228, 691)]
+    public void A_window_larger_than_its_screen_shrinks_to_fit_it_with_its_shape(int x, int y, int w, int h, int screenX, int screenW, int screenH,
+        int fx, int fy, int fw, int fh)
+    {
+        var fitted = new WindowPlacement(x, y, w, h).FittedInto((screenX, 0, screenW, screenH));
+        Assert.Equal(new WindowPlacement(fx, fy, fw, fh), fitted);
+    }
 }
