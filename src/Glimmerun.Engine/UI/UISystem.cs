@@ -23,6 +23,9 @@ public sealed class UISystem
     UIButton? pressed;
     UIModal? modal;
     UIButton? focusBeforeModal;
+
+    /// <summary>The modal panel in charge had no button to focus when it took over (its buttons show later).</summary>
+    bool modalAwaitsFocus;
     float modalShownAt;
     float screenChangedAt = float.NegativeInfinity;
     float now;
@@ -122,11 +125,14 @@ public sealed class UISystem
         Focused = null;
         CollectButtons(scene);
         if (buttons.Count > 0) Focused = buttons[0];
+        modalAwaitsFocus = buttons.Count == 0;
     }
 
     void KeyboardFocus(Scene scene, InputState input, bool takesPresses)
     {
         if (buttons.Count == 0) { Focused = null; return; }
+        if (modal is not null && modalAwaitsFocus && Focused is null) Focused = buttons[0];
+        modalAwaitsFocus = false;
         if (Focused is not null && !buttons.Contains(Focused)) Focused = null;
         bool left = input.RawKey(Key.Left).WentDown || input.RawPad(PadButton.Left).WentDown;
         bool right = input.RawKey(Key.Right).WentDown || input.RawPad(PadButton.Right).WentDown;
@@ -186,5 +192,6 @@ public sealed class UISystem
         Focused = null;
         modal = null;
         focusBeforeModal = null;
+        modalAwaitsFocus = false;
     }
 }
