@@ -177,9 +177,9 @@ public sealed class PreferencesStore : IPreferences, IWriteBatching
                 if (key is null)
                     skipped.Add("a key whose name is not valid UTF-8");
                 else if (values.HasKey(key))
-                    skipped.Add($"key \"{key}\" appears more than once; the first one is kept");
+                    skipped.Add($"key \"{key}\" (it appears more than once; the first one is kept)");
                 else if (ReadEntry(key, value) is { } problem)
-                    skipped.Add($"key \"{key}\" {problem}");
+                    skipped.Add($"key \"{key}\" ({problem})");
             }
             // Anything after the closing brace throws here.
             reader.Read();
@@ -206,7 +206,7 @@ public sealed class PreferencesStore : IPreferences, IWriteBatching
     /// <summary>Stores one tagged value; returns why it cannot be read, or null.</summary>
     string? ReadEntry(string key, JsonElement tagged)
     {
-        const string expected = $"is not {{\"{IntTag}\": <32-bit integer>}} or {{\"{StringTag}\": <string>}}";
+        const string expected = $"its value is not {{\"{IntTag}\": <32-bit integer>}} or {{\"{StringTag}\": <string>}}";
         if (tagged.ValueKind != JsonValueKind.Object)
             return expected;
 
@@ -214,7 +214,7 @@ public sealed class PreferencesStore : IPreferences, IWriteBatching
         foreach (var property in tagged.EnumerateObject())
         {
             if (only is not null)
-                return "has more than one tag";
+                return "its value has more than one tag";
             only = property;
         }
 
@@ -231,7 +231,7 @@ public sealed class PreferencesStore : IPreferences, IWriteBatching
                 }
                 catch (InvalidOperationException)
                 {
-                    return "holds a string that is not valid UTF-8";
+                    return "its string is not valid UTF-8";
                 }
             default:
                 return expected;
