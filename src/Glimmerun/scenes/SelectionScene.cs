@@ -16,8 +16,8 @@ public static class SelectionScene
     public static void Build(Scene s)
     {
         Backdrop(s);
-        Text(s, "SelectionTitle", null, "Choose Your Runner", MenuTuning.TitleFontSize, Top, new Vector2(0f, 90f), new Vector2(900f, 80f), Palette.GoldLight);
-        Text(s, "SelectionHint", null, "Collect coins to unlock more runners: 100, 200 and 300 coins.", MenuTuning.SmallFontSize, Top, new Vector2(0f, 160f), new Vector2(1000f, 40f));
+        Text(s, "SelectionTitle", null, "Choose Your Runner", MenuTuning.TitleFontSize, Top, new Vector2(0f, 106f), new Vector2(900f, 80f), Palette.GoldLight);
+        Text(s, "SelectionHint", null, "Collect coins to unlock more runners: 100, 200 and 300 coins.", MenuTuning.SmallFontSize, Top, new Vector2(0f, 168f), new Vector2(1000f, 40f));
         var managers = s.Create("SelectionManagers");
         var selector = managers.AddComponent<CharacterSelector>();
         selector.lockedCharacterSprite = CharacterArt.LockedPortrait;
