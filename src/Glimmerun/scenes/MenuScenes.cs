@@ -109,7 +109,7 @@ public static class MenuScenes
     /// <summary>The character-unlocked screen: a title, the new character's picture, a message line and OK.</summary>
     public static UIButton UnlockScreen(Scene s, Action ok, out GameObject screen, out GameObject picture, out UIText message, Vector2? size = null)
     {
-        screen = Panel(s, "CharacterUnlockedScreen", Vector2.Zero, size ?? MenuTuning.UnlockScreenSize, active: false, modal: true);
+        screen = Panel(s, "CharacterUnlockedScreen", Vector2.Zero, size ?? MenuTuning.UnlockScreenSize, active: false, hidesRest: true);
         screen.AddSoundOnShow(Sounds.Unlock, 0.7f);
         Text(s, "UnlockTitle", screen, "New Character Unlocked!", MenuTuning.ButtonFontSize, Top, new Vector2(0f, 44f), new Vector2(440f, 50f), Palette.GoldLight);
         picture = Image(s, "CharacterUnlockImage", screen, CharacterArt.LockedPortrait, Top, new Vector2(0f, 170f), new Vector2(160f, 160f)).GameObject;

@@ -41,4 +41,13 @@ public sealed class PanelCoverTests : IDisposable
         machine.Go(close);
         Assert.Equal(before, Drawn());
     }
+
+    [Fact]
+    public void The_unlock_screen_over_the_main_menu_is_drawn_alone()
+    {
+        machine.StoredPrefs().SetInt(Glimmerun.Progress.PrefKeys.Coins, 100);
+        machine.Launch();
+        machine.Host.Step(2);
+        Assert.Equal(["CharacterUnlockedScreen"], Drawn());
+    }
 }
