@@ -133,10 +133,11 @@ public static class MenuScenes
         var scores = Panel(s, "ScoresPanel", new Vector2(DeveloperTools.Shown ? -300f : 0f, 10f), new Vector2(520f, 380f));
         var load = managers.AddComponent<LoadScores>();
         var coins = managers.AddComponent<LoadCoins>();
-        load.HighestScoreTxt = StatRow(s, scores, 0, "Highest Score");
-        load.TotalScoreTxt = StatRow(s, scores, 1, "Total Score");
-        coins.TotalCoinsTxt = StatRow(s, scores, 2, "Coins Collected");
-        coins.CoinsTxt = Text(s, "CoinsText", scores, "", MenuTuning.BodyFontSize, Top, new Vector2(0f, 320f), new Vector2(480f, 44f), Palette.GoldLight);
+        // Without a title of its own, the panel's four lines stand in its middle.
+        load.HighestScoreTxt = StatRow(s, scores, 0, "Highest Score", top: 85f);
+        load.TotalScoreTxt = StatRow(s, scores, 1, "Total Score", top: 85f);
+        coins.TotalCoinsTxt = StatRow(s, scores, 2, "Coins Collected", top: 85f);
+        coins.CoinsTxt = Text(s, "CoinsText", scores, "", MenuTuning.BodyFontSize, Top, new Vector2(0f, 295f), new Vector2(480f, 44f), Palette.GoldLight);
 
         var record = Panel(s, "SaveRecordPanel", new Vector2(300f, 10f), new Vector2(520f, 380f), active: DeveloperTools.Shown);
         var ui = managers.AddComponent<UIScript>();
@@ -166,9 +167,9 @@ public static class MenuScenes
     }
 
     /// <summary>A label on the left of a panel row and the text for its value on the right; returns the value text.</summary>
-    static UIText StatRow(Scene s, GameObject panel, int row, string label, float valueX = 150f)
+    static UIText StatRow(Scene s, GameObject panel, int row, string label, float valueX = 150f, float top = 110f)
     {
-        float y = 110f + row * 70f;
+        float y = top + row * 70f;
         var name = Text(s, label.Replace(" ", "") + "Label", panel, label, MenuTuning.BodyFontSize, Top, new Vector2(-100f, y), new Vector2(260f, 44f));
         name.Align = TextAlign.Left;
         return Text(s, label.Replace(" ", "") + "Text", panel, "", MenuTuning.BodyFontSize, Top, new Vector2(valueX, y), new Vector2(160f, 44f), Palette.GoldLight);
