@@ -60,7 +60,7 @@ public sealed class WorldRenderer
         }
 
         pixelsPerUnit = view.Height / (2f * MathF.Max(camera.OrthographicSize, 0.01f));
-        var eye = camera.Transform.RenderPosition(alpha);
+        var eye = camera.Transform.RenderPosition(alpha) + new Vector3(camera.ShakeOffset, 0f);
         // A whole-pixel origin: everything moves together by whole pixels as the camera scrolls.
         originX = MathF.Round(view.X + view.Width * 0.5f - eye.X * pixelsPerUnit);
         originY = MathF.Round(view.Y + view.Height * 0.5f + eye.Y * pixelsPerUnit);

@@ -62,6 +62,9 @@ public abstract class Behaviour : Component
 
     public void StopAllCoroutines() => Game.Routines.StopAll(this);
 
+    /// <summary>Ends one timed routine of this behaviour where it stands; one already done is left alone.</summary>
+    public void StopCoroutine(Routine routine) => Game.Routines.Stop(this, routine);
+
     internal override void OnActiveChanged(bool active)
     {
         if (!active && GameObject.SceneOrNull is not null) Game.Routines.StopAll(this);

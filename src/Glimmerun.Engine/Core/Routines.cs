@@ -36,6 +36,11 @@ public sealed class RoutineScheduler
         return r;
     }
 
+    internal void Stop(Behaviour owner, Routine routine)
+    {
+        if (routine.Owner == owner) routine.Body = null;
+    }
+
     internal void StopAll(Behaviour owner)
     {
         foreach (var r in running)

@@ -12,4 +12,7 @@ public sealed class Camera : Component
     public float Aspect { get; set; } = 16f / 9f;
 
     public float HalfWidth => OrthographicSize * Aspect;
+
+    /// <summary>Moves the drawn view off the camera's position, the camera itself staying where it is (a screen shake).</summary>
+    public System.Numerics.Vector2 ShakeOffset { get; set; }
 }

@@ -84,9 +84,31 @@ public static class UiArt
     public static Sprite SliderKnob { get; } = Icon("SliderKnob", 8, 8, c =>
         c.Disc(3.5f, 3.5f, 3.5f, Outline).Disc(3.5f, 3.5f, 2.6f, Bone).Fill(2, 2, 2, 1, Highlight).Fill(3, 5, 2, 1, BoneShadow), outline: false);
 
+    /// <summary>The size of the whole view at the world's pixel scale.</summary>
+    public const int ViewWidth = 284, ViewHeight = 160;
+    /// <summary>The view's red edges at a hit: solid at the rim, thinning in a dither to a clear middle.</summary>
+    public static Sprite HitEdges { get; } = MakeHitEdges();
+
     public static IEnumerable<Sprite> All =>
         [HeartFull, HeartEmpty, CoinIcon, BlueGemIcon, GreenGemIcon, PauseIcon, PlayIcon, SoundOnIcon, SoundOffIcon, ButtonFace, Panel, Logo, Shade,
-            SliderTrack, SliderFill, SliderKnob];
+            SliderTrack, SliderFill, SliderKnob, HitEdges];
+
+    static Sprite MakeHitEdges()
+    {
+        const int band = 24;
+        // An ordered dither: a pixel is painted where the band's density beats its cell of the pattern.
+        int[] bayer = [0, 8, 2, 10, 12, 4, 14, 6, 3, 11, 1, 9, 15, 7, 13, 5];
+        var c = new PixelCanvas(ViewWidth, ViewHeight);
+        for (int y = 0; y < ViewHeight; y++)
+            for (int x = 0; x < ViewWidth; x++)
+            {
+                int rim = Math.Min(Math.Min(x, y), Math.Min(ViewWidth - 1 - x, ViewHeight - 1 - y));
+                if (rim >= band) continue;
+                float density = 1f - rim / (float)band;
+                if (density * 16f > bayer[(y % 4) * 4 + x % 4]) c.Set(x, y, rim < 2 ? RedDark : Red);
+            }
+        return c.ToSprite("HitEdges");
+    }
 
     static void Speaker(PixelCanvas c)
     {

@@ -74,7 +74,11 @@ public sealed partial class GameManager
     public UIText? NewHighScoresTxtMsg;
     public GameObject? AdsManagerGO;
 
+    /// <summary>Covers the course while a restart puts it back.</summary>
+    public RestartCurtain? RestartCurtain;
+
     IRunner runnerInPlay = null!;
+    Routine? countdown, restarting;
     Transform?[] generators = [];
     Vector3[] generatorStarts = [];
 
@@ -116,7 +120,7 @@ public sealed partial class GameManager
             platformCannonStartPoint, platformSpikesStartPoint,
         ];
         Game.RunInBackground = false;
-        StartCoroutine(Wait());
+        countdown = StartCoroutine(Wait());
     }
 
     static Vector3 StartOf(Transform? generator) => generator?.Position ?? Vector3.Zero;
@@ -141,6 +145,12 @@ public sealed partial class GameManager
     /// <summary>Puts the run back to its start in place: course, hearts, score and interface.</summary>
     public void RestartGame()
     {
+        // A restart during the countdown or during another restart ends them: their steps would
+        // release the runner early and leave their digit on the screen.
+        if (countdown is not null) StopCoroutine(countdown);
+        if (restarting is not null) StopCoroutine(restarting);
+        if (WaitTimer is not null) WaitTimer.Text = "";
+        RestartCurtain?.Close();
         AdManager2.UnwantedButtonClicked(AdManager2.uad, Scene);
         GemCountersUI?.SetActive(true);
         if (theDifficulty is not null)
@@ -160,7 +170,7 @@ public sealed partial class GameManager
         Time.TimeScale = 1f;
         gemManager?.GemCountReset();
         PauseMenuGO?.SetActive(false);
-        StartCoroutine(RestartGameCO());
+        restarting = StartCoroutine(RestartGameCO());
         CourseClearing.RetireAll(Scene, platformList);
     }
 
@@ -194,7 +204,7 @@ public sealed partial class GameManager
         RunnerInPlay.Score = 0;
         RunnerInPlay.Dead = false;
         ScoreTxt?.SetActive(true);
-        StartCoroutine(Wait());
+        countdown = StartCoroutine(Wait());
     }
 
     /// <summary>Confirming one unlock checks at once for the next, which may show the screen again.</summary>

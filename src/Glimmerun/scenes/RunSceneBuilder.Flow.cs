@@ -51,6 +51,7 @@ public sealed partial class RunSceneBuilder
 
         manager = scene.Create("GameManager").AddComponent<GameManager>();
         manager.platformGenerator = platformGenerator.Transform;
+        manager.RestartCurtain = restartCurtain;
         manager.CloudGenerator = clouds.Transform;
         manager.SpikesGenerator = spikesGenerator.Transform;
         manager.FloorGenerator = floorGenerator.Transform;

@@ -33,6 +33,7 @@ public sealed partial class RunSceneBuilder
         BuildBackdrop();
         BuildLayers();
         BuildPickups();
+        BuildFeedback();
         BuildHud();
         BuildPowerUps();
         BuildFlow();

@@ -91,6 +91,59 @@ public class RestartTests
         Assert.Equal((25, 25), (LoadScores.HighestScore, LoadScores.TotalScore));
     }
 
+    /// <summary>
+    /// Between the restart and the countdown's "3" the player never sees an empty course: a curtain
+    /// covers it until the runner stands at the start and the course ahead is laid again.
+    /// </summary>
+    [Fact]
+    public void A_restart_shows_no_empty_course_the_course_and_runner_are_back_before_the_three()
+    {
+        var run = new RunFixture().Released();
+        run.Host.StepSeconds(3f);
+        run.DieOnSpikes();
+        var curtain = run.Host.Get<RestartCurtain>();
+        var cover = run.Host.Scene.FindIncludingInactive("RestartCurtainCover")!.RequireComponent<UIImage>();
+        var platforms = run.Host.Get<PlatformGenerator>();
+        var floor = run.Host.Get<FloorGenerator>();
+        bool Covered() => cover.GameObject.ActiveInHierarchy && cover.Color.A == 255;
+        bool CourseBack() => run.Runner.GameObject.ActiveInHierarchy
+                             && platforms.Transform.Position.X >= platforms.generationPoint.Position.X
+                             && floor.Transform.Position.X >= floor.generationPoint.Position.X;
+
+        run.Manager.RestartGame();
+        for (int f = 0; run.Text("WaitTimer") != "3"; f++)
+        {
+            Assert.True(f < 120, "the countdown never began");
+            Assert.True(Covered() || CourseBack(), $"frame {f}: the course shows before it is back");
+            run.Host.Step();
+        }
+        Assert.True(CourseBack());
+        Assert.False(cover.GameObject.ActiveInHierarchy, "the curtain still hides the course at the 3");
+        Assert.False(curtain.IsClosed);
+    }
+
+    /// <summary>A restart in the middle of the countdown ends it: its digit goes at once, and the runner waits for the new one.</summary>
+    [Fact]
+    public void A_restart_during_the_countdown_leaves_no_stale_digit_and_no_early_release()
+    {
+        var run = new RunFixture();
+        Assert.True(run.Host.StepUntil(() => run.Text("WaitTimer") == "2", 3f));
+        run.Manager.RestartGame();
+        Assert.Equal("", run.Text("WaitTimer"));
+        var seen = new List<string>();
+        int frames = 0;
+        for (; !run.Runner.Enabled; frames++)
+        {
+            Assert.True(frames < 60 * 5, "the runner was never released");
+            string text = run.Text("WaitTimer");
+            if (text.Length > 0 && (seen.Count == 0 || seen[^1] != text)) seen.Add(text);
+            run.Host.Step();
+        }
+        Assert.Equal(new[] { "3", "2", "1", GameManager.Go }, seen);
+        // The pause of the restart and a whole countdown: 0.5 s and 2.5 s.
+        Assert.InRange(frames / run.Host.FramesPerSecond, 2.95f, 3.1f);
+    }
+
     [Fact]
     public void A_second_run_compares_against_the_first_runs_high_score()
     {

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Glimmerun.Art;
+using Glimmerun.Engine;
+using Glimmerun.Flow;
+using Glimmerun.Run;
+using static Glimmerun.Scenes.UiKit;
+
+namespace Glimmerun.Scenes;
+
+/// <summary>
+/// What a hit and a death look like beyond the hearts (the runner's blink, the red edges, the death
+/// burst and the shake), and the curtain that hides the course while a restart puts it back.
+/// </summary>
+public sealed partial class RunSceneBuilder
+{
+    RestartCurtain restartCurtain = null!;
+
+    /// <summary>Built before the HUD, so the red edges lie over the world and under the hearts and the score.</summary>
+    void BuildFeedback()
+    {
+        var edges = Image(scene, "HitEdges", null, UiArt.HitEdges, Centre, Vector2.Zero, new Vector2(UIRect.ReferenceWidth, UIRect.ReferenceHeight));
+        edges.GameObject.SetActive(false);
+
+        var burst = scene.Create("DeathBurst", active: false);
+        burst.Transform.LocalScale = new Vector3(FeedbackTuning.DeathBurstScale, FeedbackTuning.DeathBurstScale, 1f);
+        burst.AddAnimator(SceneKit.Looping(EffectArt.DeathPoof), DrawOrder.Effect);
+        burst.AddComponent<HideWhenClipEnds>();
+
+        // A restart's curtain, over the world and under the HUD, so the countdown shows on it.
+        var cover = Image(scene, "RestartCurtainCover", null, UiArt.Shade, Centre, Vector2.Zero, new Vector2(UIRect.ReferenceWidth, UIRect.ReferenceHeight));
+        cover.GameObject.SetActive(false);
+        restartCurtain = scene.Create("RestartCurtain").AddComponent<RestartCurtain>();
+        restartCurtain.cover = cover;
+        restartCurtain.generators = [platformGenerator.Transform, floorGenerator.Transform, spikesGenerator.Transform];
+        restartCurtain.generationPoints = [platformGenerator.generationPoint, floorGenerator.generationPoint, spikesGenerator.generationPoint];
+        restartCurtain.fadeSeconds = FeedbackTuning.CurtainFadeSeconds;
+        restartCurtain.longestWait = FeedbackTuning.CurtainLongestWait;
+
+        var feedback = scene.Create("HitFeedback").AddComponent<HitFeedback>();
+        feedback.redEdges = edges;
+        feedback.deathBurst = burst;
+        feedback.view = camera.RequireComponent<Camera>();
+        feedback.shakeStrength = FeedbackTuning.ShakeStrength;
+        feedback.shakeSeconds = FeedbackTuning.ShakeSeconds;
+        feedback.shakeRate = FeedbackTuning.ShakeRate;
+        feedback.flashSeconds = FeedbackTuning.RunnerFlashSeconds;
+        feedback.blinkSeconds = FeedbackTuning.RunnerBlinkSeconds;
+        feedback.blinkAlpha = FeedbackTuning.RunnerBlinkAlpha;
+        feedback.edgeSeconds = FeedbackTuning.EdgeFlashSeconds;
+        feedback.deathEdgeSeconds = FeedbackTuning.DeathEdgeFlashSeconds;
+    }
+}
