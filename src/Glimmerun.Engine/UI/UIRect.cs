@@ -27,9 +27,12 @@ public sealed class UIRect : Component
     {
         get
         {
-            var parent = Transform.Parent?.GameObject.GetComponent<UIRect>();
+            var parentObject = Transform.Parent?.GameObject;
+            var parent = parentObject?.GetComponent<UIRect>();
             var (px, py, pw, ph) = parent?.ScreenRect ?? (0f, 0f, ReferenceWidth, ReferenceHeight);
-            float x = px + pw * Anchor.X + Offset.X - Size.X * Pivot.X;
+            float x = parentObject?.GetComponent<UIRowLayout>() is { } row
+                ? px + pw / 2f + row.CentreOf(this) - Size.X / 2f
+                : px + pw * Anchor.X + Offset.X - Size.X * Pivot.X;
             float y = py + ph * Anchor.Y + Offset.Y - Size.Y * Pivot.Y;
             return (x, y, Size.X, Size.Y);
         }

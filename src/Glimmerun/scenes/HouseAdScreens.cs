@@ -54,7 +54,7 @@ public sealed class HouseAdScreens : IHouseAdScreens
         readonly GameObject question, card, closeButton, after;
         readonly UIText countdown, result;
         readonly AnimationClip running;
-        readonly UIImage runner;
+        readonly UIImage runner, shade;
         float cardLeft = -1f, shown;
         int shownSeconds = -1;
         bool watched;
@@ -64,7 +64,7 @@ public sealed class HouseAdScreens : IHouseAdScreens
             this.showing = showing;
             overlay = game.OpenOverlay("HouseAd");
             var s = overlay.Screen;
-            ScreenShade(s, "AdShade");
+            shade = ScreenShade(s, "AdShade");
 
             question = Panel(s, "AdQuestion", Vector2.Zero, PopupSize, active: false, modal: true);
             Text(s, "AdQuestionText", question, showing.Zone.Rewarded ? RewardQuestion : PlainQuestion,
@@ -109,6 +109,8 @@ public sealed class HouseAdScreens : IHouseAdScreens
         {
             question.SetActive(false);
             card.SetActive(true);
+            // The card fills the screen: nothing of the game shows round it while it runs.
+            shade.Color = shade.Color.WithAlpha(255);
             cardLeft = showing.CardSeconds;
             ShowCountdown();
         }
@@ -151,6 +153,7 @@ public sealed class HouseAdScreens : IHouseAdScreens
         {
             watched = watchedToTheEnd;
             card.SetActive(false);
+            shade.Color = shade.Color.WithAlpha(ScreenShadeAlpha);
             if (!showing.Options.ShowPostPopup)
             {
                 Finish(watched);

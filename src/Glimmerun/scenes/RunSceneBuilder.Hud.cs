@@ -87,10 +87,12 @@ public sealed partial class RunSceneBuilder
 
         hud.Restart = Button(scene, "RestartButton", panel, "Restart", null, new(-PanelButtonSize.X / 2f - 10f, 346f), PanelButtonSize, ButtonFont, Top, Top);
         hud.MainMenu = Button(scene, "MainMenuButton", panel, "Main Menu", null, new(PanelButtonSize.X / 2f + 10f, 346f), PanelButtonSize, ButtonFont, Top, Top);
-        // Offered after every death; the ad manager wires what it does.
-        hud.AdButton = Button(scene, "AdButton", panel, "Watch an ad for coins", null, new(-70f, 426f), new(400f, PanelButtonSize.Y), ButtonFont, Top, Top).GameObject;
+        // Offered after every death; the ad manager wires what it does. Once it has paid, Share stands alone in the middle.
+        var adRow = Place(scene, "AdShareRow", panel, Top, new(0f, 426f), new(540f, PanelButtonSize.Y), pivot: Top);
+        adRow.AddComponent<UIRowLayout>().Gap = 10f;
+        hud.AdButton = Button(scene, "AdButton", adRow, "Watch an ad for coins", null, Vector2.Zero, new(400f, PanelButtonSize.Y), ButtonFont, Centre).GameObject;
         hud.AdButton.SetActive(false);
-        hud.Share = Button(scene, "ShareButton", panel, "Share", null, new(205f, 426f), new(130f, PanelButtonSize.Y), ButtonFont, Top, Top);
+        hud.Share = Button(scene, "ShareButton", adRow, "Share", null, Vector2.Zero, new(130f, PanelButtonSize.Y), ButtonFont, Centre);
         hud.ShareMessage = Text(scene, "ShareMessage", null, "", PanelFont, Top, new(0f, 110f), new(800f, 48f), Palette.GoldLight);
         BuildServicesRow(panel);
         panel.SetActive(false);

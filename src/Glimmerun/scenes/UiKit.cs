@@ -55,9 +55,12 @@ public static class UiKit
     public static UIImage ScreenShade(Scene scene, string name)
     {
         var shade = Image(scene, name, null, UiArt.Shade, Centre, Vector2.Zero, new Vector2(UIRect.ReferenceWidth, UIRect.ReferenceHeight));
-        shade.Color = Palette.NightDeep.WithAlpha(200);
+        shade.Color = Palette.NightDeep.WithAlpha(ScreenShadeAlpha);
         return shade;
     }
+
+    /// <summary>How much of the game a screen shade hides, of 255.</summary>
+    public const byte ScreenShadeAlpha = 200;
 
     public static UIImage Image(Scene scene, string name, GameObject? parent, Sprite sprite, Vector2 anchor, Vector2 offset, Vector2 size,
         int nineSlice = 0, Vector2? pivot = null)

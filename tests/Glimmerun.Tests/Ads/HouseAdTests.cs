@@ -86,6 +86,9 @@ public sealed class HouseAdTests
         run.Host.Step();
         Assert.Equal(coins, CoinManager.Coins);
         Assert.False(run.Shown("AdButton"));
+        // Share closes up into the middle of the panel instead of standing beside a hole.
+        var (x, _, w, _) = run.Host.Find("ShareButton").RequireComponent<UIRect>().ScreenRect;
+        Assert.Equal(UIRect.ReferenceWidth / 2f, x + w / 2f, 0.01f);
     }
 
     /// <summary>The keyboard alone works the ad: each panel's button has the focus, with no Tab first.</summary>

@@ -28,6 +28,8 @@ public sealed class ScoreShareTests : IDisposable
         var menu = new[] { Script.connectedUI, Script.disconnectedUI }.Single(m => m!.ActiveSelf)!;
         var menuRects = RectsUnder(menu).ToArray();
         Assert.NotEmpty(menuRects);
+        // Where each showing element stands (a row closes up round what it hides, so measured first).
+        var rects = shown.Select(n => Element(n).RequireComponent<UIRect>().ScreenRect).ToArray();
 
         f.Host.ClickButton("ShareButton");
         Assert.True(f.PanelOpen);
@@ -37,7 +39,6 @@ public sealed class ScoreShareTests : IDisposable
         Assert.Equal((1280, 720), (shared.Width, shared.Height));
 
         // Each element that was showing is gone from its place; everything else is as it was.
-        var rects = shown.Select(n => Element(n).RequireComponent<UIRect>().ScreenRect).ToArray();
         var message = Element("NewHighScoreMessage").RequireComponent<UIRect>().ScreenRect;
         foreach (var (x, y, w, h) in rects)
             Assert.True(Differs(before, shared, x, y, w, h), $"an element at {x},{y} is still in the picture");
