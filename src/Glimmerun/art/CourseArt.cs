@@ -129,11 +129,12 @@ public static class CourseArt
                 {
                     float dx = x + 0.5f - 4f;
                     if (MathF.Abs(dx) > half + 0.25f) continue;
-                    var col = dx < -0.5f ? Steel : dx < 1f ? StoneLight : Stone;
+                    // Red tips, as on the platform spikes: the deadly floor reads as deadly at a glance.
+                    var col = y < 4 ? (dx < 0.5f ? Red : RedDark) : dx < -0.5f ? Steel : dx < 1f ? StoneLight : Stone;
                     c.Set(x0 + x, y, col);
                 }
             }
-            c.Set(x0 + 3, 2, Highlight);
+            c.Set(x0 + 3, 5, Highlight);
         }
         c.Fill(0, 9, 32, 3, StoneDark).Fill(0, 9, 32, 1, Stone);
         for (int x = 3; x < 32; x += 8) c.Set(x, 10, StoneLight);
