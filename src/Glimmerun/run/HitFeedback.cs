@@ -1,13 +1,14 @@
 using System.Numerics;
 using Glimmerun.Characters;
 using Glimmerun.Engine;
+using Glimmerun.Flow;
 
 namespace Glimmerun.Run;
 
 /// <summary>
 /// Makes hits and deaths felt. When the runner in play loses a heart, it blinks for a moment and the
 /// edges of the view flash red; when it dies, a big burst goes off where it stood, the edges flash
-/// longer and the view shakes briefly (unless the shake is tuned off).
+/// longer and the view shakes briefly (unless the shake is tuned off or the player turned it off in the settings).
 /// </summary>
 public sealed class HitFeedback : Behaviour
 {
@@ -59,7 +60,7 @@ public sealed class HitFeedback : Behaviour
     {
         flashLeft = 0f;
         FlashEdges(deathEdgeSeconds);
-        shakeLeft = shakeStrength > 0f ? shakeSeconds : 0f;
+        shakeLeft = shakeStrength > 0f && SettingsFile.Current.Values.ScreenShake ? shakeSeconds : 0f;
         if (deathBurst is not null && runner is not null)
         {
             var at = runner.Behaviour.Transform.Position;

@@ -63,11 +63,14 @@ public class HitFeedbackTests
         Assert.Equal(default, View(run).ShakeOffset);
     }
 
-    [Fact]
-    public void A_shake_strength_of_zero_turns_the_shake_off()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_shake_strength_of_zero_or_the_players_setting_turns_the_shake_off(bool bySetting)
     {
         var run = new RunFixture().Released();
-        run.Host.Get<HitFeedback>().shakeStrength = 0f;
+        if (bySetting) Glimmerun.Flow.SettingsFile.Current.Values.ScreenShake = false;
+        else run.Host.Get<HitFeedback>().shakeStrength = 0f;
         run.Touch(Tags.Deadly);
         Assert.Equal(0, FramesWhere(run, FeedbackTuning.ShakeSeconds, () => View(run).ShakeOffset != default));
     }
