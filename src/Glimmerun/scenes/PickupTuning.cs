@@ -64,6 +64,8 @@ public static class PickupTuning
     public const float GemIconSize = 36f;
     public const float CountdownFont = 160f;
     public const float PanelFont = 36f;
+    /// <summary>The daily run's row on the game-over panel: the day and its best, both at one size that the day's date fits.</summary>
+    public const float DailyRowFont = 30f;
     public const float PanelTitleFont = 56f;
     public const float ButtonFont = 32f;
     public static readonly Vector2 GameOverPanelSize = new(620f, 640f);

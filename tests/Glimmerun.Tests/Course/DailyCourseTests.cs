@@ -87,6 +87,9 @@ public sealed class DailyCourseTests
         Assert.Equal("Daily 2026-12-25", run.Text("DailyDayText"));
         Assert.Equal("Best 40", run.Text("DailyBestText"));
         Assert.True(run.Shown("DailyDayText"));
+        // One row, one size of letters.
+        int Scale(string name) => TextLayout.Fit(run.Host.Find(name).RequireComponent<UIText>()).Scale;
+        Assert.Equal(Scale("DailyDayText"), Scale("DailyBestText"));
 
         run.Host.StepSeconds(UISystem.PanelSettleTime);
         run.Host.ClickButton("RestartButton");
