@@ -77,7 +77,7 @@ public sealed partial class RunSceneBuilder
         {
             hud.DailyRecord = scene.Create("DailyRecord").AddComponent<DailyRecord>();
             hud.DailyRecord.DayTxt = Text(scene, "DailyDayText", panel, "", DailyRowFont, Top, new(-130f, 110f + 3f * rowStep), new(300f, 48f), Palette.GoldLight, TextAlign.Left, Top);
-            hud.DailyRecord.BestTxt = Text(scene, "DailyBestText", panel, "", DailyRowFont, Top, new(150f, 110f + 3f * rowStep), new(240f, 48f), Palette.GoldLight, TextAlign.Right, Top);
+            hud.DailyRecord.BestTxt = Text(scene, "DailyBestText", panel, "", DailyRowFont, Top, new(140f, 110f + 3f * rowStep), new(240f, 48f), Palette.GoldLight, TextAlign.Right, Top);
         }
         hud.NewHighScore = Text(scene, "NewHighScoreMessage", panel, "", PanelFont, Top, new(0f, daily ? 290f : 276f), new(560f, 50f), pivot: Top);
         hud.NewHighScore.Color = Palette.GoldLight;
