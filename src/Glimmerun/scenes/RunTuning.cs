@@ -13,8 +13,8 @@ public static class RunTuning
     // Runner
     public const int StartSpeed = 6;
     /// <summary>
-    /// A tap (80 ms) is a snappy hop of about 1.9 units that carries about 3 at the start speed: it clears
-    /// the narrowest gap and comes down on a three-wide platform after it. A full hold rises about 4.3, and
+    /// A tap (80 ms) is a snappy hop of about 1.6 units that carries about 3.2 at the start speed: it clears
+    /// the narrowest gap and comes down on a three-wide platform after it. A full hold rises about 4.1, and
     /// with the double jump the widest gap is cleared from the lowest platform to the highest. A stomp
     /// bounces at JumpForce + 5, about 2.4 units up, and comes down within the view.
     /// </summary>
