@@ -4,10 +4,10 @@ using Glimmerun.Engine;
 namespace Glimmerun.Flow;
 
 /// <summary>
-/// Covers the course while a restart puts it back, so the player never sees it empty: it closes at
-/// once when the restart begins and fades away once the runner is back at the start and the course
-/// generators have laid their pieces up to their generation points (or a moment after the runner is
-/// back, should one of them be held back).
+/// Covers the course while a restart puts it back (and while the run's scene lays it first), so the
+/// player never sees it empty: it closes at once when the restart begins and fades away once the
+/// runner is back at the start and the course generators have laid their pieces up to their
+/// generation points (or a moment after the runner is back, should one of them be held back).
 /// </summary>
 public sealed class RestartCurtain : Behaviour
 {
@@ -33,10 +33,8 @@ public sealed class RestartCurtain : Behaviour
         Show(1f);
     }
 
-    protected override void Start()
-    {
-        if (!closed) Show(0f);
-    }
+    /// <summary>A run's first frames are covered too, while the generators lay the course for the first time.</summary>
+    protected override void Start() => Close();
 
     protected override void Update()
     {

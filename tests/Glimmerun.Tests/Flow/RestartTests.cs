@@ -92,15 +92,22 @@ public class RestartTests
     }
 
     /// <summary>
-    /// Between the restart and the countdown's "3" the player never sees an empty course: a curtain
-    /// covers it until the runner stands at the start and the course ahead is laid again.
+    /// Between the restart (or the run's start) and the countdown's "3" the player never sees an empty
+    /// course: a curtain covers it until the runner stands at the start and the course ahead is laid.
     /// </summary>
-    [Fact]
-    public void A_restart_shows_no_empty_course_the_course_and_runner_are_back_before_the_three()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void No_empty_course_shows_the_course_and_runner_are_in_place_before_the_three(bool restart)
     {
-        var run = new RunFixture().Released();
-        run.Host.StepSeconds(3f);
-        run.DieOnSpikes();
+        var run = new RunFixture();
+        if (restart)
+        {
+            run.Released();
+            run.Host.StepSeconds(3f);
+            run.DieOnSpikes();
+            run.Manager.RestartGame();
+        }
         var curtain = run.Host.Get<RestartCurtain>();
         var cover = run.Host.Scene.FindIncludingInactive("RestartCurtainCover")!.RequireComponent<UIImage>();
         var platforms = run.Host.Get<PlatformGenerator>();
@@ -110,11 +117,10 @@ public class RestartTests
                              && platforms.Transform.Position.X >= platforms.generationPoint.Position.X
                              && floor.Transform.Position.X >= floor.generationPoint.Position.X;
 
-        run.Manager.RestartGame();
         for (int f = 0; run.Text("WaitTimer") != "3"; f++)
         {
             Assert.True(f < 120, "the countdown never began");
-            Assert.True(Covered() || CourseBack(), $"frame {f}: the course shows before it is back");
+            Assert.True(Covered() || CourseBack(), $"frame {f}: the course shows before it is in place");
             run.Host.Step();
         }
         Assert.True(CourseBack());
