@@ -46,9 +46,6 @@ public static class MenuScenes
         Button(s, "InstructionsButton", menu, "How to Play", buttons.InstructionsBtn, Row(2, 250f));
         var settingsButton = Button(s, "SettingsButton", menu, "Settings", null, Row(3, 250f));
         Button(s, "QuitButton", menu, "Quit", buttons.QuitGameBtn, Row(4, 250f));
-        var testingButton = Button(s, "TestingButton", menu, "Testing", buttons.TestingBtn, new Vector2(-500f, 650f), MenuTuning.SmallButtonSize);
-        testingButton.GameObject.SetActive(DeveloperTools.Shown);
-        Button(s, "PrivacyButton", menu, "Privacy", buttons.PrivacyButtonPressed, new Vector2(500f, 650f), MenuTuning.SmallButtonSize);
 
         var testing = Panel(s, "TestingCanvas", Vector2.Zero, new Vector2(420f, 420f), active: false, hidesRest: true);
         buttons.TestingCanvas = testing;
@@ -87,6 +84,10 @@ public static class MenuScenes
         var row = ServicesMenus.Row(s, menu, Top, Row(5, 256f), new Vector2(240f, 60f), MenuTuning.ButtonFontSize * 0.85f,
             services.AchievementsButton, services.LeaderboardButton, services.SignIn);
         ServicesMenus.Wire(services, row, ServicesStatus(s));
+        // After the row above them, so the arrows reach them in the order the screen reads.
+        var testingButton = Button(s, "TestingButton", menu, "Testing", buttons.TestingBtn, new Vector2(-500f, 650f), MenuTuning.SmallButtonSize);
+        testingButton.GameObject.SetActive(DeveloperTools.Shown);
+        Button(s, "PrivacyButton", menu, "Privacy", buttons.PrivacyButtonPressed, new Vector2(500f, 650f), MenuTuning.SmallButtonSize);
     }
 
     /// <summary>

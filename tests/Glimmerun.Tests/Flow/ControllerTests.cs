@@ -46,4 +46,22 @@ public sealed class ControllerTests
         host.Step(2);
         Assert.Equal(SceneIndex.CharacterSelection, host.Scene.Index);
     }
+
+    /// <summary>Down from Quit reaches the row just below it, then the corners: the order the screen reads in.</summary>
+    [Fact]
+    public void The_focus_moves_through_the_main_menu_in_reading_order()
+    {
+        var host = new HeadlessHost(GlimmerunGame.Create(1, new MemoryPreferences(), testing: true));
+        host.LoadScene(SceneIndex.MainMenu);
+        host.Step();
+        var order = new List<string>();
+        for (int i = 0; i < 8; i++)
+        {
+            host.TapKey(Key.Down);
+            host.Step();
+            order.Add(host.Game.UI.Focused!.Name);
+        }
+        Assert.Equal(["StartButton", "HighScoresButton", "InstructionsButton", "SettingsButton", "QuitButton",
+            "SignInButton", "TestingButton", "PrivacyButton"], order);
+    }
 }
