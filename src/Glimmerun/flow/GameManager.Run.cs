@@ -203,6 +203,9 @@ public sealed partial class GameManager
         runner.GameObject.SetActive(true);
         RunnerInPlay.Score = 0;
         RunnerInPlay.Dead = false;
+        // The runner's behaviour stays off through the countdown and feeds its animator nothing, so
+        // the animator is told here: the runner waits at the start alive, not in its death pose.
+        runner.GameObject.GetComponent<Animator>()?.SetBool(PlayerController.DeadParameter, false);
         ScoreTxt?.SetActive(true);
         countdown = StartCoroutine(Wait());
     }

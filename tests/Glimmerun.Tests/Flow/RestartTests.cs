@@ -126,6 +126,7 @@ public class RestartTests
         Assert.True(CourseBack());
         Assert.False(cover.GameObject.ActiveInHierarchy, "the curtain still hides the course at the 3");
         Assert.False(curtain.IsClosed);
+        Assert.False(run.Runner.GameObject.RequireComponent<Animator>().IsInState(RunnerAnimation.Dead), "the runner waits in its death pose");
     }
 
     /// <summary>A restart in the middle of the countdown ends it: its digit goes at once, and the runner waits for the new one.</summary>
