@@ -16,8 +16,10 @@ public sealed class UIRowLayout : Component
     {
         float total = -Gap, before = 0f;
         bool seen = false;
-        foreach (var t in GameObject.Transform.Children)
+        var children = GameObject.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var t = children[i];
             if (!t.GameObject.ActiveSelf || t.GameObject.GetComponent<UIRect>() is not { } rect) continue;
             if (rect == child) { seen = true; before = total + Gap; }
             total += rect.Size.X + Gap;
