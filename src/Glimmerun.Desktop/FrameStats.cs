@@ -17,9 +17,6 @@ public sealed class FrameStats
 
     public int Frames => frameMs.Count;
 
-    /// <summary>From the process's start to the end of the first frame; negative before it.</summary>
-    public double StartupMs => startupMs;
-
     /// <summary>Marks the end of a frame.</summary>
     public void EndFrame()
     {

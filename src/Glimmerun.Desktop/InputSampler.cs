@@ -29,9 +29,6 @@ public sealed class InputSampler : IDisposable
         onRawButton = RawButton;
     }
 
-    /// <summary>Whether clicks come one by one from the X server rather than from Raylib's look once a frame.</summary>
-    public bool QueuesClicks => raw is not null;
-
     public ControlState Pointer { get; private set; }
 
     /// <summary>Pointer in reference pixels, (-1, -1) when it is off the view.</summary>

@@ -7,8 +7,6 @@ public sealed class AdHandlers
     readonly List<Action<AdInterstitial>> expiring = new();
     readonly List<AdRewardHandler> rewards = new();
 
-    public int ReceivedCount => received.Count;
-    public int ExpiringCount => expiring.Count;
     public int RewardCount => rewards.Count;
 
     public void AddReceived(Action<AdInterstitial> handler) => received.Add(handler);

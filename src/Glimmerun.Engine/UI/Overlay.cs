@@ -20,7 +20,5 @@ public sealed class Overlay
     /// <summary>Called once a frame while the overlay is on top, with the real seconds since the last frame.</summary>
     public Action<float>? Tick { get; set; }
 
-    public bool IsOpen => game.Overlays.Contains(this);
-
     public void Close() => game.CloseOverlay(this);
 }

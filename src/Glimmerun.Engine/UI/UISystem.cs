@@ -32,9 +32,6 @@ public sealed class UISystem
 
     public UIButton? Focused { get; private set; }
 
-    /// <summary>The modal panel in charge of the screen, if one is shown.</summary>
-    public UIModal? Modal => modal;
-
     /// <summary>Whether a press beginning now would reach a button (no double click to swallow, no panel still settling).</summary>
     public bool TakesPresses => now - screenChangedAt >= DoubleClickTime && (modal is null || now - modalShownAt >= PanelSettleTime);
 

@@ -55,7 +55,6 @@ public static class TutorialTuning
     public const float HeartSize = 40f;
     public const float HeartsTop = 144f;
     public static readonly Vector2 MainMenuButtonOffset = new(0f, 40f);
-    public static readonly Vector2 LeaveHintOffset = new(-16f, -14f);
     public const string FirstText = "Click or press Space to jump";
     public const string LeaveHint = "Esc: main menu";
 }
