@@ -139,7 +139,8 @@ public sealed class GameWindow : IDisposable
         if (bars) Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
         world.Draw(scene, game.Time.InterpolationAlpha, view);
         ui.Draw(scene, view);
-        foreach (var overlay in game.Overlays) ui.Draw(overlay.Screen, view, scene);
+        var overlays = game.Overlays;
+        for (int i = 0; i < overlays.Count; i++) ui.Draw(overlays[i].Screen, view, scene);
         if (bars) Raylib.EndScissorMode();
     }
 
