@@ -41,10 +41,7 @@ public sealed partial class PlayerControllerControlled
                 ball.Velocity = new Vector2(0f, -PlayerController.KnockDownSpeed);
             }
             DeadEnemy = enemy;
-            CannonBallExplodeFX = enemy.GetComponentInChildren<ExplosionFX>(includeInactive: true)?.GameObject;
-            CannonBallTrailsFX = enemy.GetComponentInChildren<CannonBallFX>(includeInactive: true)?.GameObject;
-            CannonBallExplodeFX?.SetActive(true);
-            CannonBallTrailsFX?.SetActive(false);
+            (CannonBallExplodeFX, CannonBallTrailsFX) = CannonBallBlast.Show(enemy);
         }
 
         if (enemy.Tag == Tags.Skeleton)
