@@ -81,7 +81,7 @@ public sealed partial class LocalGameServices : IGameServices
         catch (Exception e) when (ServiceFiles.IsIoFailure(e))
         {
             profile = null;
-            Say($"Game services: cannot use the services folder {files.Folder} ({ServiceFiles.Describe(e)}); playing signed out.");
+            Say($"Game services: cannot use the services folder {files.Folder} ({AtomicFile.Describe(e)}); playing signed out.");
             return false;
         }
         finally
@@ -119,7 +119,7 @@ public sealed partial class LocalGameServices : IGameServices
             }
             catch (Exception e) when (ServiceFiles.IsIoFailure(e) || e is JsonException)
             {
-                log.Write($"Game services: could not {what} ({ServiceFiles.Describe(e)}).");
+                log.Write($"Game services: could not {what} ({AtomicFile.Describe(e)}).");
                 answer = failed;
             }
             answer();

@@ -17,25 +17,14 @@ internal sealed class ServiceFiles(string folder, TimeProvider clock)
 
     public string PathOf(string fileName) => Path.Combine(Folder, fileName);
 
-    /// <summary>Writes the whole file at once: readers see the old file or the new one, never half of one.</summary>
+    /// <summary>
+    /// Writes the whole file at once: readers see the old file or the new one, never half of one. The
+    /// temporary file is this process's own, since other game processes write the same folder.
+    /// </summary>
     public void WriteAtomic(string path, byte[] bytes)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        string temp = $"{path}.{Environment.ProcessId}.tmp";
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
+        AtomicFile.Write(path, stream => stream.Write(bytes), $"{path}.{Environment.ProcessId}.tmp");
     }
 
     /// <summary>The exclusive lock of the folder, or null while another process holds it.</summary>
@@ -79,25 +68,10 @@ internal sealed class ServiceFiles(string folder, TimeProvider clock)
     }
 
     /// <summary>Sets an unreadable file aside beside itself, so a fresh one can take its place.</summary>
-    public string SetAsideCorrupt(string path)
-    {
-        string stamp = clock.GetLocalNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string target = $"{path}.corrupt-{stamp}";
-        for (int n = 2; File.Exists(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
-        File.Move(path, target);
-        return target;
-    }
-
-    static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (IsIoFailure(e)) { }
-    }
+    public string SetAsideCorrupt(string path) => AtomicFile.MoveAside(path, clock);
 
     public static bool IsIoFailure(Exception e) =>
         e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException;
-
-    public static string Describe(Exception e) => e.Message.ReplaceLineEndings(" ");
 }
 
 /// <summary>

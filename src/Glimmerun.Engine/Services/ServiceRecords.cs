@@ -24,7 +24,7 @@ internal sealed class Profile
         catch (JsonException e)
         {
             string aside = files.SetAsideCorrupt(path);
-            log.Write($"Game services: the profile {path} could not be read ({ServiceFiles.Describe(e)}); moved it to {aside} and made a new one.");
+            log.Write($"Game services: the profile {path} could not be read ({AtomicFile.Describe(e)}); moved it to {aside} and made a new one.");
             return null;
         }
     }

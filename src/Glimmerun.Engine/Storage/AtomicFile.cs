@@ -11,11 +11,14 @@ public static class AtomicFile
     /// <summary>The temporary file that a write to <paramref name="path"/> goes through.</summary>
     public static string TempPathFor(string path) => path + ".tmp";
 
-    /// <summary>Writes the file; an I/O failure is thrown after the temporary file is removed, leaving the target as it was.</summary>
-    public static void Write(string path, Action<Stream> writeContents)
+    /// <summary>
+    /// Writes the file; an I/O failure is thrown after the temporary file is removed, leaving the
+    /// target as it was. Writers in other processes give a temporary file of their own (<paramref name="tempPath"/>).
+    /// </summary>
+    public static void Write(string path, Action<Stream> writeContents, string? tempPath = null)
     {
         ArgumentNullException.ThrowIfNull(writeContents);
-        string temp = TempPathFor(path);
+        string temp = tempPath ?? TempPathFor(path);
         try
         {
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
