@@ -148,14 +148,17 @@ public sealed class Game
     /// <summary>
     /// The first half of a frame, in this order:
     /// 1. time advances by the real frame time (capped), scaled by the time scale;
-    /// 2. the UI handles this frame's input (the host set it just before);
-    /// 3. behaviours that became active start, in execution order;
-    /// 4. the physics steps that are due, each: physics-step calls, the world step, contact and trigger calls;
-    /// 5. frame-update calls;
-    /// 6. timed routines whose waits are over;
-    /// 7. answers of the game services posted in earlier frames, one at a time;
-    /// 8. animators advance;
-    /// 9. late-frame-update calls.
+    /// 2. the hooks of <see cref="EveryFrame"/> run;
+    /// 3. the UI handles this frame's input (the host set it just before);
+    /// 4. behaviours that became active start, in execution order;
+    /// 5. the physics steps that are due, each: physics-step calls, the world step, contact and trigger calls;
+    /// 6. frame-update calls;
+    /// 7. timed routines whose waits are over;
+    /// 8. answers of the game services posted in earlier frames, one at a time;
+    /// 9. animators advance;
+    /// 10. late-frame-update calls.
+    /// While an overlay is open the scene stands still instead: only real time goes on, the hooks
+    /// run, and the top overlay gets the input and its tick.
     /// The host then draws and calls <see cref="EndFrame"/>. The store's writes of the whole
     /// frame wait for its end and reach the disk together, so a crash never leaves half of them.
     /// </summary>
