@@ -17,18 +17,9 @@ public sealed partial class RunSceneBuilder
         var fx = RunnerEffects(body);
         var controlled = body.AddComponent<PlayerControllerControlled>();
         controlled.Enabled = false;
+        TuneRunner(controlled, feet, fx);
+        // The scene sets this runner's speed: its start does not take it from startSpeed.
         controlled.MoveSpeed = RunTuning.StartSpeed;
-        controlled.startSpeed = RunTuning.StartSpeed;
-        controlled.JumpForce = RunTuning.JumpForce;
-        controlled.jumpTime = RunTuning.JumpTime;
-        controlled.groundCheck = feet;
-        controlled.groundCheckRadius = RunTuning.GroundCheckRadius;
-        controlled.whatIsGround = GameLayers.GroundMask;
-        controlled.scoreToAdd = RunTuning.ScoreToAdd;
-        controlled.doubleJumpFX = fx.DoubleJump;
-        controlled.HeartFX = fx.Heart;
-        controlled.BloodFX = fx.Blood;
-        controlled.JumpSound = fx.JumpSound;
 
         controlled.ScoreText = auto.ScoreText;
         controlled.gameOverUI = auto.gameOverUI;

@@ -63,18 +63,23 @@ public sealed partial class RunSceneBuilder
     {
         runner = BareRunner(CharacterNames.RunnerObject(look), look, out var feet);
         var fx = RunnerEffects(runner);
-        var player = runner.AddComponent<PlayerController>();
-        player.startSpeed = RunTuning.StartSpeed;
-        player.JumpForce = RunTuning.JumpForce;
-        player.jumpTime = RunTuning.JumpTime;
-        player.groundCheck = feet;
-        player.groundCheckRadius = RunTuning.GroundCheckRadius;
-        player.whatIsGround = GameLayers.GroundMask;
-        player.scoreToAdd = RunTuning.ScoreToAdd;
-        player.doubleJumpFX = fx.DoubleJump;
-        player.HeartFX = fx.Heart;
-        player.BloodFX = fx.Blood;
-        player.JumpSound = fx.JumpSound;
+        TuneRunner(runner.AddComponent<PlayerController>(), feet, fx);
+    }
+
+    /// <summary>What both runner classes get from the tuning: the run, the jump, the ground probe, the points per jump and the effects.</summary>
+    static void TuneRunner<TRunner>(RunnerBehaviour<TRunner> runner, Transform feet, RunnerFx fx) where TRunner : RunnerBehaviour<TRunner>
+    {
+        runner.startSpeed = RunTuning.StartSpeed;
+        runner.JumpForce = RunTuning.JumpForce;
+        runner.jumpTime = RunTuning.JumpTime;
+        runner.groundCheck = feet;
+        runner.groundCheckRadius = RunTuning.GroundCheckRadius;
+        runner.whatIsGround = GameLayers.GroundMask;
+        runner.scoreToAdd = RunTuning.ScoreToAdd;
+        runner.doubleJumpFX = fx.DoubleJump;
+        runner.HeartFX = fx.Heart;
+        runner.BloodFX = fx.Blood;
+        runner.JumpSound = fx.JumpSound;
     }
 
     /// <summary>A runner's object without its behaviour: body, collider, animation and the point its ground probe looks from.</summary>
