@@ -38,9 +38,9 @@ public sealed class SetAsideFolder(string? folder, Log log, TimeProvider? clock 
             File.WriteAllBytes(path, bytes);
             return path;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (AtomicFile.IsIoFailure(e))
         {
-            log.Write($"Could not keep {label} in {Folder} ({e.Message.ReplaceLineEndings(" ")}); it stays in memory for this session.");
+            log.Write($"Could not keep {label} in {Folder} ({AtomicFile.Describe(e)}); it stays in memory for this session.");
             return "memory";
         }
     }
