@@ -71,7 +71,7 @@ internal sealed class ServiceFiles(string folder, TimeProvider clock)
     public string SetAsideCorrupt(string path) => AtomicFile.MoveAside(path, clock);
 
     public static bool IsIoFailure(Exception e) =>
-        e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException;
+        AtomicFile.IsIoFailure(e) || e is System.Security.SecurityException;
 }
 
 /// <summary>

@@ -45,7 +45,7 @@ public static class BoundedFile
         }
         catch (Exception e) when (AtomicFile.IsIoFailure(e))
         {
-            return new(FileReadOutcome.Unreadable, [], e.Message.ReplaceLineEndings(" "));
+            return new(FileReadOutcome.Unreadable, [], AtomicFile.Describe(e));
         }
     }
 

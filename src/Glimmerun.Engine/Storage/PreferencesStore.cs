@@ -115,7 +115,7 @@ public sealed class PreferencesStore : IPreferences, IWriteBatching
         }
         catch (Exception e) when (AtomicFile.IsIoFailure(e))
         {
-            ReportUnsaved(e.Message);
+            ReportUnsaved(AtomicFile.Describe(e));
             return;
         }
 
@@ -187,7 +187,7 @@ public sealed class PreferencesStore : IPreferences, IWriteBatching
         }
         catch (JsonException e)
         {
-            return e.Message.ReplaceLineEndings(" ");
+            return AtomicFile.Describe(e);
         }
     }
 
@@ -260,7 +260,7 @@ public sealed class PreferencesStore : IPreferences, IWriteBatching
         }
         catch (Exception e) when (AtomicFile.IsIoFailure(e))
         {
-            ReportUnsaved(e.Message);
+            ReportUnsaved(AtomicFile.Describe(e));
         }
     }
 
@@ -305,7 +305,7 @@ public sealed class PreferencesStore : IPreferences, IWriteBatching
             // Saving now would overwrite the only copy.
             savingDisabled = true;
             reportedUnsaved = true;
-            log.Write($"Preferences file {FilePath} could not be read ({reason}) nor moved aside ({Describe(e.Message)}); {kept}, playing without saving, the file is left as it is.");
+            log.Write($"Preferences file {FilePath} could not be read ({reason}) nor moved aside ({AtomicFile.Describe(e)}); {kept}, playing without saving, the file is left as it is.");
         }
     }
 
@@ -314,8 +314,6 @@ public sealed class PreferencesStore : IPreferences, IWriteBatching
         if (reportedUnsaved)
             return;
         reportedUnsaved = true;
-        log.Write($"Cannot save preferences to {FilePath} ({Describe(reason)}); progress will not be saved, settings are kept in memory for this session only.");
+        log.Write($"Cannot save preferences to {FilePath} ({reason}); progress will not be saved, settings are kept in memory for this session only.");
     }
-
-    static string Describe(string message) => message.ReplaceLineEndings(" ");
 }

@@ -110,7 +110,7 @@ public sealed class SharePanel : IShareSheet
                 File.Copy(request.FilePath, target);
                 status.Text = "Saved to " + target;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            catch (Exception e) when (AtomicFile.IsIoFailure(e))
             {
                 owner.game.Log.Write($"sharing: could not save a copy to {folder}: {e.Message}");
                 status.Text = "Could not save the picture to " + folder;
