@@ -32,7 +32,7 @@ public sealed record HostOptions
     public bool Offline { get; init; }
     public bool Help { get; init; }
 
-    /// <summary>Write the game's icon to this PNG and quit (the release packaging uses it).</summary>
+    /// <summary>Write the game's icon to this file and quit: an .ico or .icns by its extension, else a PNG (the release packaging uses it).</summary>
     public string? WriteIconPath { get; init; }
 
     public const string Usage =

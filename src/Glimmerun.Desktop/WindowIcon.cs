@@ -4,23 +4,68 @@ using Raylib_cs;
 
 namespace Glimmerun.Desktop;
 
-/// <summary>The game's icon, drawn in code like the rest of its art, for the window and as a PNG for a desktop's menus.</summary>
+/// <summary>
+/// The game's icon, drawn in code like the rest of its art: for the window, and as a file for a
+/// system's menus (a PNG for Linux, an .ico for the Windows executable, an .icns for the macOS bundle).
+/// </summary>
 public static class WindowIcon
 {
-    /// <summary>Sprite pixels are enlarged to this size, whole pixels each, so the icon stays crisp where it is shown large.</summary>
+    /// <summary>The window's icon and the PNG's size.</summary>
     const int Size = 128;
 
-    public static void Apply() => With(Raylib.SetWindowIcon);
+    /// <summary>The sizes Windows shows an executable's icon at; the missing ones it scales from the nearest.</summary>
+    static readonly int[] IcoSizes = [16, 32, 48, 64, 128, 256];
 
-    /// <summary>Writes the icon as a PNG; false when it could not be written.</summary>
+    /// <summary>The images of a macOS icon, each type with its size in pixels (the @2x types hold twice their point size).</summary>
+    static readonly (string Type, int Size)[] IcnsImages =
+        [("ic11", 32), ("ic12", 64), ("ic07", 128), ("ic08", 256), ("ic13", 256), ("ic09", 512), ("ic14", 512), ("ic10", 1024)];
+
+    public static void Apply() => With(Size, Raylib.SetWindowIcon);
+
+    /// <summary>Writes the icon, in the format the file's extension names (.ico, .icns, else a PNG); false when it could not be written.</summary>
     public static bool Export(string path)
     {
-        bool ok = false;
-        With(image => ok = Raylib.ExportImage(image, path));
-        return ok;
+        string extension = Path.GetExtension(path).ToLowerInvariant();
+        if (extension is not (".ico" or ".icns"))
+        {
+            bool ok = false;
+            With(Size, image => ok = Raylib.ExportImage(image, path));
+            return ok;
+        }
+        byte[] file = extension == ".ico"
+            ? IconFiles.Ico([.. IcoSizes.Select(size => (size, Png(size)))])
+            : IconFiles.Icns([.. IcnsImages.Select(image => (image.Type, Png(image.Size)))]);
+        try
+        {
+            File.WriteAllBytes(path, file);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
-    static unsafe void With(Action<Image> use)
+    static unsafe byte[] Png(int size)
+    {
+        byte[] png = [];
+        With(size, image =>
+        {
+            int length = 0;
+            byte* data;
+            fixed (byte* type = ".png\0"u8) data = Raylib.ExportImageToMemory(image, (sbyte*)type, &length);
+            if (data == null) throw new InvalidOperationException($"The {size} px icon could not be encoded as a PNG.");
+            png = new ReadOnlySpan<byte>(data, length).ToArray();
+            Raylib.MemFree(data);
+        });
+        return png;
+    }
+
+    /// <summary>
+    /// The icon at the given size: the sprite's pixels enlarged by a whole number, so they stay crisp;
+    /// a size that is no whole multiple is smoothed down from the next one that is.
+    /// </summary>
+    static unsafe void With(int size, Action<Image> use)
     {
         var sprite = UiArt.GameIcon;
         fixed (Color32* pixels = sprite.Pixels)
@@ -34,7 +79,9 @@ public static class WindowIcon
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             var image = Raylib.ImageCopy(borrowed);
-            Raylib.ImageResizeNN(ref image, Size, Size);
+            int whole = Math.Max(1, (size + sprite.Width - 1) / sprite.Width) * sprite.Width;
+            Raylib.ImageResizeNN(ref image, whole, whole * sprite.Height / sprite.Width);
+            if (whole != size) Raylib.ImageResize(ref image, size, size * sprite.Height / sprite.Width);
             use(image);
             Raylib.UnloadImage(image);
         }
