@@ -40,7 +40,7 @@ public static class WindowIcon
             File.WriteAllBytes(path, file);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (AtomicFile.IsIoFailure(e))
         {
             return false;
         }
