@@ -9,6 +9,18 @@ public sealed class ServicesScreen : Behaviour
 {
     public const string NoScoresYet = "No runs on the board yet. A new high score above 50 puts one here.";
 
+    /// <summary>The badge of each achievement of the listing.</summary>
+    public static BadgeKind BadgeOf(string achievementId) => achievementId switch
+    {
+        GPGSIds.achievement_unlocked_the_alien => BadgeKind.Alien,
+        GPGSIds.achievement_unlocked_the_zombie => BadgeKind.Zombie,
+        GPGSIds.achievement_unlocked_the_robot => BadgeKind.Robot,
+        GPGSIds.achievement_play_100_games => BadgeKind.Runs100,
+        GPGSIds.achievement_play_500_games => BadgeKind.Runs500,
+        GPGSIds.achievement_play_1000_games => BadgeKind.Runs1000,
+        _ => BadgeKind.Leaderboard,
+    };
+
     public UIText? Title, Subtitle, Empty;
     public AchievementRow[] Achievements = [];
     public ScoreRow[] Scores = [];
@@ -64,11 +76,10 @@ public sealed class ServicesScreen : Behaviour
         public GameObject Bar = null!;
         public UIRect BarFill = null!;
         public float BarWidth;
-        public Func<string, bool, Sprite> BadgeFor = null!;
 
         public void Show(AchievementView view)
         {
-            Badge.Sprite = BadgeFor(view.Definition.Id, view.Unlocked);
+            Badge.Sprite = ServicesArt.Badge(BadgeOf(view.Definition.Id), view.Unlocked);
             Name.Text = view.Definition.Title;
             Name.Color = view.Unlocked ? Palette.GoldLight : Palette.Highlight;
             Description.Text = view.Definition.Description;

@@ -38,18 +38,6 @@ public sealed class ServicesScreens(Game game) : IServicesScreens
         return scene.FindIncludingInactive(ScreenName)?.GetComponent<ServicesScreen>() ?? Build(scene);
     }
 
-    /// <summary>The badge of each achievement of the listing.</summary>
-    public static BadgeKind BadgeOf(string achievementId) => achievementId switch
-    {
-        GPGSIds.achievement_unlocked_the_alien => BadgeKind.Alien,
-        GPGSIds.achievement_unlocked_the_zombie => BadgeKind.Zombie,
-        GPGSIds.achievement_unlocked_the_robot => BadgeKind.Robot,
-        GPGSIds.achievement_play_100_games => BadgeKind.Runs100,
-        GPGSIds.achievement_play_500_games => BadgeKind.Runs500,
-        GPGSIds.achievement_play_1000_games => BadgeKind.Runs1000,
-        _ => BadgeKind.Leaderboard,
-    };
-
     static ServicesScreen Build(Scene s)
     {
         // The world behind stays in sight, dimmed, and out of reach while the screen is up; the
@@ -91,7 +79,6 @@ public sealed class ServicesScreens(Game game) : IServicesScreens
             Description = Text(s, $"Achievement{i}Description", root, "", MenuTuning.SmallFontSize * 0.8f, Left, new Vector2(300f, 14f), new Vector2(440f, 26f), Palette.Mist, TextAlign.Left),
             State = Text(s, $"Achievement{i}State", root, "", MenuTuning.SmallFontSize * 0.8f, Right, new Vector2(-130f, 14f), new Vector2(260f, 26f), Palette.Mist),
             BarWidth = BarSize.X - 2f * BarInset,
-            BadgeFor = (id, unlocked) => ServicesArt.Badge(BadgeOf(id), unlocked),
         };
         row.Bar = Image(s, $"Achievement{i}Bar", root, ServicesArt.BarFrame, Right, new Vector2(-130f, -12f), BarSize, nineSlice: ServicesArt.BarBorder).GameObject;
         var fill = Image(s, $"Achievement{i}BarFill", row.Bar, ServicesArt.BarFill, new Vector2(0f, 0.5f), new Vector2(BarInset, 0f),
