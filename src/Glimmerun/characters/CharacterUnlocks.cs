@@ -2,7 +2,7 @@ using Glimmerun.Progress;
 
 namespace Glimmerun.Characters;
 
-/// <summary>What unlocking characters 1 to 3 (the alien, the zombie, the robot) costs and needs.</summary>
+/// <summary>What unlocking a character costs (every unlock, either runner's), and what unlocking characters 1 to 3 (the alien, the zombie, the robot) needs.</summary>
 public static class CharacterUnlocks
 {
     /// <summary>Coins taken from the balance for each unlock.</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using Glimmerun.Characters;
 using Glimmerun.Engine;
 using Glimmerun.Pickups;
 using Glimmerun.Progress;
@@ -11,8 +12,6 @@ namespace Glimmerun.Run;
 /// </summary>
 public sealed partial class PlayerControllerControlled
 {
-    public const int UnlockPrice = 100;
-
     static bool Shown(int n) => n switch { 1 => unlock1Shown, 2 => unlock2Shown, 3 => unlock3Shown, 4 => unlock4Shown, _ => unlock5Shown };
 
     static void SetShown(int n, bool value)
@@ -49,8 +48,8 @@ public sealed partial class PlayerControllerControlled
         int coins = CoinManager.Coins, total = CoinManager.TotalCoins;
         for (int n = 1; n <= Characters; n++)
         {
-            if (total < UnlockPrice * n) yield break;
-            if (coins >= UnlockPrice && !Shown(n))
+            if (total < CharacterUnlocks.Price * n) yield break;
+            if (coins >= CharacterUnlocks.Price && !Shown(n))
             {
                 Unlock(n);
                 yield break;
@@ -60,7 +59,7 @@ public sealed partial class PlayerControllerControlled
 
     void Unlock(int n)
     {
-        CoinManager.Coins -= UnlockPrice;
+        CoinManager.Coins -= CharacterUnlocks.Price;
         CharacterUnlockedScreen?.SetActive(true);
         var image = CharacterUnlockImage?.GetComponent<UIImage>();
         if (image is not null) image.Sprite = Picture(n);
