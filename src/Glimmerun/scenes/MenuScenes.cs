@@ -40,7 +40,7 @@ public static class MenuScenes
         coins.CoinsTxt.Align = TextAlign.Right;
         coins.CoinsTxt.Color = Palette.GoldLight;
 
-        var menu = Place(s, "ButtonImages", null, Centre, Vector2.Zero, new Vector2(UIRect.ReferenceWidth, UIRect.ReferenceHeight));
+        var menu = Place(s, "ButtonImages", null, Centre, Vector2.Zero, WholeScreen);
         Button(s, "StartButton", menu, "Start", buttons.StartGameBtn, Row(0, 250f));
         Button(s, "HighScoresButton", menu, "High Scores", buttons.HighScoresBtn, Row(1, 250f));
         Button(s, "InstructionsButton", menu, "How to Play", buttons.InstructionsBtn, Row(2, 250f));

@@ -18,7 +18,7 @@ public sealed partial class RunSceneBuilder
     /// <summary>Built before the HUD, so the red edges lie over the world and under the hearts and the score.</summary>
     void BuildFeedback()
     {
-        var edges = Image(scene, "HitEdges", null, UiArt.HitEdges, Centre, Vector2.Zero, new Vector2(UIRect.ReferenceWidth, UIRect.ReferenceHeight));
+        var edges = Image(scene, "HitEdges", null, UiArt.HitEdges, Centre, Vector2.Zero, WholeScreen);
         edges.GameObject.SetActive(false);
 
         var burst = scene.Create("DeathBurst", active: false);
@@ -27,7 +27,7 @@ public sealed partial class RunSceneBuilder
         burst.AddComponent<HideWhenClipEnds>();
 
         // A restart's curtain, over the world and under the HUD, so the countdown shows on it.
-        var cover = Image(scene, "RestartCurtainCover", null, UiArt.Shade, Centre, Vector2.Zero, new Vector2(UIRect.ReferenceWidth, UIRect.ReferenceHeight));
+        var cover = Image(scene, "RestartCurtainCover", null, UiArt.Shade, Centre, Vector2.Zero, WholeScreen);
         cover.GameObject.SetActive(false);
         restartCurtain = scene.Create("RestartCurtain").AddComponent<RestartCurtain>();
         restartCurtain.cover = cover;

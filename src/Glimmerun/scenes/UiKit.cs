@@ -21,6 +21,9 @@ public static class UiKit
     public static readonly Vector2 Right = new(1f, 0.5f);
     public static readonly Vector2 Bottom = new(0.5f, 1f);
 
+    /// <summary>The size of an element that covers the whole screen.</summary>
+    public static readonly Vector2 WholeScreen = new(UIRect.ReferenceWidth, UIRect.ReferenceHeight);
+
     /// <summary>A camera to clear the window, the twilight sky over the whole screen, the moon and the far hills.</summary>
     public static void Backdrop(Scene scene)
     {
@@ -54,7 +57,7 @@ public static class UiKit
     /// <summary>A see-through night over the whole screen, to dim the game behind an overlay.</summary>
     public static UIImage ScreenShade(Scene scene, string name)
     {
-        var shade = Image(scene, name, null, UiArt.Shade, Centre, Vector2.Zero, new Vector2(UIRect.ReferenceWidth, UIRect.ReferenceHeight));
+        var shade = Image(scene, name, null, UiArt.Shade, Centre, Vector2.Zero, WholeScreen);
         shade.Color = Palette.NightDeep.WithAlpha(ScreenShadeAlpha);
         return shade;
     }
