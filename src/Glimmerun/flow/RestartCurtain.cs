@@ -62,7 +62,6 @@ public sealed class RestartCurtain : Behaviour
     {
         if (cover is null) return;
         cover.GameObject.SetActive(opacity > 0f);
-        var c = cover.Color;
-        cover.Color = new Color32(c.R, c.G, c.B, (byte)(255f * opacity));
+        cover.Color = cover.Color.WithAlpha((byte)(255f * opacity));
     }
 }

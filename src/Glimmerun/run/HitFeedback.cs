@@ -81,13 +81,12 @@ public sealed class HitFeedback : Behaviour
         if (redEdges is not null)
         {
             redEdges.GameObject.SetActive(edges > 0f);
-            redEdges.Color = new Color32(255, 255, 255, (byte)(255f * edges));
+            redEdges.Color = Color32.White.WithAlpha((byte)(255f * edges));
         }
         if (runnerSprite is not null)
         {
             bool off = flashLeft > 0f && (int)(flashLeft / MathF.Max(blinkSeconds, 0.001f)) % 2 == 0;
-            var c = runnerSprite.Color;
-            runnerSprite.Color = new Color32(c.R, c.G, c.B, off ? blinkAlpha : (byte)255);
+            runnerSprite.Color = runnerSprite.Color.WithAlpha(off ? blinkAlpha : (byte)255);
         }
         if (view is not null)
         {
