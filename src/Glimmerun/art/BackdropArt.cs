@@ -1,3 +1,4 @@
+using System.Numerics;
 using Glimmerun.Engine;
 using static Glimmerun.Art.Palette;
 
@@ -17,11 +18,17 @@ public static class BackdropArt
 
     /// <summary>The camera's clear colour.</summary>
     public static Color32 SkyColor => Sky;
-    /// <summary>4x90, darkest at the top, glowing towards the horizon; stretch it over the screen.</summary>
+    /// <summary>4x192, darkest at the top, glowing towards the horizon; it repeats across the view.</summary>
     public static Sprite SkyGradient => sky.Value;
-    /// <summary>320x96 distant mountains and a castle, tileable.</summary>
+    /// <summary>
+    /// 320x176 distant mountains and a castle, tileable: a 320x96 picture over 80 rows of solid ground,
+    /// pivoted on the picture's centre.
+    /// </summary>
     public static Sprite FarLayer => far.Value;
-    /// <summary>320x80 hills with dead trees and a church, tileable.</summary>
+    /// <summary>
+    /// 320x128 hills with dead trees and a church, tileable: a 320x80 picture over 48 rows of solid
+    /// ground, pivoted on the picture's centre.
+    /// </summary>
     public static Sprite NearLayer => near.Value;
     /// <summary>160x24 mist and grass tufts in front of the course, tileable and partly see-through.</summary>
     public static Sprite Foreground => foreground.Value;
@@ -41,13 +48,28 @@ public static class BackdropArt
         return h;
     }
 
-    /// <summary>Fills each column from its height down, with a lit rim on the slopes that face the moon.</summary>
-    static void Land(PixelCanvas c, int[] heights, Color32 body, Color32 rim)
+    // The landscapes hang at the height of their picture's centre, while the followers carry them up
+    // and down with the runner; the ground under each picture reaches past the bottom of the view
+    // wherever the camera goes, so the sky never shows under the hills.
+    const int FarPicture = 96, FarGround = 80, NearPicture = 80, NearGround = 48;
+
+    /// <summary>A canvas for a picture of the given height with solid ground rows under it.</summary>
+    static PixelCanvas LandscapeCanvas(int pictureHeight, int groundRows) => new(320, pictureHeight + groundRows);
+
+    /// <summary>Keeps the picture's centre on the layer's position; the ground hangs below it.</summary>
+    static Sprite LandscapeSprite(PixelCanvas c, string name, int pictureHeight) =>
+        c.ToSprite(name, new Vector2(0.5f, 1f - pictureHeight / 2f / c.Height));
+
+    /// <summary>
+    /// Fills each column from its height above the picture's bottom right down through the ground,
+    /// with a lit rim on the slopes that face the moon.
+    /// </summary>
+    static void Land(PixelCanvas c, int pictureHeight, int[] heights, Color32 body, Color32 rim)
     {
         for (int x = 0; x < c.Width; x++)
         {
-            int top = c.Height - heights[x];
-            c.Fill(x, top, 1, heights[x], body);
+            int top = pictureHeight - heights[x];
+            c.Fill(x, top, 1, c.Height - top, body);
             int next = heights[(x + 1) % c.Width];
             c.Set(x, top, rim);
             if (next < heights[x]) c.Set(x, top + 1, rim);
@@ -79,16 +101,18 @@ public static class BackdropArt
 
     static Sprite MakeFar()
     {
-        var c = new PixelCanvas(320, 96);
-        Land(c, Profile(320, 46, (2, 14, 0.3f), (5, 8, 1.1f), (13, 3, 2f)), Dusk, Twilight);
+        var c = LandscapeCanvas(FarPicture, FarGround);
+        Land(c, FarPicture, Profile(320, 46, (2, 14, 0.3f), (5, 8, 1.1f), (13, 3, 2f)), Dusk, Twilight);
         // Snowy moonlit peaks.
         var peaks = Profile(320, 46, (2, 14, 0.3f), (5, 8, 1.1f), (13, 3, 2f));
         for (int x = 1; x < 319; x++)
             if (peaks[x] >= peaks[x - 1] && peaks[x] >= peaks[x + 1] && peaks[x] > 58)
-                c.Fill(x - 1, 96 - peaks[x] + 1, 3, 1, Mist).Set(x, 96 - peaks[x], Mist);
-        // A castle on a far ridge.
+                c.Fill(x - 1, FarPicture - peaks[x] + 1, 3, 1, Mist).Set(x, FarPicture - peaks[x], Mist);
+        // Dark foothills in front of the mountains, the ground under them, and a castle standing on them.
+        var foothills = Profile(320, 14, (3, 4, 1.9f), (8, 2, 0.7f));
+        for (int x = 0; x < 320; x++) c.Fill(x, FarPicture - foothills[x], 1, c.Height - FarPicture + foothills[x], Sky);
         const int cx = 200;
-        int baseY = 96 - 40;
+        int baseY = FarPicture - 40;
         c.Fill(cx - 24, baseY, 48, 40, Sky);
         foreach (var (dx, w, h) in new[] { (-24, 8, 22), (-10, 8, 34), (4, 10, 28), (18, 6, 18) })
         {
@@ -98,18 +122,18 @@ public static class BackdropArt
         }
         for (int x = cx - 24; x < cx + 24; x += 3) c.Set(x, baseY - 1, Sky);
         c.Set(cx - 3, baseY + 6, Gold).Set(cx + 8, baseY + 3, Gold).Set(cx - 20, baseY + 9, GoldDark);
-        return c.ToSprite("FarLayer");
+        return LandscapeSprite(c, "FarLayer", FarPicture);
     }
 
     static Sprite MakeNear()
     {
-        var c = new PixelCanvas(320, 80);
+        var c = LandscapeCanvas(NearPicture, NearGround);
         var hills = Profile(320, 30, (3, 9, 0.2f), (7, 4, 1.3f), (17, 1.5f, 0.5f));
-        Land(c, hills, NightDeep, Dusk);
-        foreach (int tx in new[] { 36, 170, 268 }) DeadTreeSilhouette(c, tx, 80 - hills[tx] + 1, tx % 7);
+        Land(c, NearPicture, hills, NightDeep, Dusk);
+        foreach (int tx in new[] { 36, 170, 268 }) DeadTreeSilhouette(c, tx, NearPicture - hills[tx] + 1, tx % 7);
         // The church: nave, steeple, cross and a lit window.
         const int ch = 100;
-        int ground = 80 - hills[ch] + 2;
+        int ground = NearPicture - hills[ch] + 2;
         c.Fill(ch, ground - 16, 26, 16, NightDeep).Triangle(ch - 2, ground - 16, ch + 28, ground - 16, ch + 13, ground - 25, NightDeep);
         c.Fill(ch + 18, ground - 30, 8, 30, NightDeep).Triangle(ch + 17, ground - 30, ch + 27, ground - 30, ch + 22, ground - 42, NightDeep);
         c.Fill(ch + 21, ground - 47, 2, 6, NightDeep).Fill(ch + 19, ground - 45, 6, 2, NightDeep);
@@ -118,10 +142,10 @@ public static class BackdropArt
         // Little crosses of a far graveyard.
         foreach (int gx in new[] { 60, 68, 75, 215, 224, 296 })
         {
-            int gy = 80 - hills[gx];
+            int gy = NearPicture - hills[gx];
             c.Fill(gx, gy - 5, 1, 5, NightDeep).Fill(gx - 1, gy - 4, 3, 1, NightDeep);
         }
-        return c.ToSprite("NearLayer");
+        return LandscapeSprite(c, "NearLayer", NearPicture);
     }
 
     static void DeadTreeSilhouette(PixelCanvas c, int x, int y, int seed)

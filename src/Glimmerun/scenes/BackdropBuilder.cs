@@ -14,10 +14,13 @@ public static class BackdropBuilder
     const float SkyDepth = 140f, MoonDepth = 120f, FarDepth = 100f, NearDepth = 80f, ForegroundDepth = -2f;
     const float LayerWidth = 48f;
 
-    /// <summary>The sky hangs from the camera; its dithered gradient repeats across rather than stretching.</summary>
+    /// <summary>
+    /// The sky hangs centred on the camera, reaching past the view above and below even while the view
+    /// shakes; its dithered gradient repeats across rather than stretching.
+    /// </summary>
     public static void Sky(Scene scene, GameObject camera, float viewHalfHeight)
     {
-        var sky = scene.Create("Sky", camera);
+        var sky = scene.Create("Sky", camera).AtLocal(Vector3.Zero);
         PutAtDepth(sky, SkyDepth);
         var size = BackdropArt.SkyGradient.WorldSize;
         sky.AddSprite(BackdropArt.SkyGradient, DrawOrder.Backdrop).TiledSize = new Vector2(LayerWidth, size.Y);

@@ -60,7 +60,7 @@ public class ArtTests
         { "MuzzleFlash", 16, 16 }, { "BallTrail", 16, 8 }, { "Explosion", 32, 32 }, { "BloodBurst", 24, 24 },
         { "HeartBurst", 24, 24 }, { "DoubleJumpPuff", 24, 16 }, { "DeathPoof", 32, 32 },
         { "Skeletons", 16, 24 }, { "Bat", 16, 10 }, { "Graves", 16, 20 }, { "DeadTree", 24, 32 }, { "Bush", 16, 12 },
-        { "Rock", 16, 10 }, { "Posts", 8, 24 }, { "SkyGradient", 4, 192 }, { "FarLayer", 320, 96 }, { "NearLayer", 320, 80 },
+        { "Rock", 16, 10 }, { "Posts", 8, 24 }, { "SkyGradient", 4, 192 }, { "FarLayer", 320, 176 }, { "NearLayer", 320, 128 },
         { "Foreground", 160, 24 }, { "Moon", 64, 64 }, { "BigIcons", 16, 16 }, { "SmallIcons", 12, 12 },
         { "ButtonFace", 48, 16 }, { "Panel", 48, 48 }, { "Logo", 160, 32 },
         { "Badges", 20, 20 },
