@@ -45,13 +45,24 @@ public sealed class RaylibScreen : IScreenCapture
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8,
             };
-            int size = 0;
-            byte* png;
-            fixed (byte* type = ".png\0"u8) png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
-            if (png is null || size <= 0) throw new InvalidOperationException("Raylib could not encode the picture as PNG.");
-            var bytes = new ReadOnlySpan<byte>(png, size).ToArray();
+            return ToPng(image) ?? throw new InvalidOperationException("Raylib could not encode the picture as PNG.");
+        }
+    }
+
+    /// <summary>The image as the bytes of a PNG file, by Raylib's export; null when it cannot make one.</summary>
+    internal static unsafe byte[]? ToPng(Image image)
+    {
+        int size = 0;
+        byte* png;
+        fixed (byte* type = ".png\0"u8) png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        if (png is null) return null;
+        try
+        {
+            return size > 0 ? new ReadOnlySpan<byte>(png, size).ToArray() : null;
+        }
+        finally
+        {
             Raylib.MemFree(png);
-            return bytes;
         }
     }
 }

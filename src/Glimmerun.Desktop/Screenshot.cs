@@ -29,39 +29,28 @@ public static class Screenshot
     }
 
     /// <summary>Call between drawing and the end of the frame, while the picture is still in the back buffer.</summary>
-    public static unsafe bool Save(string path, Log log)
+    public static bool Save(string path, Log log)
     {
         // Raylib batches drawing: send what is still queued so the picture is complete.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            int size = 0;
-            byte* png;
-            fixed (byte* type = ".png\0"u8)
-                png = (byte*)Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
-            if (png == null || size <= 0)
+            if (RaylibScreen.ToPng(image) is not { } png)
             {
                 log.Write($"screenshot: could not write {path}: the picture could not be made into a PNG");
                 return false;
             }
-            try
-            {
-                string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                using var file = new FileStream(path, FileMode.Create, FileAccess.Write);
-                file.Write(new ReadOnlySpan<byte>(png, size));
-            }
-            finally
-            {
-                Raylib.MemFree(png);
-            }
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            using (var file = new FileStream(path, FileMode.Create, FileAccess.Write))
+                file.Write(png);
             log.Write($"screenshot: wrote {path} ({image.Width}x{image.Height})");
             return true;
         }
         catch (Exception e) when (AtomicFile.IsIoFailure(e) || e is ArgumentException)
         {
-            log.Write($"screenshot: could not write {path}: {e.Message.ReplaceLineEndings(" ")}");
+            log.Write($"screenshot: could not write {path}: {AtomicFile.Describe(e)}");
             return false;
         }
         finally
