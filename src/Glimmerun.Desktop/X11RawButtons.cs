@@ -84,11 +84,11 @@ public sealed unsafe class X11RawButtons : IDisposable
         nint display = XOpenDisplay(0);
         if (display == 0) return null;
         int opcode, firstEvent, firstError;
-        byte* name = stackalloc byte[] { (byte)'X', (byte)'I', (byte)'n', (byte)'p', (byte)'u', (byte)'t', (byte)'E', (byte)'x', (byte)'t', (byte)'e', (byte)'n', (byte)'s', (byte)'i', (byte)'o', (byte)'n', 0 };
+        bool present;
+        fixed (byte* name = "XInputExtension\0"u8) present = XQueryExtension(display, name, &opcode, &firstEvent, &firstError) != 0;
         int major = 2, minor = 1;
         // Before 2.1 raw events stop while a grab is active, and every press starts one.
-        if (XQueryExtension(display, name, &opcode, &firstEvent, &firstError) == 0
-            || XIQueryVersion(display, &major, &minor) != 0 || major < 2 || (major == 2 && minor < 1))
+        if (!present || XIQueryVersion(display, &major, &minor) != 0 || major < 2 || (major == 2 && minor < 1))
         {
             XCloseDisplay(display);
             return null;
