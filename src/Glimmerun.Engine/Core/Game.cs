@@ -99,8 +99,10 @@ public sealed class Game
     /// <summary>The data folder, for files the game keeps.</summary>
     public string PersistentDataPath { get; set; } = Path.Combine(Path.GetTempPath(), "glimmerun-data");
 
-    /// <summary>Whether the game has the focus now (the window's, or none while a share panel has it).</summary>
+    /// <summary>Whether the game has the focus now: the window has it and no overlay that takes it is open.</summary>
     public bool HasFocus { get; private set; } = true;
+
+    bool windowFocused = true;
 
     /// <summary>Open overlays, the top one last.</summary>
     public IReadOnlyList<Overlay> Overlays => overlays;
@@ -123,11 +125,13 @@ public sealed class Game
     public void EveryFrame(Action hook) => frameHooks.Add(hook);
 
     /// <summary>Opens an empty overlay over the game; the caller fills its screen.</summary>
-    public Overlay OpenOverlay(string name)
+    /// <param name="takesFocus">Whether the game loses the focus while it is open, as to a share sheet.</param>
+    public Overlay OpenOverlay(string name, bool takesFocus = false)
     {
-        var overlay = new Overlay(this, name);
+        var overlay = new Overlay(this, name, takesFocus);
         overlays.Add(overlay);
         UI.Reset();
+        UpdateFocus();
         return overlay;
     }
 
@@ -136,6 +140,7 @@ public sealed class Game
         if (!overlays.Remove(overlay)) return;
         overlay.Screen.Unload();
         UI.Reset();
+        UpdateFocus();
     }
 
     /// <summary>Replaces the current scene at once (the start of the game).</summary>
@@ -266,8 +271,18 @@ public sealed class Game
     /// <summary>The window lost or regained focus (the desktop's stand-in for being sent to the background).</summary>
     public void NotifyApplicationPause(bool paused) => Broadcast(b => b.OnApplicationPause(paused));
 
+    /// <summary>The window lost or regained its focus.</summary>
     public void NotifyApplicationFocus(bool focused)
     {
+        windowFocused = focused;
+        UpdateFocus();
+    }
+
+    // The window and the overlays each have their say; behaviours hear only when the outcome changes.
+    void UpdateFocus()
+    {
+        bool focused = windowFocused && !overlays.Exists(o => o.TakesFocus);
+        if (focused == HasFocus) return;
         HasFocus = focused;
         Broadcast(b => b.OnApplicationFocus(focused));
     }

@@ -9,13 +9,17 @@ public sealed class Overlay
 {
     readonly Game game;
 
-    internal Overlay(Game game, string name)
+    internal Overlay(Game game, string name, bool takesFocus)
     {
         this.game = game;
         Screen = new Scene(game, -1, name);
+        TakesFocus = takesFocus;
     }
 
     public Scene Screen { get; }
+
+    /// <summary>Whether the game is without the focus while this is open (<see cref="Game.HasFocus"/>).</summary>
+    public bool TakesFocus { get; }
 
     /// <summary>Called once a frame while the overlay is on top, with the real seconds since the last frame.</summary>
     public Action<float>? Tick { get; set; }

@@ -9,7 +9,7 @@ namespace Glimmerun.Scenes;
 /// <summary>
 /// The desktop's share sheet: a panel over the game with the picture, its subject and text, and the
 /// ways to use it here: open it in the system's viewer, copy the text, save a copy to the pictures
-/// folder. The game has the focus again when the panel is closed.
+/// folder. The panel takes the game's focus while it is open.
 /// </summary>
 public sealed class SharePanel : IShareSheet
 {
@@ -48,7 +48,6 @@ public sealed class SharePanel : IShareSheet
             return false;
         }
         _ = new Panel(this, request);
-        game.NotifyApplicationFocus(false);
         return true;
     }
 
@@ -63,7 +62,7 @@ public sealed class SharePanel : IShareSheet
         {
             this.owner = owner;
             this.request = request;
-            overlay = owner.game.OpenOverlay("SharePanel");
+            overlay = owner.game.OpenOverlay("SharePanel", takesFocus: true);
             var s = overlay.Screen;
             ScreenShade(s, "ShareShade");
             var panel = UiKit.Panel(s, "SharePanel", Vector2.Zero, PanelSize, modal: true);
@@ -117,11 +116,7 @@ public sealed class SharePanel : IShareSheet
             }
         }
 
-        void Close()
-        {
-            overlay.Close();
-            owner.game.NotifyApplicationFocus(true);
-        }
+        void Close() => overlay.Close();
 
         /// <summary>The picture shrunk to the panel's frame, every so many pixels taken.</summary>
         static Sprite PreviewOf(ScreenPicture picture)

@@ -76,6 +76,47 @@ public sealed class ScoreShareTests : IDisposable
     }
 
     [Fact]
+    public void The_window_losing_and_regaining_its_focus_under_the_open_panel_leaves_the_screen_hidden_until_the_panel_closes()
+    {
+        f.Host.ClickButton("ShareButton");
+        // The player opens the picture in a viewer, which takes the window's focus, then comes back.
+        f.Host.ClickButton("ShareOpenpictureButton");
+        f.Game.NotifyApplicationPause(true);
+        f.Game.NotifyApplicationFocus(false);
+        f.Host.Step();
+        f.Game.NotifyApplicationPause(false);
+        f.Game.NotifyApplicationFocus(true);
+        f.Host.Step(3);
+        Assert.True(f.PanelOpen);
+        Assert.False(f.Game.HasFocus);
+        Assert.False(Script.isFocus);
+        Assert.True(Script.isProcessing);
+        Assert.All(HiddenElements, n => Assert.False(Element(n).ActiveSelf, n + " came back under the panel"));
+
+        f.Host.ClickButton("ShareCloseButton");
+        f.Host.Step();
+        Assert.True(f.Game.HasFocus);
+        Assert.True(Element("RestartButton").ActiveSelf);
+        Assert.False(Script.isProcessing);
+    }
+
+    [Fact]
+    public void A_panel_closed_while_the_window_is_away_gives_the_focus_back_only_with_the_window()
+    {
+        f.Host.ClickButton("ShareButton");
+        f.Game.NotifyApplicationFocus(false);
+        f.Host.ClickButton("ShareCloseButton");
+        f.Host.Step(2);
+        Assert.False(f.Game.HasFocus);
+        Assert.False(Element("RestartButton").ActiveSelf);
+
+        f.Game.NotifyApplicationFocus(true);
+        f.Host.Step();
+        Assert.True(f.Game.HasFocus);
+        Assert.True(Element("RestartButton").ActiveSelf);
+    }
+
+    [Fact]
     public void Two_quick_presses_start_one_share()
     {
         Script.ShareBtnPress();
