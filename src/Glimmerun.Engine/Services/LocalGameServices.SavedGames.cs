@@ -16,6 +16,12 @@ public sealed partial class LocalGameServices
     /// <summary>Saved games are small; a commit beyond this is refused.</summary>
     public const int MaxSavedGameBytes = 3 * 1024 * 1024;
 
+    /// <summary>The header line is looked for within this many bytes; the ones written are shorter.</summary>
+    const int MaxHeaderBytes = 64;
+
+    /// <summary>No saved-game file that a commit writes is larger; a larger one is not read.</summary>
+    public const int MaxSavedGameFileBytes = MaxSavedGameBytes + MaxHeaderBytes;
+
     const string Header = "GLSAVE1";
     static readonly Regex ValidName = new(@"^[A-Za-z0-9_-][A-Za-z0-9_.-]{0,99}$");
 
@@ -37,7 +43,7 @@ public sealed partial class LocalGameServices
                 }
                 if (chosen == other)
                 {
-                    if (File.Exists(path)) files.WriteToResolved(File.ReadAllBytes(path), $"{name}.v{current.Version}");
+                    if (ReadSavedGameFile(path) is { } former) files.WriteToResolved(former, $"{name}.v{current.Version}");
                     current = Write(path, name, other.Data, Math.Max(current.Version, other.Version) + 1, onConflict);
                     File.Delete(copy);
                     log.Write($"Game services: {name} had a conflict copy, {Path.GetFileName(copy)}; kept the copy's data, the former version is in {ResolvedFolderLabel}.");
@@ -84,7 +90,7 @@ public sealed partial class LocalGameServices
             var chosen = game.OnConflict is null ? null : Choose(game.OnConflict, onDisk, mine);
             if (chosen == mine)
             {
-                if (onDisk.Exists) files.WriteToResolved(File.ReadAllBytes(path), $"{game.Name}.v{onDisk.Version}");
+                if (ReadSavedGameFile(path) is { } other) files.WriteToResolved(other, $"{game.Name}.v{onDisk.Version}");
                 var written = Write(path, game.Name, pending, onDisk.Version + 1, game.OnConflict);
                 log.Write($"Game services: {game.Name} was changed by another game since it was opened; kept this game's data, the other is in {ResolvedFolderLabel}.");
                 return () => completion(SavedGameStatus.Success, written);
@@ -145,9 +151,8 @@ public sealed partial class LocalGameServices
     /// <summary>A saved-game file as a version; a missing file is version 0 with no data, a file without the header is all data.</summary>
     static SavedGame ReadVersion(string path, string name, ConflictCallback? onConflict)
     {
-        if (!File.Exists(path)) return new SavedGame(name, 0, null) { OnConflict = onConflict };
-        byte[] bytes = File.ReadAllBytes(path);
-        int end = Array.IndexOf(bytes, (byte)'\n', 0, Math.Min(bytes.Length, 64));
+        if (ReadSavedGameFile(path) is not { } bytes) return new SavedGame(name, 0, null) { OnConflict = onConflict };
+        int end = Array.IndexOf(bytes, (byte)'\n', 0, Math.Min(bytes.Length, MaxHeaderBytes));
         if (end > 0)
         {
             var parts = Encoding.ASCII.GetString(bytes, 0, end).Split(' ');
@@ -157,5 +162,20 @@ public sealed partial class LocalGameServices
                 return new SavedGame(name, version, DateTimeOffset.FromUnixTimeMilliseconds(stamp)) { Data = bytes[(end + 1)..], OnConflict = onConflict, Exists = true };
         }
         return new SavedGame(name, 0, File.GetLastWriteTimeUtc(path)) { Data = bytes, OnConflict = onConflict, Exists = true };
+    }
+
+    /// <summary>
+    /// A saved-game file's bytes; null when there is none. One that cannot be read, is not a regular
+    /// file or is larger than any commit writes throws, so the request fails and the file stays as it is.
+    /// </summary>
+    static byte[]? ReadSavedGameFile(string path)
+    {
+        var read = ServiceFiles.Read(path, MaxSavedGameFileBytes);
+        return read.Outcome switch
+        {
+            FileReadOutcome.Missing => null,
+            FileReadOutcome.Read => read.Contents,
+            _ => throw new IOException($"{path}: {read.Problem}"),
+        };
     }
 }

@@ -15,6 +15,12 @@ public sealed partial class LocalGameServices : IGameServices
     public const string AchievementsFileName = "achievements.json";
     public const string LeaderboardFileName = "leaderboard.json";
 
+    /// <summary>
+    /// Past this a profile, achievements or leaderboard file is damaged and set aside unread; the
+    /// leaderboard, which keeps every score, holds over a hundred thousand scores within it.
+    /// </summary>
+    public const int MaxRecordFileBytes = 16 * 1024 * 1024;
+
     /// <summary>Frames a request waits for another game process to let go of the folder before it fails.</summary>
     public const int LockRetryFrames = 120;
 

@@ -67,6 +67,18 @@ internal sealed class ServiceFiles(string folder, TimeProvider clock)
         return path;
     }
 
+    /// <summary>
+    /// Reads a file of the folder whole. Another machine or tool may have put anything there, so a pipe,
+    /// a device or a file past <paramref name="maxBytes"/> is not read: it comes back as NotRegular or
+    /// TooLarge for the caller to treat as damaged. A file there but unreadable throws, like any I/O failure.
+    /// </summary>
+    public static FileReadResult Read(string path, int maxBytes)
+    {
+        var read = BoundedFile.Read(path, maxBytes);
+        if (read.Outcome == FileReadOutcome.Unreadable) throw new IOException(read.Problem);
+        return read;
+    }
+
     /// <summary>Sets an unreadable file aside beside itself, so a fresh one can take its place.</summary>
     public string SetAsideCorrupt(string path) => AtomicFile.MoveAside(path, clock);
 

@@ -14,19 +14,25 @@ internal sealed class Profile
     public static Profile? Load(ServiceFiles files, Log log)
     {
         string path = files.PathOf(LocalGameServices.ProfileFileName);
-        if (!File.Exists(path)) return null;
-        try
+        var read = ServiceFiles.Read(path, LocalGameServices.MaxRecordFileBytes);
+        if (read.Outcome == FileReadOutcome.Missing) return null;
+        string problem = read.Problem;
+        if (read.Outcome == FileReadOutcome.Read)
         {
-            var read = JsonSerializer.Deserialize(File.ReadAllBytes(path), ServiceJson.Default.Profile);
-            if (read is { PlayerId.Length: > 0 }) return read;
-            throw new JsonException("no player id");
+            try
+            {
+                var found = JsonSerializer.Deserialize(read.Contents, ServiceJson.Default.Profile);
+                if (found is { PlayerId.Length: > 0 }) return found;
+                problem = "no player id";
+            }
+            catch (JsonException e)
+            {
+                problem = AtomicFile.Describe(e);
+            }
         }
-        catch (JsonException e)
-        {
-            string aside = files.SetAsideCorrupt(path);
-            log.Write($"Game services: the profile {path} could not be read ({AtomicFile.Describe(e)}); moved it to {aside} and made a new one.");
-            return null;
-        }
+        string aside = files.SetAsideCorrupt(path);
+        log.Write($"Game services: the profile {path} could not be read ({problem}); moved it to {aside} and made a new one.");
+        return null;
     }
 
     public static Profile Create(string userName)
@@ -78,7 +84,7 @@ internal sealed class AchievementBook
         var book = ReadOrFresh(files, LocalGameServices.AchievementsFileName, ServiceJson.Default.AchievementBook, log);
         foreach (var copy in SyncConflictCopies.Find(files.Folder, LocalGameServices.AchievementsFileName))
         {
-            if (TryRead(copy, ServiceJson.Default.AchievementBook) is { } other)
+            if (TryRead(copy, ServiceJson.Default.AchievementBook, out _) is { } other)
                 foreach (var theirs in other.Achievements) book.Of(theirs.Id).Merge(theirs);
             string moved = files.MoveToResolved(copy, LocalGameServices.AchievementsFileName);
             log.Write($"Game services: took in the achievements of the conflict copy {Path.GetFileName(copy)}; it is kept as {moved}.");
@@ -113,20 +119,27 @@ internal sealed class AchievementBook
     {
         string path = files.PathOf(fileName);
         if (!File.Exists(path)) return new T();
-        if (TryRead(path, json) is { } read) return read;
+        if (TryRead(path, json, out string problem) is { } read) return read;
         string aside = files.SetAsideCorrupt(path);
-        log.Write($"Game services: {path} could not be read; moved it to {aside} and started it afresh.");
+        log.Write($"Game services: {path} could not be read ({problem}); moved it to {aside} and started it afresh.");
         return new T();
     }
 
-    internal static T? TryRead<T>(string path, JsonTypeInfo<T> json) where T : class
+    /// <summary>The file's contents; null, with why, when they are damaged. A file there but unreadable throws.</summary>
+    internal static T? TryRead<T>(string path, JsonTypeInfo<T> json, out string problem) where T : class
     {
+        var file = ServiceFiles.Read(path, LocalGameServices.MaxRecordFileBytes);
+        problem = file.Outcome == FileReadOutcome.Missing ? "it is gone" : file.Problem;
+        if (file.Outcome != FileReadOutcome.Read) return null;
         try
         {
-            return JsonSerializer.Deserialize(File.ReadAllBytes(path), json);
+            var read = JsonSerializer.Deserialize(file.Contents, json);
+            if (read is null) problem = "it holds null";
+            return read;
         }
-        catch (JsonException)
+        catch (JsonException e)
         {
+            problem = AtomicFile.Describe(e);
             return null;
         }
     }
@@ -142,7 +155,7 @@ internal sealed class Scoreboard
         var board = AchievementBook.ReadOrFresh(files, LocalGameServices.LeaderboardFileName, ServiceJson.Default.Scoreboard, log);
         foreach (var copy in SyncConflictCopies.Find(files.Folder, LocalGameServices.LeaderboardFileName))
         {
-            if (AchievementBook.TryRead(copy, ServiceJson.Default.Scoreboard) is { } other)
+            if (AchievementBook.TryRead(copy, ServiceJson.Default.Scoreboard, out _) is { } other)
                 foreach (var (id, entries) in other.Leaderboards)
                     foreach (var entry in entries)
                         if (!board.Entries(id).Contains(entry)) board.Add(id, entry);

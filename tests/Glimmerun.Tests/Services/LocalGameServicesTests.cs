@@ -130,6 +130,49 @@ public sealed class LocalGameServicesTests : IDisposable
         Assert.Contains(folder.Log.Lines, l => l.Contains("could not be read"));
     }
 
+    public static TheoryData<string, string> NotSmallRegularRecords()
+    {
+        var cases = new TheoryData<string, string>();
+        foreach (string file in new[] { LocalGameServices.ProfileFileName, LocalGameServices.AchievementsFileName })
+            foreach (string kind in ServicesFolder.NotSmallRegularFiles)
+                cases.Add(file, kind);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(NotSmallRegularRecords))]
+    public void A_record_file_that_is_not_a_small_regular_file_is_set_aside_unread_and_started_afresh(string file, string kind)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        bool isProfile = file == LocalGameServices.ProfileFileName;
+        var start = Encoding.UTF8.GetBytes(isProfile ? "{\"PlayerId\":\"old\",\"DisplayName\":\"old\"}" : "{\"Achievements\":[]}");
+        var services = isProfile ? null : folder.SignedIn();
+        int before = folder.Log.Lines.Count;
+        string reason = folder.PlaceNotSmallRegular(file, kind, start, LocalGameServices.MaxRecordFileBytes);
+
+        if (isProfile)
+        {
+            services = folder.SignedIn();
+            Assert.NotEqual("old", services.PlayerId);
+        }
+        else
+        {
+            bool ok = false;
+            services!.ReportProgress("first", 100, r => ok = r);
+            folder.Pump();
+            Assert.True(ok);
+        }
+
+        var line = Assert.Single(folder.Log.Lines.Skip(before));
+        var aside = Assert.Single(Directory.GetFileSystemEntries(folder.Path, file + ".corrupt-*"));
+        Assert.Contains(aside, line);
+        Assert.Contains(reason, line);
+        Assert.Equal(kind == "link to /dev/zero" ? "/dev/zero" : null, new FileInfo(aside).LinkTarget);
+        if (kind == "one byte over the bound") Assert.Equal(LocalGameServices.MaxRecordFileBytes + 1, new FileInfo(aside).Length);
+        Assert.Null(FileKind.NotRegular(folder.File(file)));
+        Assert.True(File.Exists(folder.File(file)));
+    }
+
     [Fact]
     public void Sync_conflict_copies_of_the_achievements_and_scores_are_taken_in_and_kept_in_resolved()
     {

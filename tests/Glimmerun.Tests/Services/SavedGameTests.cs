@@ -71,6 +71,50 @@ public sealed class SavedGameTests : IDisposable
     }
 
     [Theory]
+    [MemberData(nameof(ServicesFolder.NotSmallRegularFiles), MemberType = typeof(ServicesFolder))]
+    public void A_saved_game_that_is_not_a_small_regular_file_fails_to_open_and_is_left_as_it_is(string kind)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var services = folder.SignedIn();
+        int before = folder.Log.Lines.Count;
+        string reason = folder.PlaceNotSmallRegular(Name, kind, Bytes("GLSAVE1 v4 1798000000000\nkept"), LocalGameServices.MaxSavedGameFileBytes);
+        var entry = new FileInfo(folder.File(Name));
+        (long length, string? target) = (entry.Length, entry.LinkTarget);
+
+        SavedGameStatus status = SavedGameStatus.Success;
+        services.OpenSavedGame(Name, new Chooser(false).Resolve, (s, _) => status = s);
+        folder.Pump();
+
+        Assert.Equal(SavedGameStatus.Failed, status);
+        var line = Assert.Single(folder.Log.Lines.Skip(before));
+        Assert.Contains($"could not open the saved game {Name}", line);
+        Assert.Contains(reason, line);
+        entry.Refresh();
+        Assert.Equal((length, target), (entry.Length, entry.LinkTarget));
+        Assert.Empty(folder.Resolved());
+        // Play goes on: the other services still answer.
+        bool scored = false;
+        services.ReportScore(10, "board", "", r => scored = r);
+        folder.Pump();
+        Assert.True(scored);
+    }
+
+    [Fact]
+    public void The_largest_commit_opens_again()
+    {
+        var services = folder.SignedIn();
+        var chooser = new Chooser(false);
+        var data = new byte[LocalGameServices.MaxSavedGameBytes];
+        data.AsSpan().Fill((byte)'x');
+        SavedGameStatus status = SavedGameStatus.Failed;
+        services.CommitUpdate(Open(services, chooser), data, (s, _) => status = s);
+        folder.Pump();
+        Assert.Equal(SavedGameStatus.Success, status);
+
+        Assert.Equal(data.Length, Read(services, Open(services, chooser)).Length);
+    }
+
+    [Theory]
     [InlineData("SaveArray.sync-conflict-20261224-101500-ABCDEFG", false)]
     [InlineData("SaveArray.sync-conflict-20261224-101500-ABCDEFG", true)]
     [InlineData("SaveArray (ada's conflicted copy 2026-12-24)", true)]

@@ -22,6 +22,34 @@ public sealed class ServicesFolder : IDisposable
     public Log Log { get; } = new();
 
     public string File(string name) => System.IO.Path.Combine(Path, name);
+    public static TheoryData<string> NotSmallRegularFiles => new() { "named pipe", "link to /dev/zero", "one byte over the bound" };
+
+    /// <summary>
+    /// Puts in place of <paramref name="name"/> what another machine or tool could leave there: a pipe,
+    /// a link to a device, or a file that starts as <paramref name="start"/> and is one byte over <paramref name="bound"/>.
+    /// Returns what the log line about it says.
+    /// </summary>
+    public string PlaceNotSmallRegular(string name, string kind, byte[] start, int bound)
+    {
+        Directory.CreateDirectory(Path);
+        string path = File(name);
+        switch (kind)
+        {
+            case "named pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
+                return "a named pipe";
+            case "link to /dev/zero":
+                System.IO.File.CreateSymbolicLink(path, "/dev/zero");
+                return "a character device";
+            default:
+                var contents = new byte[bound + 1];
+                start.CopyTo(contents, 0);
+                contents.AsSpan(start.Length).Fill((byte)' ');
+                System.IO.File.WriteAllBytes(path, contents);
+                return $"{bound + 1} bytes";
+        }
+    }
+
     public string[] Resolved() => Directory.Exists(File("resolved")) ? Directory.GetFiles(File("resolved")) : [];
 
     /// <summary>A provider on this folder, as a game process of its own would have, signed in.</summary>
