@@ -29,7 +29,8 @@ public sealed class BadRecordTests : IDisposable
         ["four slots"] = () => Encoding.ASCII.GetBytes("{\"Quorp52\":[\"70\",\"300\",\"1\",\"9\"]}"),
         ["beyond 32 bits"] = () => Encoding.ASCII.GetBytes("{\"Quorp52\":[\"70\",\"4294967296\",\"1\"]}"),
         ["not ASCII"] = () => Encoding.UTF8.GetBytes("{\"Quorp52\":[\"70\",\"300\",\"１\"]}"),
-        ["10 MB"] = () => Encoding.ASCII.GetBytes("{\"Quorp52\":[\"70\",\"300\",\"1\"]}" + new string(' ', 10 * 1024 * 1024)),
+        // Far past a record's length, yet within what the services read of a saved game.
+        ["1 MB"] = () => Encoding.ASCII.GetBytes("{\"Quorp52\":[\"70\",\"300\",\"1\"]}" + new string(' ', 1024 * 1024)),
     };
 
     public static TheoryData<string> BadCopies => new(BadCopyBytes.Keys);
@@ -56,6 +57,32 @@ public sealed class BadRecordTests : IDisposable
         Assert.Single(machine.Game.Log.Lines, l => l.StartsWith("Save record: the cloud copy is not a record", StringComparison.Ordinal));
         var kept = Assert.Single(Directory.GetFiles(Path.Combine(machine.DataDir, "set-aside")));
         Assert.Equal(bytes, File.ReadAllBytes(kept));
+    }
+
+    [Fact]
+    public void A_cloud_copy_larger_than_any_commit_is_not_read_and_progress_stays_local()
+    {
+        var prefs = machine.StoredPrefs();
+        prefs.SetString(PrefKeys.SaveArray, Record("70,300,1"));
+        prefs.SetInt(PrefKeys.HighestScore, 70);
+        prefs.SetInt(PrefKeys.IsFirstTime, 0);
+        Directory.CreateDirectory(machine.CloudFolder);
+        string cloud = Path.Combine(machine.CloudFolder, GPS_Init.SAVE_NAME);
+        var huge = new byte[LocalGameServices.MaxSavedGameFileBytes + 1];
+        huge.AsSpan().Fill((byte)' ');
+        Encoding.ASCII.GetBytes("GLSAVE1 v1 0\n{\"Quorp52\":[\"90\",\"0\",\"0\"]}").CopyTo(huge, 0);
+        File.WriteAllBytes(cloud, huge);
+
+        machine.Launch();
+        machine.Go("HighScoresButton");
+        machine.Host.Get<Glimmerun.Flow.UIScript>().Save();
+        machine.Settle();
+
+        Assert.Equal([70, 300, 1], CloudSaves.ImportantValues);
+        Assert.Equal(Record("70,300,1"), machine.Game.Prefs.GetString(PrefKeys.SaveArray));
+        Assert.Contains(machine.Game.Log.Lines, l => l.Contains($"could not open the saved game {GPS_Init.SAVE_NAME}", StringComparison.Ordinal));
+        Assert.Equal(huge, File.ReadAllBytes(cloud));
+        Assert.False(Directory.Exists(Path.Combine(machine.DataDir, SetAsideFolder.FolderName)));
     }
 
     [Fact]
