@@ -51,17 +51,20 @@ public static class Program
             return 1;
         }
 
-        var log = new Log(Console.Out);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         int seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks) & int.MaxValue;
         string dataDir = DataDirectory.Resolve(options.DataDir);
+        // The game's diagnostics go to the log file; the console shows only the log's notices.
+        using var logFile = LogFile.Open(dataDir, out string? noLogFile);
+        if (noLogFile is not null) Console.Error.WriteLine($"Glimmerun: {noLogFile}; the game's log is not kept.");
+        var log = new Log(logFile, Console.Out);
 
         var audio = RaylibAudioBackend.TryOpen(log);
         var services = LocalServicesSettings.Resolve(dataDir, options.CloudDir, options.Offline);
         var game = GlimmerunGame.Create(seed, dataDir, audio, log, options.Testing, services);
         if (options.Character is int character) CharacterChoice.characterSelected = character;
 
-        log.Write($"Glimmerun: scene {scene}, seed {seed}, data in {dataDir}, game services {(services.Offline ? "offline" : "in " + services.Folder)}");
+        log.Notice($"Glimmerun: scene {scene}, seed {seed}, data in {dataDir}, game services {(services.Offline ? "offline" : "in " + services.Folder)}");
         GameWindow window;
         try
         {
@@ -79,7 +82,7 @@ public static class Program
         {
             game.LoadSceneNow(scene);
             window.Run();
-            if (options.Stats) Console.WriteLine(window.Stats.Summary());
+            if (options.Stats) log.Notice(window.Stats.Summary());
             return window.ScreenshotOk ? 0 : 1;
         }
     }

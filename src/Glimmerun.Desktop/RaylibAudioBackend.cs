@@ -44,7 +44,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         });
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (ready) return new RaylibAudioBackend(log);
-        log.Write("audio: no sound device; playing silently");
+        log.Notice("audio: no sound device; playing silently");
         return null;
     }
 
@@ -106,7 +106,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             voices = new List<Voice>(2);
             var sound = Load(clip);
             if (Raylib.IsSoundValid(sound)) voices.Add(new Voice { Sound = sound });
-            else log.Write($"audio: could not load the sound '{clip.Name}'");
+            else log.Notice($"audio: could not load the sound '{clip.Name}'");
             voicesByClip[clip.Id] = voices;
         }
         if (voices.Count == 0) return null;

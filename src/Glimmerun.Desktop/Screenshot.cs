@@ -38,19 +38,19 @@ public static class Screenshot
         {
             if (RaylibScreen.ToPng(image) is not { } png)
             {
-                log.Write($"screenshot: could not write {path}: the picture could not be made into a PNG");
+                log.Notice($"screenshot: could not write {path}: the picture could not be made into a PNG");
                 return false;
             }
             string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             using (var file = new FileStream(path, FileMode.Create, FileAccess.Write))
                 file.Write(png);
-            log.Write($"screenshot: wrote {path} ({image.Width}x{image.Height})");
+            log.Notice($"screenshot: wrote {path} ({image.Width}x{image.Height})");
             return true;
         }
         catch (Exception e) when (AtomicFile.IsIoFailure(e) || e is ArgumentException)
         {
-            log.Write($"screenshot: could not write {path}: {AtomicFile.Describe(e)}");
+            log.Notice($"screenshot: could not write {path}: {AtomicFile.Describe(e)}");
             return false;
         }
         finally

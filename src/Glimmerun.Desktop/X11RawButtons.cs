@@ -74,7 +74,7 @@ public sealed unsafe class X11RawButtons : IDisposable
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            log.Write($"input: no XInput library ({e.Message}); a click shorter than a frame may be missed");
+            log.Notice($"input: no XInput library ({e.Message}); a click shorter than a frame may be missed");
             return null;
         }
     }

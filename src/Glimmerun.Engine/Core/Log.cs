@@ -1,18 +1,59 @@
 namespace Glimmerun.Engine;
 
-/// <summary>The engine's log: one plain line a message.</summary>
+/// <summary>
+/// The engine's log: one plain line a message. Every line goes to the record (the desktop's log
+/// file); a line written with <see cref="Notice"/> is also shown on the console, for what the
+/// person at the terminal must know (progress not saved, a file set aside, a bad setting).
+/// Only the last <see cref="KeptLines"/> lines stay in memory.
+/// </summary>
 public sealed class Log
 {
+    public const int KeptLines = 4000;
+
     readonly List<string> lines = new();
-    readonly TextWriter? echo;
+    readonly TextWriter? console;
+    TextWriter? record;
 
-    public Log(TextWriter? echo = null) => this.echo = echo;
+    public Log(TextWriter? record = null, TextWriter? console = null)
+    {
+        this.record = record;
+        this.console = console;
+    }
 
+    /// <summary>The most recent lines, oldest first.</summary>
     public IReadOnlyList<string> Lines => lines;
 
+    /// <summary>A diagnostic line: kept and recorded, not shown.</summary>
     public void Write(string line)
     {
+        Keep(line);
+        Record(line);
+    }
+
+    /// <summary>A line the person at the terminal should see: kept, recorded and shown.</summary>
+    public void Notice(string line)
+    {
+        Write(line);
+        console?.WriteLine(line);
+    }
+
+    void Keep(string line)
+    {
+        if (lines.Count == KeptLines) lines.RemoveAt(0);
         lines.Add(line);
-        echo?.WriteLine(line);
+    }
+
+    void Record(string line)
+    {
+        if (record is null) return;
+        try
+        {
+            record.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+        {
+            record = null;
+            console?.WriteLine($"Glimmerun: the log file could not be written ({e.Message}); logging to it stops.");
+        }
     }
 }

@@ -125,7 +125,7 @@ public sealed partial class LocalGameServices : IGameServices
             }
             catch (Exception e) when (ServiceFiles.IsIoFailure(e) || e is JsonException)
             {
-                log.Write($"Game services: could not {what} ({AtomicFile.Describe(e)}).");
+                log.Notice($"Game services: could not {what} ({AtomicFile.Describe(e)}).");
                 answer = failed;
             }
             answer();

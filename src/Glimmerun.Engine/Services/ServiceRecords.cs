@@ -31,7 +31,7 @@ internal sealed class Profile
             }
         }
         string aside = files.SetAsideCorrupt(path);
-        log.Write($"Game services: the profile {path} could not be read ({problem}); moved it to {aside} and made a new one.");
+        log.Notice($"Game services: the profile {path} could not be read ({problem}); moved it to {aside} and made a new one.");
         return null;
     }
 
@@ -121,7 +121,7 @@ internal sealed class AchievementBook
         if (!File.Exists(path)) return new T();
         if (TryRead(path, json, out string problem) is { } read) return read;
         string aside = files.SetAsideCorrupt(path);
-        log.Write($"Game services: {path} could not be read ({problem}); moved it to {aside} and started it afresh.");
+        log.Notice($"Game services: {path} could not be read ({problem}); moved it to {aside} and started it afresh.");
         return new T();
     }
 

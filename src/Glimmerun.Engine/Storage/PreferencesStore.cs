@@ -135,7 +135,7 @@ public sealed class PreferencesStore : IPreferences, IWriteBatching
             case FileReadOutcome.Unreadable:
                 savingDisabled = true;
                 reportedUnsaved = true;
-                log.Write($"Cannot read preferences file {FilePath} ({read.Problem}); playing without saving, the file is left as it is.");
+                log.Notice($"Cannot read preferences file {FilePath} ({read.Problem}); playing without saving, the file is left as it is.");
                 return;
             case FileReadOutcome.NotRegular or FileReadOutcome.TooLarge:
                 SetAside(read.Problem, keptKeys: 0);
@@ -241,9 +241,9 @@ public sealed class PreferencesStore : IPreferences, IWriteBatching
     void LogSkipped(List<string> skipped)
     {
         foreach (var reason in skipped.Take(SkippedKeysLogged))
-            log.Write($"Preferences file {FilePath}: skipped {reason}.");
+            log.Notice($"Preferences file {FilePath}: skipped {reason}.");
         if (skipped.Count > SkippedKeysLogged)
-            log.Write($"Preferences file {FilePath}: skipped {skipped.Count - SkippedKeysLogged} more keys that could not be read.");
+            log.Notice($"Preferences file {FilePath}: skipped {skipped.Count - SkippedKeysLogged} more keys that could not be read.");
     }
 
     void Save()
@@ -298,14 +298,14 @@ public sealed class PreferencesStore : IPreferences, IWriteBatching
         try
         {
             var aside = AtomicFile.MoveAside(FilePath, clock);
-            log.Write($"Preferences file {FilePath} could not be read ({reason}); moved it to {aside} and {kept}.");
+            log.Notice($"Preferences file {FilePath} could not be read ({reason}); moved it to {aside} and {kept}.");
         }
         catch (Exception e) when (AtomicFile.IsIoFailure(e))
         {
             // Saving now would overwrite the only copy.
             savingDisabled = true;
             reportedUnsaved = true;
-            log.Write($"Preferences file {FilePath} could not be read ({reason}) nor moved aside ({AtomicFile.Describe(e)}); {kept}, playing without saving, the file is left as it is.");
+            log.Notice($"Preferences file {FilePath} could not be read ({reason}) nor moved aside ({AtomicFile.Describe(e)}); {kept}, playing without saving, the file is left as it is.");
         }
     }
 
@@ -314,6 +314,6 @@ public sealed class PreferencesStore : IPreferences, IWriteBatching
         if (reportedUnsaved)
             return;
         reportedUnsaved = true;
-        log.Write($"Cannot save preferences to {FilePath} ({reason}); progress will not be saved, settings are kept in memory for this session only.");
+        log.Notice($"Cannot save preferences to {FilePath} ({reason}); progress will not be saved, settings are kept in memory for this session only.");
     }
 }

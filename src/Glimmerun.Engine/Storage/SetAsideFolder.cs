@@ -40,7 +40,7 @@ public sealed class SetAsideFolder(string? folder, Log log, TimeProvider? clock 
         }
         catch (Exception e) when (AtomicFile.IsIoFailure(e))
         {
-            log.Write($"Could not keep {label} in {Folder} ({AtomicFile.Describe(e)}); it stays in memory for this session.");
+            log.Notice($"Could not keep {label} in {Folder} ({AtomicFile.Describe(e)}); it stays in memory for this session.");
             return "memory";
         }
     }

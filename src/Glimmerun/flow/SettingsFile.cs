@@ -61,7 +61,7 @@ public sealed class SettingsFile
         {
             if (reportedUnsaved) return;
             reportedUnsaved = true;
-            log.Write($"Cannot save settings to {FilePath} ({AtomicFile.Describe(e)}); they are kept for this session only.");
+            log.Notice($"Cannot save settings to {FilePath} ({AtomicFile.Describe(e)}); they are kept for this session only.");
         }
     }
 
@@ -77,7 +77,7 @@ public sealed class SettingsFile
             case FileReadOutcome.Unreadable:
                 // Saving now would overwrite what may still be a good file.
                 savingDisabled = true;
-                log.Write($"Cannot read settings file {path} ({read.Problem}); using the defaults and leaving the file as it is.");
+                log.Notice($"Cannot read settings file {path} ({read.Problem}); using the defaults and leaving the file as it is.");
                 return;
             case FileReadOutcome.NotRegular or FileReadOutcome.TooLarge:
                 SetAside(path, read.Problem);
@@ -102,13 +102,13 @@ public sealed class SettingsFile
         try
         {
             var aside = AtomicFile.MoveAside(path, clock);
-            log.Write($"Settings file {path} could not be read ({reason}); moved it to {aside} and used the defaults.");
+            log.Notice($"Settings file {path} could not be read ({reason}); moved it to {aside} and used the defaults.");
         }
         catch (Exception e) when (AtomicFile.IsIoFailure(e))
         {
             // Saving now would overwrite the only copy.
             savingDisabled = true;
-            log.Write($"Settings file {path} could not be read ({reason}) nor moved aside ({AtomicFile.Describe(e)}); used the defaults and will not save over it.");
+            log.Notice($"Settings file {path} could not be read ({reason}) nor moved aside ({AtomicFile.Describe(e)}); used the defaults and will not save over it.");
         }
     }
 

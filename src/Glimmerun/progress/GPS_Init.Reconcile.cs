@@ -121,6 +121,6 @@ public sealed partial class GPS_Init
         string key = which + ":" + Convert.ToBase64String(System.Security.Cryptography.SHA256.HashData(bytes));
         if (!KeptAside.Add(key)) return;
         string where = Game.SetAside.Keep($"SaveArray-{which}", bytes);
-        Log.Write($"Save record: the {which} copy is not a record ({why}); it counts as no copy and is kept in {where}.");
+        Log.Notice($"Save record: the {which} copy is not a record ({why}); it counts as no copy and is kept in {where}.");
     }
 }

@@ -17,7 +17,7 @@ public static class SavedCounts
         {
             int value = prefs.GetInt(key);
             if (value >= 0) continue;
-            log.Write($"Saved progress: \"{key}\" was {value.ToString(CultureInfo.InvariantCulture)}, below 0; taken as 0.");
+            log.Notice($"Saved progress: \"{key}\" was {value.ToString(CultureInfo.InvariantCulture)}, below 0; taken as 0.");
             prefs.SetInt(key, 0);
         }
         batch?.EndBatch();

@@ -1,0 +1,29 @@
+namespace Glimmerun.Engine;
+
+/// <summary>
+/// The log file of a launch, in the data folder: started afresh each launch, the previous
+/// launch's kept beside it as <c>.1</c>; written line by line and flushed, so a crash keeps it.
+/// </summary>
+public static class LogFile
+{
+    public const string Name = "glimmerun.log";
+
+    /// <summary>Opens the log file in <paramref name="folder"/>; null, with the reason, when it cannot be written.</summary>
+    public static StreamWriter? Open(string folder, out string? problem)
+    {
+        string path = Path.Combine(folder, Name);
+        problem = null;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            if (File.Exists(path)) File.Move(path, path + ".1", overwrite: true);
+            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+            return new StreamWriter(stream) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"could not write the log file {path} ({AtomicFile.Describe(e)})";
+            return null;
+        }
+    }
+}
