@@ -32,11 +32,14 @@ public sealed record HostOptions
     public bool Offline { get; init; }
     public bool Help { get; init; }
 
+    /// <summary>Every line of the game's log is shown on the console too, not only the notices.</summary>
+    public bool LogToConsole { get; init; }
+
     /// <summary>Write the game's icon to this file and quit: an .ico or .icns by its extension, else a PNG (the release packaging uses it).</summary>
     public string? WriteIconPath { get; init; }
 
     public const string Usage =
-        "usage: Glimmerun [--scene N] [--character N] [--seed N] [--data-dir DIR] [--frames N] [--screenshot PATH] [--uncapped] [--stats] [--autoplay] [--testing] [--cloud-dir DIR] [--offline] [--write-icon PATH]";
+        "usage: Glimmerun [--scene N] [--character N] [--seed N] [--data-dir DIR] [--frames N] [--screenshot PATH] [--uncapped] [--stats] [--autoplay] [--testing] [--cloud-dir DIR] [--offline] [--log-to-console] [--write-icon PATH]";
 
     /// <summary>Reads the arguments; on a mistake returns null and says what was wrong in one line.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -105,6 +108,9 @@ public sealed record HostOptions
                 case "--testing" when inline is null:
                     options = options with { Testing = true };
                     break;
+                case "--log-to-console" when inline is null:
+                    options = options with { LogToConsole = true };
+                    break;
                 case "--write-icon":
                     if (!TakeText(args, ref i, name, inline, out string icon, out error)) return null;
                     options = options with { WriteIconPath = icon };
@@ -112,7 +118,7 @@ public sealed record HostOptions
                 case "--help" or "-h" when inline is null:
                     options = options with { Help = true };
                     break;
-                case "--uncapped" or "--stats" or "--help" or "--autoplay" or "--testing" or "--offline":
+                case "--uncapped" or "--stats" or "--help" or "--autoplay" or "--testing" or "--offline" or "--log-to-console":
                     error = $"option {name} takes no value";
                     return null;
                 default:

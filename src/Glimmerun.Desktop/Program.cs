@@ -57,7 +57,7 @@ public static class Program
         // The game's diagnostics go to the log file; the console shows only the log's notices.
         using var logFile = LogFile.Open(dataDir, out string? noLogFile);
         if (noLogFile is not null) Console.Error.WriteLine($"Glimmerun: {noLogFile}; the game's log is not kept.");
-        var log = new Log(logFile, Console.Out);
+        var log = new Log(logFile, Console.Out, options.LogToConsole);
 
         var audio = RaylibAudioBackend.TryOpen(log);
         var services = LocalServicesSettings.Resolve(dataDir, options.CloudDir, options.Offline);

@@ -12,28 +12,33 @@ public sealed class Log
 
     readonly List<string> lines = new();
     readonly TextWriter? console;
+    readonly bool echoAll;
     TextWriter? record;
 
-    public Log(TextWriter? record = null, TextWriter? console = null)
+    /// <param name="echoAll">Show every line on the console, not only the notices (a developer's option).</param>
+    public Log(TextWriter? record = null, TextWriter? console = null, bool echoAll = false)
     {
         this.record = record;
         this.console = console;
+        this.echoAll = echoAll;
     }
 
     /// <summary>The most recent lines, oldest first.</summary>
     public IReadOnlyList<string> Lines => lines;
 
-    /// <summary>A diagnostic line: kept and recorded, not shown.</summary>
+    /// <summary>A diagnostic line: kept and recorded, shown only when every line is echoed.</summary>
     public void Write(string line)
     {
         Keep(line);
         Record(line);
+        if (echoAll) console?.WriteLine(line);
     }
 
     /// <summary>A line the person at the terminal should see: kept, recorded and shown.</summary>
     public void Notice(string line)
     {
-        Write(line);
+        Keep(line);
+        Record(line);
         console?.WriteLine(line);
     }
 

@@ -46,6 +46,18 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void Echoing_every_line_shows_the_diagnostics_on_the_console_once_each()
+    {
+        var console = new StringWriter();
+        var log = new Log(new StringWriter(), console, echoAll: true);
+
+        log.Write("jsonString = {}");
+        log.Notice("Cannot save preferences");
+
+        Assert.Equal(["jsonString = {}", "Cannot save preferences"], console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
     public void A_bad_preferences_file_is_told_on_the_console()
     {
         Directory.CreateDirectory(folder);
