@@ -32,8 +32,16 @@ public sealed partial class GPS_Init : Behaviour
     public bool isCloudDataLoaded;
     public GameObject? connectedMenu, disconnectedMenu;
 
+    /// <summary>How long "Signing in.." stays on the status text at least, so that an answer on the next frame does not hide that an attempt was made.</summary>
+    public const float SigningInShownFor = 0.6f;
+
     readonly ServicesStatus status = new();
     IGameServices client = null!;
+    float signingInSince = float.NegativeInfinity;
+    bool statusBehind;
+
+    /// <summary>Whether the status text shows the latest state, not still "Signing in.." for its short while.</summary>
+    public bool StatusCaughtUp => !statusBehind;
 
     internal static void ResetClassWide()
     {
@@ -58,7 +66,21 @@ public sealed partial class GPS_Init : Behaviour
     void Show(string text)
     {
         status.Show(text);
+        if (text == SigningIn) signingInSince = Time.UnscaledTime;
+        statusBehind = Time.UnscaledTime - signingInSince < SigningInShownFor;
+        if (!statusBehind || text == SigningIn) ShowStatus();
+    }
+
+    void ShowStatus()
+    {
         if (TestingTxt is not null) TestingTxt.Text = status.Text;
+    }
+
+    protected override void Update()
+    {
+        if (!statusBehind || Time.UnscaledTime - signingInSince < SigningInShownFor) return;
+        statusBehind = false;
+        ShowStatus();
     }
 
     public void SignIn()

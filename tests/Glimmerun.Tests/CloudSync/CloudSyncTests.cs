@@ -49,8 +49,15 @@ public sealed class CloudSyncTests
         Assert.True(machine.Shown("SignInButton"));
         Assert.False(machine.Shown("ConnectedMenu"));
         Assert.Equal(Record("70,300,1"), machine.Game.Prefs.GetString(PrefKeys.SaveArray));
-        machine.Go("SignInButton");
+
+        // The press shows that it was tried before the answer comes back.
+        machine.Host.ClickButton("SignInButton");
+        machine.Host.Step();
+        Assert.Equal(0, machine.Game.Completions.Count);
+        Assert.Equal(GPS_Init.SigningIn, machine.Status);
+        machine.Settle();
         Assert.Equal(GPS_Init.LogInFailed, machine.Status);
+        Assert.True(machine.Shown("SignInButton"));
     }
 
     [Fact]

@@ -41,11 +41,11 @@ public sealed class Machine : IDisposable
         return this;
     }
 
-    /// <summary>Frames until no answer of the game services is waiting.</summary>
+    /// <summary>Frames until no answer of the game services is waiting and the status text shows the answers.</summary>
     public void Settle()
     {
         Host.Step();
-        Assert.True(Host.StepUntil(() => Game.Completions.Count == 0, 5f), "the game services never answered");
+        Assert.True(Host.StepUntil(() => Game.Completions.Count == 0 && (GPS_Init.Instance?.StatusCaughtUp ?? true), 5f), "the game services never answered");
     }
 
     public void Go(string button)
