@@ -22,7 +22,12 @@ public sealed class UISystem
     readonly List<UIButton> buttons = new();
     UIButton? pressed;
     UIModal? modal;
-    UIButton? focusBeforeModal;
+
+    /// <summary>For each panel (null: the screen itself) that another was opened over, the button to give the focus back to when it is on top again.</summary>
+    readonly List<(UIModal? Under, UIButton? Opener)> openers = new();
+
+    /// <summary>The button being clicked, which is what opened a panel that shows during its click.</summary>
+    UIButton? clicking;
 
     /// <summary>The modal panel in charge had no button to focus when it took over (its buttons show later).</summary>
     bool modalAwaitsFocus;
@@ -56,10 +61,12 @@ public sealed class UISystem
     {
         if (!button.Interactable || !button.GameObject.ActiveInHierarchy) return;
         if (ClickSound is not null) audio?.PlayEffect(ClickSound, ClickVolume);
+        clicking = button;
         button.Click();
         if (scene.Game.Scenes.Pending is not null || !button.GameObject.ActiveInHierarchy) screenChangedAt = now;
         // A panel the click opened or closed takes or gives back the focus at once.
         TrackModal(scene);
+        clicking = null;
         CollectButtons(scene);
     }
 
@@ -102,7 +109,11 @@ public sealed class UISystem
         }
     }
 
-    /// <summary>Finds the modal panel shown last; a newly shown one takes the focus to its first button, and gives it back when it goes.</summary>
+    /// <summary>
+    /// Finds the modal panel shown last. A newly shown one takes the focus to its first button; when
+    /// it goes, the panel or screen under it gets the focus back on the button that opened it, if that
+    /// button is still shown.
+    /// </summary>
     void TrackModal(Scene scene)
     {
         var top = UIModal.InCharge(scene);
@@ -111,13 +122,23 @@ public sealed class UISystem
         var closed = modal;
         modal = top;
         pressed = null;
-        if (top is null)
+        int under = openers.FindLastIndex(o => o.Under == top);
+        if (under >= 0)
         {
-            Focused = focusBeforeModal is { } back && back.GameObject.ActiveInHierarchy ? back : null;
-            focusBeforeModal = null;
+            var opener = openers[under].Opener;
+            openers.RemoveRange(under, openers.Count - under);
+            CollectButtons(scene);
+            Focused = opener is not null && buttons.Contains(opener) ? opener : top is null ? null : buttons.FirstOrDefault();
+            modalAwaitsFocus = top is not null && buttons.Count == 0;
+            if (top is not null) modalShownAt = now;
             return;
         }
-        if (closed is null) focusBeforeModal = Focused;
+        if (top is null)
+        {
+            Focused = null;
+            return;
+        }
+        openers.Add((closed, clicking ?? Focused));
         modalShownAt = now;
         Focused = null;
         CollectButtons(scene);
@@ -188,7 +209,8 @@ public sealed class UISystem
         pressed = null;
         Focused = null;
         modal = null;
-        focusBeforeModal = null;
+        openers.Clear();
+        clicking = null;
         modalAwaitsFocus = false;
     }
 }

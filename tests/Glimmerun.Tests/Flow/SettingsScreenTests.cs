@@ -90,6 +90,9 @@ public sealed class SettingsScreenTests
         Key_(Key.Escape);
         Assert.False(Shown("SettingsPanel"));
         Assert.True(Shown("StartButton"));
+        // The focus goes back to the button that opened the panel.
+        host.Step();
+        Assert.Equal("SettingsButton", game.UI.Focused?.Name);
     }
 
     static float RunTuningMusic => Glimmerun.Scenes.RunTuning.MusicVolume;
@@ -142,6 +145,7 @@ public sealed class SettingsScreenTests
 
         // From Resume down through Restart and Main Menu to Settings.
         for (int i = 0; i < 3; i++) { run.Host.TapPad(PadButton.Down); run.Host.Step(); }
+        run.Host.Step();
         Assert.Equal("PauseSettingsButton", run.Game.UI.Focused?.Name);
         run.Host.StepSeconds(UISystem.PanelSettleTime);
         run.Host.TapPad(PadButton.South);
@@ -165,6 +169,8 @@ public sealed class SettingsScreenTests
         run.Host.Step();
         Assert.False(run.Shown("SettingsPanel"));
         Assert.True(run.Shown("PauseMenuGO"));
+        run.Host.Step();
+        Assert.Equal("PauseSettingsButton", run.Game.UI.Focused?.Name);
         Assert.Equal(0f, run.Game.Time.TimeScale);
         Assert.True(PauseMenu.isPaused);
     }
