@@ -52,6 +52,9 @@ public sealed class CharacterSelector : Behaviour
 
     int Flag(int slot) => slot switch { 1 => unlock1, 2 => unlock2, 3 => unlock3, 4 => unlock4, _ => unlock5 };
 
+    /// <summary>Whether the slot's price was paid (its flag is set), whatever the coins collected.</summary>
+    public bool IsBought(int slot) => Flag(slot) == 1;
+
     public bool IsUnlocked(int slot) => CoinManager.TotalCoins >= TotalCoinsNeeded[slot - 1] && Flag(slot) == 1;
 
     protected override void Update()

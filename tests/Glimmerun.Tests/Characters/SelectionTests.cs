@@ -64,6 +64,25 @@ public sealed class SelectionTests
         Assert.Equal(slot, CharacterChoice.characterSelected);
     }
 
+    [Theory]
+    // slot, total collected, coins held, bought, answer
+    [InlineData(2, 57, 40, false, "The Zombie: collect 200 coins in all (so far 57) and spend 100 coins on it (you have 40).")]
+    [InlineData(1, 30, 30, true, "The Alien: collect 100 coins in all (so far 30).")]
+    [InlineData(3, 320, 60, false, "The Robot: spend 100 coins on it (you have 60).")]
+    [InlineData(4, 500, 0, false, LockedCardHints.MoreToCome)]
+    public void A_click_on_a_locked_card_says_under_the_cards_what_it_still_needs_for_a_while(int slot, int total, int coins, bool bought, string said)
+    {
+        var host = Selection(new MemoryPreferences(), total, bought ? slot : 0, 0);
+        CoinManager.Coins = coins;
+        string Answer() => host.Find("LockedCardAnswer").RequireComponent<UIText>().Text;
+
+        host.ClickButton($"Character{slot}Button");
+        Assert.Equal(SceneIndex.CharacterSelection, host.Scene.Index);
+        Assert.Equal(said, Answer());
+        host.StepSeconds(LockedCardHints.AnswerShownFor);
+        Assert.Equal("", Answer());
+    }
+
     [Fact]
     public void The_daily_hint_names_who_runs_the_daily_course_and_follows_when_that_changes()
     {
