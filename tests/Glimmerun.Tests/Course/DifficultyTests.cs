@@ -34,10 +34,9 @@ public class DifficultyTests
     static Ramp Build(bool controlled = false)
     {
         var ramp = new Ramp();
-        PlayerController.dead = false;
-        CharacterChoice.characterSelected = controlled ? CharacterChoice.ControlledPrincess : CharacterChoice.Princess;
         ramp.Fixture = new EngineFixture(s =>
         {
+            CharacterChoice.characterSelected = controlled ? CharacterChoice.ControlledPrincess : CharacterChoice.Princess;
             var runner = s.Create("runner", active: !controlled);
             ramp.Runner = runner.AddComponent<PlayerController>();
             ramp.Runner.Enabled = false;

@@ -3,11 +3,16 @@ using Glimmerun.Engine;
 
 namespace Glimmerun.Tests.Engine;
 
-/// <summary>A bare engine with one empty scene, built by the test.</summary>
+/// <summary>
+/// A bare engine with one empty scene, built by the test. The game's class-wide values start afresh,
+/// as in a new process: a value another test left behind (a chosen character, a dead runner) would
+/// otherwise decide what the behaviours built here find.
+/// </summary>
 public sealed class EngineFixture
 {
     public EngineFixture(Action<Scene> build, float fps = 60f)
     {
+        ClassWideState.Reset();
         Game = new Game(1, new MemoryPreferences());
         Game.Scenes.Register(0, "test", build);
         Host = new HeadlessHost(Game, fps);
