@@ -77,6 +77,9 @@ public sealed class UIButton : Component
     public bool Interactable { get; set; } = true;
     public Action? OnClick { get; set; }
 
+    /// <summary>What a click on the button does while it cannot be used (it may say why); nothing by default.</summary>
+    public Action? OnRefusedClick { get; set; }
+
     /// <summary>Set by the UI while the pointer is over the button or it has keyboard focus; the host draws it lit.</summary>
     public bool Highlighted { get; internal set; }
     public bool Pressed { get; internal set; }
@@ -89,7 +92,11 @@ public sealed class UIButton : Component
         if (Interactable && GameObject.ActiveInHierarchy) OnClick?.Invoke();
     }
 
-    internal override void AfterCloned() => OnClick = null;
+    internal override void AfterCloned()
+    {
+        OnClick = null;
+        OnRefusedClick = null;
+    }
 }
 
 /// <summary>

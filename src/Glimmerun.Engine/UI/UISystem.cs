@@ -85,8 +85,10 @@ public sealed class UISystem
 
         if (pointer.WentDown)
         {
-            if (hovered is not null || modal is not null || !takesPresses) input.TakePointerForUi();
+            var refused = hovered is null && takesPresses ? RefusingButtonAt(scene, at) : null;
+            if (hovered is not null || refused is not null || modal is not null || !takesPresses) input.TakePointerForUi();
             if (hovered is not null && takesPresses) pressed = hovered;
+            refused?.OnRefusedClick!.Invoke();
         }
         // A slider follows the pointer from the press until the release.
         if (pressed?.GameObject.GetComponent<UISlider>() is { } slider && (pointer.Held || pointer.WentDown))
@@ -186,6 +188,20 @@ public sealed class UISystem
         else if (space) input.TakeKeyForUi(Key.Space);
         else input.TakePadForUi(PadButton.South);
         Clicked(scene, target);
+    }
+
+    /// <summary>The topmost shown button under the point that cannot be used but answers a click all the same.</summary>
+    UIButton? RefusingButtonAt(Scene scene, System.Numerics.Vector2 at)
+    {
+        var all = scene.Buttons;
+        for (int i = all.Count - 1; i >= 0; i--)
+        {
+            var b = all[i];
+            if (b.Interactable || b.OnRefusedClick is null || !b.GameObject.ActiveInHierarchy) continue;
+            if (modal is not null && !Inside(b.GameObject, modal.GameObject)) continue;
+            if (b.GameObject.GetComponent<UIRect>() is { } rect && rect.Contains(at)) return b;
+        }
+        return null;
     }
 
     void CollectButtons(Scene scene)

@@ -20,8 +20,7 @@ public sealed class LockedCardHints : Behaviour
     public UIText?[] hints = [];
     public CharacterSelector? selector;
 
-    /// <summary>The cards of slots 1 to 5, their runners' names, and the line that answers a click on a locked one.</summary>
-    public UIButton?[] cards = [];
+    /// <summary>The runners' names by slot, and the line that answers a click on a locked card.</summary>
     public string[] names = [];
     public UIText? answer;
 
@@ -47,19 +46,14 @@ public sealed class LockedCardHints : Behaviour
         if (selector is null) return;
         for (int slot = 1; slot <= hints.Length; slot++)
             hints[slot - 1]?.GameObject.SetActive(slot > CharacterChoice.Robot || !selector.IsUnlocked(slot));
-        AnswerClickOnLockedCard(selector);
+        if (answer is { Text.Length: > 0 } && Time.UnscaledTime - answeredAt >= AnswerShownFor) answer.Text = "";
     }
 
-    void AnswerClickOnLockedCard(CharacterSelector characters)
+    /// <summary>A click on the locked card of <paramref name="slot"/>: says under the cards what it still needs.</summary>
+    public void AnswerLockedCard(int slot)
     {
-        if (answer is null) return;
-        if (Input.GetMouseButtonDown(0))
-            for (int slot = 1; slot <= cards.Length; slot++)
-            {
-                if (cards[slot - 1] is not { } card || card.Interactable || card.GameObject.GetComponent<UIRect>() is not { } rect || !rect.Contains(Input.PointerPosition)) continue;
-                answer.Text = Missing(slot, names[slot], CoinManager.TotalCoins, CoinManager.Coins, characters.IsBought(slot));
-                answeredAt = Time.UnscaledTime;
-            }
-        if (answer.Text.Length > 0 && Time.UnscaledTime - answeredAt >= AnswerShownFor) answer.Text = "";
+        if (answer is null || selector is null) return;
+        answer.Text = Missing(slot, names[slot], CoinManager.TotalCoins, CoinManager.Coins, selector.IsBought(slot));
+        answeredAt = Time.UnscaledTime;
     }
 }

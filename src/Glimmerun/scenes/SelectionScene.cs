@@ -45,7 +45,11 @@ public static class SelectionScene
         hints.selector = selector;
         hints.hints = Enumerable.Range(1, 5).Select(i => Text(s, $"CharacterHint{i}", null, LockedCardHints.HintFor(i), MenuTuning.BodyFontSize,
             Centre, new Vector2((i - 2.5f) * MenuTuning.CardSpacing, MenuTuning.CardHintY), MenuTuning.CardHintSize, Palette.GoldLight)).ToArray<UIText?>();
-        hints.cards = buttons[1..];
+        for (int slot = 1; slot < buttons.Length; slot++)
+        {
+            int card = slot;
+            buttons[slot].OnRefusedClick = () => hints.AnswerLockedCard(card);
+        }
         hints.names = Names;
         hints.answer = Text(s, "LockedCardAnswer", null, "", MenuTuning.SmallFontSize, Top, new Vector2(0f, 518f), new Vector2(1200f, 36f), Palette.GoldLight);
         (selector.unlockablechar1, selector.unlockablecharName1, selector.button1) = (portraits[1], names[1], buttons[1]);
