@@ -82,13 +82,9 @@ internal sealed class AchievementBook
     public static AchievementBook Load(ServiceFiles files, ServicesCatalogue catalogue, Log log)
     {
         var book = ReadOrFresh(files, LocalGameServices.AchievementsFileName, ServiceJson.Default.AchievementBook, log);
-        foreach (var copy in SyncConflictCopies.Find(files.Folder, LocalGameServices.AchievementsFileName))
-        {
-            if (TryRead(copy, ServiceJson.Default.AchievementBook, out _) is { } other)
-                foreach (var theirs in other.Achievements) book.Of(theirs.Id).Merge(theirs);
-            string moved = files.MoveToResolved(copy, LocalGameServices.AchievementsFileName);
-            log.Write($"Game services: took in the achievements of the conflict copy {Path.GetFileName(copy)}; it is kept as {moved}.");
-        }
+        TakeInConflictCopies(files, LocalGameServices.AchievementsFileName, ServiceJson.Default.AchievementBook,
+            other => { foreach (var theirs in other.Achievements) book.Of(theirs.Id).Merge(theirs); },
+            () => book.Save(files), "achievements", log);
         foreach (var definition in catalogue.Achievements)
         {
             var record = book.Of(definition.Id);
@@ -125,6 +121,33 @@ internal sealed class AchievementBook
         return new T();
     }
 
+    /// <summary>
+    /// Takes in the sync tools' conflict copies of a record file and writes the merged record back
+    /// before the copies go into resolved/, so nothing taken in lives only in memory.
+    /// </summary>
+    internal static void TakeInConflictCopies<T>(ServiceFiles files, string fileName, JsonTypeInfo<T> json, Action<T> takeIn, Action save, string what, Log log)
+        where T : class
+    {
+        var copies = SyncConflictCopies.Find(files.Folder, fileName);
+        if (copies.Count == 0) return;
+        var problems = new List<string?>();
+        foreach (var copy in copies)
+        {
+            var other = TryRead(copy, json, out string problem);
+            if (other is not null) takeIn(other);
+            problems.Add(other is null ? problem : null);
+        }
+        save();
+        for (int i = 0; i < copies.Count; i++)
+        {
+            string name = Path.GetFileName(copies[i]);
+            string moved = files.MoveToResolved(copies[i], fileName);
+            log.Write(problems[i] is { } problem
+                ? $"Game services: the conflict copy {name} could not be read ({problem}); it is kept as {moved}."
+                : $"Game services: took in the {what} of the conflict copy {name}; it is kept as {moved}.");
+        }
+    }
+
     /// <summary>The file's contents; null, with why, when they are damaged. A file there but unreadable throws.</summary>
     internal static T? TryRead<T>(string path, JsonTypeInfo<T> json, out string problem) where T : class
     {
@@ -153,16 +176,17 @@ internal sealed class Scoreboard
     public static Scoreboard Load(ServiceFiles files, Log log)
     {
         var board = AchievementBook.ReadOrFresh(files, LocalGameServices.LeaderboardFileName, ServiceJson.Default.Scoreboard, log);
-        foreach (var copy in SyncConflictCopies.Find(files.Folder, LocalGameServices.LeaderboardFileName))
-        {
-            if (AchievementBook.TryRead(copy, ServiceJson.Default.Scoreboard, out _) is { } other)
-                foreach (var (id, entries) in other.Leaderboards)
-                    foreach (var entry in entries)
-                        if (!board.Entries(id).Contains(entry)) board.Add(id, entry);
-            string moved = files.MoveToResolved(copy, LocalGameServices.LeaderboardFileName);
-            log.Write($"Game services: took in the scores of the conflict copy {Path.GetFileName(copy)}; it is kept as {moved}.");
-        }
+        AchievementBook.TakeInConflictCopies(files, LocalGameServices.LeaderboardFileName, ServiceJson.Default.Scoreboard,
+            board.TakeIn, () => board.Save(files), "scores", log);
         return board;
+    }
+
+    /// <summary>Adds the scores of another copy that this one lacks: the union, one of each.</summary>
+    public void TakeIn(Scoreboard other)
+    {
+        foreach (var (id, entries) in other.Leaderboards)
+            foreach (var entry in entries)
+                if (!Entries(id).Contains(entry)) Add(id, entry);
     }
 
     List<LeaderboardEntry> Entries(string id)

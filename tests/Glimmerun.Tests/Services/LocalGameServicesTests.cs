@@ -182,10 +182,10 @@ public sealed class LocalGameServicesTests : IDisposable
         folder.Pump();
         var other = folder.SignedIn();
         // What the other machine wrote while the sync tool was away.
-        File.Copy(folder.File(LocalGameServices.LeaderboardFileName), folder.File("leaderboard.json.sync-conflict-20261224-101500-ABCDEFG"));
+        File.Copy(folder.File(LocalGameServices.LeaderboardFileName), folder.File("leaderboard.sync-conflict-20261224-101500-ABCDEFG.json"));
         other.IncrementAchievement("three", 2, _ => { });
         folder.Pump();
-        File.Move(folder.File(LocalGameServices.AchievementsFileName), folder.File("achievements.json (ada's conflicted copy 2026-12-24)"));
+        File.Move(folder.File(LocalGameServices.AchievementsFileName), folder.File("achievements (ada's conflicted copy 2026-12-24).json"));
         services.ReportScore(90, "board", "Alien", _ => { });
         IReadOnlyList<AchievementState> states = [];
         services.LoadAchievements(s => states = s);

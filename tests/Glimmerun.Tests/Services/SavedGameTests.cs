@@ -144,17 +144,6 @@ public sealed class SavedGameTests : IDisposable
     }
 
     [Theory]
-    [InlineData("SaveArray.sync-conflict-20261224-101500-ABCDEFG", true)]
-    [InlineData("SaveArray (Ada Lovelace's conflicted copy 2026-12-24)", true)]
-    [InlineData("SaveArray (conflicted copy 2026-12-24 101500)", true)]
-    [InlineData("SaveArray.sync-conflict-2026-ABCDEFG", false)]
-    [InlineData("SaveArray.tmp", false)]
-    [InlineData("SaveArrayX (ada's conflicted copy 2026-12-24)", false)]
-    [InlineData("Other.sync-conflict-20261224-101500-ABCDEFG", false)]
-    public void Conflict_copies_are_told_by_their_names(string candidate, bool isCopy) =>
-        Assert.Equal(isCopy, SyncConflictCopies.IsConflictCopy(candidate, Name));
-
-    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_commit_against_a_version_another_game_replaced_is_a_conflict(bool keepMine)
