@@ -7,6 +7,9 @@ namespace Glimmerun.Progress;
 /// <summary>An indexed collection as the JSON text of an object with one member holding its elements as strings, and back.</summary>
 public static class JsonUtil
 {
+    /// <summary>Reads one element's text; false when it is not a value of the collection.</summary>
+    public delegate bool ElementParser<T>(string text, out T value);
+
     /// <summary>The compact text, as <c>{"Quorp52":["125","840","2"]}</c>.</summary>
     public static string CollectionToJsonString<T>(IReadOnlyList<T> arr, string jsonKey)
     {
@@ -27,21 +30,75 @@ public static class JsonUtil
     }
 
     /// <summary>
-    /// The array under <paramref name="jsonKey"/>, each string element given to <paramref name="parser"/>.
-    /// Throws <see cref="JsonException"/> for text that is not JSON, <see cref="KeyNotFoundException"/>
-    /// without the member, <see cref="InvalidOperationException"/> for an element that is not a string,
-    /// and whatever the parser throws.
+    /// The array under <paramref name="jsonKey"/>, each string element read by <paramref name="parser"/>.
+    /// Never throws: any other text (not JSON, too deep, not an object, the member missing or given twice,
+    /// an element that is not a string or that the parser refuses) gives false and the reason.
     /// </summary>
-    public static T[] JsonStringToArray<T>(string jsonString, string jsonKey, Func<string, T> parser, Log? log = null)
+    public static bool JsonStringToArray<T>(string jsonString, string jsonKey, ElementParser<T> parser, Log? log, out T[] result, out string why)
     {
-        using var document = JsonDocument.Parse(jsonString);
-        log?.Write("jsonString = " + jsonString);
-        if (document.RootElement.ValueKind != JsonValueKind.Object || !document.RootElement.TryGetProperty(jsonKey, out var array))
-            throw new KeyNotFoundException($"no \"{jsonKey}\" member");
-        if (array.ValueKind != JsonValueKind.Array) throw new InvalidOperationException($"\"{jsonKey}\" is not an array");
-        var result = new T[array.GetArrayLength()];
-        int i = 0;
-        foreach (var element in array.EnumerateArray()) result[i++] = parser(element.GetString()!);
-        return result;
+        result = [];
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(jsonString);
+        }
+        catch (Exception e) when (e is JsonException or ArgumentException)
+        {
+            // ArgumentException: text that is not UTF-16 (a lone surrogate).
+            why = "it is not JSON";
+            return false;
+        }
+        using (document)
+        {
+            log?.Write("jsonString = " + jsonString);
+            if (!Member(document.RootElement, jsonKey, out var array, out why)) return false;
+            var read = new T[array.GetArrayLength()];
+            int i = 0;
+            foreach (var element in array.EnumerateArray())
+            {
+                if (element.ValueKind != JsonValueKind.String) { why = $"element {i} of \"{jsonKey}\" is {Kind(element)}, not a string"; return false; }
+                string text = element.GetString() ?? "";
+                if (!parser(text, out read[i])) { why = $"element {i} of \"{jsonKey}\", \"{Shortened(text)}\", cannot be read"; return false; }
+                i++;
+            }
+            result = read;
+            why = "";
+            return true;
+        }
     }
+
+    /// <summary>The one array member named <paramref name="jsonKey"/> of an object; other members are left alone.</summary>
+    static bool Member(JsonElement root, string jsonKey, out JsonElement array, out string why)
+    {
+        array = default;
+        if (root.ValueKind != JsonValueKind.Object) { why = $"it is {Kind(root)}, not an object"; return false; }
+        int found = 0;
+        foreach (var member in root.EnumerateObject())
+            if (member.NameEquals(jsonKey)) { array = member.Value; found++; }
+        why = found switch
+        {
+            0 => $"it has no \"{jsonKey}\" member",
+            1 when array.ValueKind != JsonValueKind.Array => $"\"{jsonKey}\" is {Kind(array)}, not an array",
+            1 => "",
+            _ => $"it has {found} \"{jsonKey}\" members",
+        };
+        return why.Length == 0;
+    }
+
+    /// <summary>A short, one-line form of an element for a log line.</summary>
+    static string Shortened(string text)
+    {
+        var shown = new string([.. text.Take(24).Select(c => char.IsControl(c) || char.IsSurrogate(c) ? '?' : c)]);
+        return text.Length > 24 ? shown + "..." : shown;
+    }
+
+    static string Kind(JsonElement element) => element.ValueKind switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "an array",
+        JsonValueKind.String => "a string",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "a boolean",
+        _ => "null",
+    };
 }

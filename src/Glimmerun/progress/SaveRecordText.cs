@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using System.Text.RegularExpressions;
 using Glimmerun.Engine;
 
@@ -34,31 +33,22 @@ public static partial class SaveRecordText
         return true;
     }
 
-    /// <summary>The three slots of a record text; false, with the reason, for anything else.</summary>
+    /// <summary>The three slots of a record text; false, with the reason, for any other text. Never throws.</summary>
     public static bool TryRead(string text, Log? log, out int[] record, out string why)
     {
         record = [];
-        why = "";
         if (text.Length > MaxLength) { why = $"it is {text.Length} characters long"; return false; }
         if (text.Any(c => c >= 0x80)) { why = "it holds characters that are not ASCII"; return false; }
-        try
-        {
-            var read = JsonUtil.JsonStringToArray(text, Key, ParseSlot, log);
-            if (read.Length != Slots) { why = $"it has {read.Length} slots, not {Slots}"; return false; }
-            record = read;
-            return true;
-        }
-        catch (JsonException) { why = "it is not JSON"; }
-        catch (KeyNotFoundException) { why = $"it has no \"{Key}\" member"; }
-        catch (InvalidOperationException) { why = $"\"{Key}\" is not an array of strings"; }
-        catch (FormatException) { why = "a slot is not a decimal integer"; }
-        catch (OverflowException) { why = "a slot is beyond 32 bits"; }
-        return false;
+        if (!JsonUtil.JsonStringToArray<int>(text, Key, ParseSlot, log, out var read, out why)) return false;
+        if (read.Length != Slots) { why = $"it has {read.Length} slots, not {Slots}"; return false; }
+        record = read;
+        return true;
     }
 
-    static int ParseSlot(string value)
+    /// <summary>The whole text and nothing else: digits with an optional minus, within 32 bits.</summary>
+    static bool ParseSlot(string value, out int slot)
     {
-        if (!Decimal().IsMatch(value)) throw new FormatException();
-        return int.Parse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+        slot = 0;
+        return Decimal().IsMatch(value) && int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out slot);
     }
 }

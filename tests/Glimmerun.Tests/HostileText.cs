@@ -1,0 +1,122 @@
+using System.Text;
+
+namespace Glimmerun.Tests;
+
+/// <summary>
+/// Texts and bytes from a fixed seed for the readers of outside files: random JSON trees, valid
+/// documents bent out of shape, and byte strings that are not UTF-8.
+/// </summary>
+public sealed class HostileText(int seed)
+{
+    readonly Random random = new(seed);
+
+    static readonly string[] Numbers = ["0", "-0", "7", "-12", "2147483647", "2147483648", "-2147483649", "4294967296",
+        "99999999999999999999999", "1.5", "1e3", "-1E-7", "1e400", "007", "0.0"];
+    static readonly string[] Strings = ["", "0", "3", "-1", "70", "+70", " 70", "70 ", "0x1C", "1e3", "2147483648",
+        "１", "\\u0037", "\\n", "\\ud800", "\\\"", "null", "true", "Quorp52", "é", "😀"];
+
+    /// <summary>A random JSON value some levels deep; objects often hold <paramref name="keys"/>, sometimes twice.</summary>
+    public string Json(IReadOnlyList<string> keys, int depth = 4)
+    {
+        int kind = random.Next(depth <= 0 ? 4 : 6);
+        switch (kind)
+        {
+            case 0: return "null";
+            case 1: return random.Next(2) == 0 ? "true" : "false";
+            case 2: return Pick(Numbers);
+            case 3: return String();
+            case 4:
+                return "[" + string.Join(",", Enumerable.Range(0, random.Next(5)).Select(_ => Json(keys, depth - 1))) + "]";
+            default:
+                var members = Enumerable.Range(0, random.Next(4))
+                    .Select(_ => $"\"{(random.Next(3) == 0 ? Pick(Strings) : Pick(keys))}\":{Json(keys, depth - 1)}");
+                return "{" + string.Join(",", members) + "}";
+        }
+    }
+
+    /// <summary>A valid document with one change: a value of another kind, an element more or less, a key twice, cut short, wrapped...</summary>
+    public string Mutation(string valid, IReadOnlyList<string> keys)
+    {
+        var tokens = Tokens(valid);
+        if (tokens.Count == 0) return Json(keys, 1);
+        int at = random.Next(tokens.Count);
+        switch (random.Next(9))
+        {
+            case 0: tokens[at] = Json(keys, 1); break;
+            case 1: tokens.Insert(at, Json(keys, 1) + ","); break;
+            case 2: tokens.RemoveAt(at); break;
+            case 3: tokens.Insert(at, tokens[at]); break;
+            case 4: return valid[..random.Next(valid.Length + 1)];
+            case 5: return random.Next(2) == 0 ? $"[{valid}]" : $"{{\"{Pick(keys)}\":{valid}}}";
+            case 6: return valid + valid;
+            case 7: tokens[at] = "\"" + Pick(Strings) + "\""; break;
+            default: tokens[at] = Pick(Numbers); break;
+        }
+        return string.Concat(tokens);
+    }
+
+    /// <summary>Random bytes, often above 0x7F, or the UTF-8 of a text with some bytes changed.</summary>
+    public byte[] Bytes(string? near = null)
+    {
+        if (near is not null && random.Next(2) == 0)
+        {
+            var bytes = Encoding.UTF8.GetBytes(near);
+            for (int n = random.Next(1, 4); n > 0 && bytes.Length > 0; n--)
+                bytes[random.Next(bytes.Length)] = (byte)random.Next(256);
+            return bytes;
+        }
+        var any = new byte[random.Next(48)];
+        random.NextBytes(any);
+        return any;
+    }
+
+    /// <summary>A mix of all the above, <paramref name="count"/> of them, as bytes.</summary>
+    public IEnumerable<byte[]> Inputs(int count, string valid, IReadOnlyList<string> keys)
+    {
+        for (int i = 0; i < count; i++)
+            yield return (i % 4) switch
+            {
+                0 => Encoding.UTF8.GetBytes(Json(keys)),
+                1 => Encoding.UTF8.GetBytes(Mutation(valid, keys)),
+                2 => Encoding.UTF8.GetBytes(Mutation(Mutation(valid, keys), keys)),
+                _ => Bytes(valid),
+            };
+    }
+
+    /// <summary>Texts that break a reader by their size or depth rather than their shape.</summary>
+    public static IEnumerable<(string What, string Text)> Extremes(string key) =>
+    [
+        ("nesting a thousand deep", new string('[', 1000) + new string(']', 1000)),
+        ("a member nesting a thousand deep", $"{{\"{key}\":{new string('[', 1000)}{new string(']', 1000)}}}"),
+        ("objects a thousand deep", string.Concat(Enumerable.Repeat($"{{\"{key}\":", 1000)) + "1" + new string('}', 1000)),
+        ("a very long string", $"{{\"{key}\":\"{new string('7', 100_000)}\"}}"),
+        ("a lone surrogate", $"{{\"{key}\":\"\ud800\"}}"),
+        ("a NUL", $"{{\"{key}\":\"\0\"}}\0"),
+    ];
+
+    string String() => "\"" + Pick(Strings) + "\"";
+
+    string Pick(IReadOnlyList<string> from) => from[random.Next(from.Count)];
+
+    /// <summary>Splits a JSON text at its punctuation, keeping every character.</summary>
+    static List<string> Tokens(string json)
+    {
+        var tokens = new List<string>();
+        var current = new StringBuilder();
+        bool inString = false;
+        foreach (char c in json)
+        {
+            if (!inString && "{}[]:,".Contains(c))
+            {
+                if (current.Length > 0) tokens.Add(current.ToString());
+                current.Clear();
+                tokens.Add(c.ToString());
+                continue;
+            }
+            if (c == '"') inString = !inString;
+            current.Append(c);
+        }
+        if (current.Length > 0) tokens.Add(current.ToString());
+        return tokens;
+    }
+}
