@@ -1,6 +1,10 @@
 using Glimmerun.Engine;
 using Glimmerun.Names;
+using Glimmerun.Pickups;
 using Glimmerun.Progress;
+using Glimmerun.Run;
+using Glimmerun.Tests.Flow;
+using Glimmerun.Tests.Services;
 
 namespace Glimmerun.Tests.CloudSync;
 
@@ -24,6 +28,7 @@ public sealed class Machine : IDisposable
     public Game Game { get; private set; } = null!;
     public HeadlessHost Host { get; private set; } = null!;
     public FaultyGameServices Services { get; private set; } = null!;
+    public LocalGameServices Provider { get; private set; } = null!;
 
     /// <summary>The stored preferences as the next launch will find them.</summary>
     public PreferencesStore StoredPrefs() => new(DataDir, new Log());
@@ -32,6 +37,7 @@ public sealed class Machine : IDisposable
     public Machine Launch(Action<FaultyGameServices>? faults = null, bool offline = false, int scene = SceneIndex.MainMenu)
     {
         Game = GlimmerunGame.Create(1, DataDir, services: new LocalServicesSettings(CloudFolder, offline, "ada"));
+        Provider = (LocalGameServices)Game.Services;
         Services = new FaultyGameServices(Game.Services, Game.Completions);
         faults?.Invoke(Services);
         Game.Services = Services;
@@ -52,6 +58,47 @@ public sealed class Machine : IDisposable
     {
         Host.ClickButton(button);
         Settle();
+    }
+
+    /// <summary>
+    /// From the main menu, a run of the princess that collects <paramref name="coins"/> and ends on the
+    /// floor spikes with <paramref name="score"/>; every unlock screen is confirmed and the game goes
+    /// back to the main menu.
+    /// </summary>
+    public void PlayRun(int score, int coins = 0)
+    {
+        ConfirmUnlocks();
+        Go("StartButton");
+        Go("Character0Button");
+        var run = new RunFixture(Host).Released();
+        CoinManager.Coins += coins;
+        CoinManager.TotalCoins += coins;
+        Host.Get<CoinManager>().UpdateCoinsPickup();
+        PlayerController.score = score;
+        run.DieOnSpikes();
+        Settle();
+        ConfirmUnlocks();
+        Go("MainMenuButton");
+    }
+
+    /// <summary>Presses OK on each character unlock shown, on the menu or after a run.</summary>
+    public void ConfirmUnlocks()
+    {
+        while (Shown("CharacterUnlockedScreen")) Go("UnlockOkButton");
+    }
+
+    /// <summary>What the achievements and leaderboard screens of the running game show.</summary>
+    public (IReadOnlyList<AchievementView> Achievements, LeaderboardView Leaderboard) Look()
+    {
+        var shown = Provider.Screens;
+        var screens = new RecordingScreens();
+        Provider.Screens = screens;
+        Services.ShowAchievementsUI();
+        Services.ShowLeaderboardUI(GPGSIds.leaderboard_leaderboard);
+        Settle();
+        Provider.Screens = shown;
+        Assert.True(screens.Achievements is not null && screens.Leaderboard is not null, "the services screens did not open");
+        return (screens.Achievements, screens.Leaderboard);
     }
 
     public string Status => Host.Find("ServicesStatusText").RequireComponent<UIText>().Text;

@@ -24,6 +24,14 @@ public sealed class RunFixture
         Host.Step();
     }
 
+    /// <summary>The run scene that a game on <paramref name="host"/> has loaded by its own menus.</summary>
+    public RunFixture(HeadlessHost host)
+    {
+        Host = host;
+        Game = host.Game;
+        Prefs = Game.Prefs;
+    }
+
     public IPreferences Prefs { get; }
     public Game Game { get; }
     public HeadlessHost Host { get; }
