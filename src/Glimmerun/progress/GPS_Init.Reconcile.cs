@@ -120,7 +120,7 @@ public sealed partial class GPS_Init
     {
         string key = which + ":" + Convert.ToBase64String(System.Security.Cryptography.SHA256.HashData(bytes));
         if (!KeptAside.Add(key)) return;
-        string where = Game.SetAside.Keep($"SaveArray-{which}", bytes);
+        string where = home.SetAside.Keep($"SaveArray-{which}", bytes);
         Log.Notice($"Save record: the {which} copy is not a record ({why}); it counts as no copy and is kept in {where}.");
     }
 }

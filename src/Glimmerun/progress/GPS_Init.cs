@@ -43,6 +43,16 @@ public sealed partial class GPS_Init : Behaviour
     /// <summary>Whether the status text shows the latest state, not still "Signing in.." for its short while.</summary>
     public bool StatusCaughtUp => !statusBehind;
 
+    /// <summary>
+    /// The game and the scene this manager started in. An answer that comes after the player left the
+    /// scene still reaches the store (a save in flight is not lost), but no longer the gone screen.
+    /// </summary>
+    Game home = null!;
+    Scene? ownScene;
+    new IPreferences Prefs => home.Prefs;
+    new Log Log => home.Log;
+    bool OnScreen => home.Current == ownScene;
+
     internal static void ResetClassWide()
     {
         Instance = null;
@@ -54,6 +64,8 @@ public sealed partial class GPS_Init : Behaviour
     protected override void Start()
     {
         Instance = this;
+        home = Game;
+        ownScene = Scene;
         if (!Prefs.HasKey(PrefKeys.SaveArray)) Prefs.SetString(PrefKeys.SaveArray, "");
         if (!Prefs.HasKey(PrefKeys.IsFirstTime)) Prefs.SetInt(PrefKeys.IsFirstTime, 1);
         LoadLocal();
@@ -65,6 +77,7 @@ public sealed partial class GPS_Init : Behaviour
     /// <summary>Shows a status text: the sign-in state on the first line, the cloud's on the second.</summary>
     void Show(string text)
     {
+        if (!OnScreen) return;
         status.Show(text);
         if (text == SigningIn) signingInSince = Time.UnscaledTime;
         statusBehind = Time.UnscaledTime - signingInSince < SigningInShownFor;
@@ -101,8 +114,11 @@ public sealed partial class GPS_Init : Behaviour
 
     public void OnConnectionResponse(bool authenticated)
     {
-        connectedMenu?.SetActive(authenticated);
-        disconnectedMenu?.SetActive(!authenticated);
+        if (OnScreen)
+        {
+            connectedMenu?.SetActive(authenticated);
+            disconnectedMenu?.SetActive(!authenticated);
+        }
         if (authenticated)
         {
             Show(LoggedIn);
