@@ -39,16 +39,20 @@ public sealed partial class GPS_Init
 
     /// <summary>
     /// Asks the leaderboard for the player's best (the answer comes later) and, with what an earlier
-    /// answer said, raises a lost high score back to it.
+    /// answer said, raises a lost high score back to it. It compares with the stored high score: at a
+    /// scene's start the screen's working copy is not loaded yet, and a board below the stored score
+    /// must never lower it.
     /// </summary>
     public static void CheckHighScores(bool auth)
     {
         if (active is not { } game) return;
         if (auth) game.Services.LoadPlayerCentredScores(GPGSIds.leaderboard_leaderboard, 1, data => OnScoresLoaded(game.Log, data));
-        if (LoadScores.HighestScore >= leaderboardRecordScore) return;
-        CloudSaves.ImportantValues[CloudSaves.HighestScoreSlot] = leaderboardRecordScore;
-        LoadScores.HighestScore = leaderboardRecordScore;
-        game.Prefs.SetInt(PrefKeys.HighestScore, leaderboardRecordScore);
+        int board = leaderboardRecordScore;
+        if (game.Prefs.GetInt(PrefKeys.HighestScore) >= board) return;
+        var record = CloudSaves.ImportantValues;
+        record[CloudSaves.HighestScoreSlot] = Math.Max(record[CloudSaves.HighestScoreSlot], board);
+        LoadScores.HighestScore = board;
+        game.Prefs.SetInt(PrefKeys.HighestScore, board);
     }
 
     static void OnScoresLoaded(Log log, LeaderboardScoreData data)

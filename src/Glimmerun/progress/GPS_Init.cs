@@ -127,10 +127,12 @@ public sealed partial class GPS_Init : Behaviour
         }
         else Show(LogInFailed);
 
+        // The stored high score: no screen has loaded its working copy yet when a scene starts.
         var record = CloudSaves.ImportantValues;
-        if (record[CloudSaves.HighestScoreSlot] < LoadScores.HighestScore)
+        int stored = Prefs.GetInt(PrefKeys.HighestScore);
+        if (record[CloudSaves.HighestScoreSlot] < stored)
         {
-            record[CloudSaves.HighestScoreSlot] = LoadScores.HighestScore;
+            record[CloudSaves.HighestScoreSlot] = stored;
             SaveData();
         }
     }

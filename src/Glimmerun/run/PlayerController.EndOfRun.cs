@@ -36,15 +36,11 @@ public sealed partial class PlayerController
     {
         AdsManagerGO?.SetActive(true);
         GemCountersUI?.SetActive(false);
-        if (Game.Services.IsAuthenticated)
-        {
-            GPS_Init.CheckHighScores(true);
-            if (GPS_Init.leaderboardRecordScore >= LoadScores.HighestScore && HighestScoreTxt is not null)
-                HighestScoreTxt.Text = Digits(LoadScores.HighestScore);
-        }
+        if (Game.Services.IsAuthenticated) GPS_Init.CheckHighScores(true);
 
+        // The stored scores, not the working copies: a reconciliation or a board check may have moved them since the scene started.
         int s = score;
-        int h = LoadScores.HighestScore;
+        int h = Prefs.GetInt(PrefKeys.HighestScore);
         if (h >= s && h != 0)
         {
             if (NewHighScoresTxtMsg is not null) NewHighScoresTxtMsg.Text = "";
@@ -60,10 +56,10 @@ public sealed partial class PlayerController
             if (HighestScoreTxt is not null) HighestScoreTxt.Text = Digits(s);
             if (NewHighScoresTxtMsg is not null) NewHighScoresTxtMsg.Text = NewHighScoreMessage;
             Prefs.SetInt(PrefKeys.HighestScore, s);
-            LoadScores.HighestScore = s;
         }
+        LoadScores.HighestScore = Prefs.GetInt(PrefKeys.HighestScore);
 
-        int newTotal = Saturating.Add(LoadScores.TotalScore, s);
+        int newTotal = Saturating.Add(Prefs.GetInt(PrefKeys.TotalScore), s);
         Prefs.SetInt(PrefKeys.TotalScore, newTotal);
         LoadScores.TotalScore = Prefs.GetInt(PrefKeys.TotalScore);
         if (HighestScoreTxt is not null) HighestScoreTxt.Text = Digits(LoadScores.HighestScore);

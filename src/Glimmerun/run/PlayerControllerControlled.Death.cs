@@ -26,8 +26,8 @@ public sealed partial class PlayerControllerControlled
     /// <summary>The total and the high score are stored the moment the runner dies; no game service hears of them.</summary>
     void SettleScores()
     {
-        Prefs.SetInt(PrefKeys.TotalScore, Saturating.Add(score, LoadScores.TotalScore));
-        if (LoadScores.HighestScore < score)
+        Prefs.SetInt(PrefKeys.TotalScore, Saturating.Add(score, Prefs.GetInt(PrefKeys.TotalScore)));
+        if (Prefs.GetInt(PrefKeys.HighestScore) < score)
         {
             Prefs.SetInt(PrefKeys.HighestScore, score);
             Log.Write("New High Score " + Digits(score));

@@ -33,8 +33,8 @@ public sealed class Machine : IDisposable
     /// <summary>The stored preferences as the next launch will find them.</summary>
     public PreferencesStore StoredPrefs() => new(DataDir, new Log());
 
-    /// <summary>Starts the game on the main menu and lets sign-in and the cloud load finish.</summary>
-    public Machine Launch(Action<FaultyGameServices>? faults = null, bool offline = false, int scene = SceneIndex.MainMenu)
+    /// <summary>Starts the game on the main menu and lets sign-in and the cloud load finish (unless <paramref name="settle"/> is false: then no frame has run yet).</summary>
+    public Machine Launch(Action<FaultyGameServices>? faults = null, bool offline = false, int scene = SceneIndex.MainMenu, bool settle = true)
     {
         Game = GlimmerunGame.Create(1, DataDir, services: new LocalServicesSettings(CloudFolder, offline, "ada"));
         Provider = (LocalGameServices)Game.Services;
@@ -43,7 +43,7 @@ public sealed class Machine : IDisposable
         Game.Services = Services;
         Host = new HeadlessHost(Game);
         Host.LoadScene(scene);
-        Settle();
+        if (settle) Settle();
         return this;
     }
 
