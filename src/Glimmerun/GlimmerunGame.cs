@@ -19,6 +19,7 @@ public static class GlimmerunGame
         var prefs = new PreferencesStore(dataDir, log);
         var game = Create(seed, prefs, audio, log, testing, new SettingsFile(dataDir, log));
         var settings = services ?? new LocalServicesSettings(Path.Combine(dataDir, LocalServicesSettings.DefaultFolderName), false, Environment.UserName);
+        if (settings.DataFolder is null) settings = settings with { DataFolder = dataDir };
         game.Services = new LocalGameServices(settings, Progress.GPGSIds.Listing, game.Completions, log) { Screens = new ServicesScreens(game) };
         game.SetAside = new SetAsideFolder(Path.Combine(dataDir, SetAsideFolder.FolderName), log);
         game.PersistentDataPath = dataDir;

@@ -31,6 +31,7 @@ public sealed partial class LocalGameServices : IGameServices
     readonly Log log;
     readonly TimeProvider clock;
     readonly ServiceFiles? files;
+    ThisDevice? device;
     bool savedGamesEnabled;
     string? lastLine;
     Profile? profile;
@@ -74,6 +75,7 @@ public sealed partial class LocalGameServices : IGameServices
             // Opening the lock file for writing proves the folder can be used. The profile is written only
             // when it is made, so a synced folder does not change at every sign-in.
             held = files.TryLock();
+            device ??= ThisDevice.Of(settings.DataFolder, clock, log);
             var found = Profile.Load(files, log);
             if (found is null)
             {
@@ -135,28 +137,32 @@ public sealed partial class LocalGameServices : IGameServices
     // Achievements
 
     public void ReportProgress(string achievementId, double progress, Action<bool> completion) =>
-        ChangeAchievement(achievementId, completion, (definition, state) =>
+        ChangeAchievement(achievementId, completion, (definition, book) =>
         {
             int steps = definition.IsIncremental
                 ? (int)Math.Ceiling(Math.Clamp(progress, 0d, 100d) / 100d * definition.TotalSteps)
                 : progress >= 100d ? 1 : 0;
-            state.Raise(definition, steps, clock.GetUtcNow());
+            book.RaiseTo(definition, device!.Id, steps, clock.GetUtcNow());
             return true;
         });
 
     public void IncrementAchievement(string achievementId, int steps, Action<bool> completion) =>
-        ChangeAchievement(achievementId, completion, (definition, state) =>
+        ChangeAchievement(achievementId, completion, (definition, book) =>
         {
             if (!definition.IsIncremental || steps <= 0)
             {
                 log.Write($"Game services: {achievementId} cannot be incremented by {steps}.");
                 return false;
             }
-            state.Raise(definition, (int)Math.Min((long)state.Steps + steps, definition.TotalSteps), clock.GetUtcNow());
+            book.Increment(definition, device!.Id, steps, clock.GetUtcNow());
             return true;
         });
 
-    void ChangeAchievement(string id, Action<bool> completion, Func<AchievementDefinition, AchievementRecord, bool> change)
+    AchievementBook LoadBook() => AchievementBook.Load(files!, catalogue, device?.Copies, clock.GetUtcNow(), log);
+
+    Scoreboard LoadScores() => Scoreboard.Load(files!, device?.Copies, log);
+
+    void ChangeAchievement(string id, Action<bool> completion, Func<AchievementDefinition, AchievementBook, bool> change)
     {
         if (!IsAuthenticated) { queue.Post(() => completion(false)); return; }
         if (catalogue.Achievement(id) is not { } definition)
@@ -167,9 +173,9 @@ public sealed partial class LocalGameServices : IGameServices
         }
         Locked($"record achievement {id}", () =>
         {
-            var book = AchievementBook.Load(files!, catalogue, log);
-            bool changed = change(definition, book.Of(id));
-            if (changed) book.Save(files!);
+            var book = LoadBook();
+            bool changed = change(definition, book);
+            if (changed) book.Save(files!, device?.Copies, log);
             return () => completion(changed);
         }, () => completion(false));
     }
@@ -179,7 +185,7 @@ public sealed partial class LocalGameServices : IGameServices
         if (!IsAuthenticated) { queue.Post(() => completion([])); return; }
         Locked("read the achievements", () =>
         {
-            var states = AchievementBook.Load(files!, catalogue, log).Views(catalogue)
+            var states = LoadBook().Views(catalogue)
                 .Select(v => new AchievementState(v.Definition.Id, v.Unlocked)).ToList();
             return () => completion(states);
         }, () => completion([]));
@@ -190,7 +196,7 @@ public sealed partial class LocalGameServices : IGameServices
         if (!IsAuthenticated) { log.Write("Game services: sign in to see the achievements."); return; }
         Locked("read the achievements", () =>
         {
-            var views = AchievementBook.Load(files!, catalogue, log).Views(catalogue);
+            var views = LoadBook().Views(catalogue);
             return () => Show(s => s.ShowAchievements(views), $"{views.Count(v => v.Unlocked)} of {views.Count} achievements unlocked");
         }, () => { });
     }
@@ -218,9 +224,9 @@ public sealed partial class LocalGameServices : IGameServices
         string player = profile!.PlayerId;
         Locked($"post a score to {leaderboardId}", () =>
         {
-            var board = Scoreboard.Load(files!, log);
+            var board = LoadScores();
             board.Add(leaderboardId, new LeaderboardEntry(score, clock.GetUtcNow(), tag, player));
-            board.Save(files!);
+            board.Save(files!, device?.Copies, log);
             return () => completion(true);
         }, () => completion(false));
     }
@@ -232,7 +238,7 @@ public sealed partial class LocalGameServices : IGameServices
         string player = profile!.PlayerId;
         Locked($"read the leaderboard {leaderboardId}", () =>
         {
-            var best = Scoreboard.Load(files!, log).Best(leaderboardId, player).FirstOrDefault();
+            var best = LoadScores().Best(leaderboardId, player).FirstOrDefault();
             var own = best is null ? null : new LeaderboardScore(player, best.Score, best.Score.ToString(CultureInfo.InvariantCulture));
             return () => completion(new LeaderboardScoreData(true, leaderboardId, own));
         }, () => completion(invalid));
@@ -245,7 +251,7 @@ public sealed partial class LocalGameServices : IGameServices
         var player = profile!;
         Locked($"read the leaderboard {leaderboardId}", () =>
         {
-            var best = Scoreboard.Load(files!, log).Best(leaderboardId, player.PlayerId).Take(LeaderboardRows).ToList();
+            var best = LoadScores().Best(leaderboardId, player.PlayerId).Take(LeaderboardRows).ToList();
             var view = new LeaderboardView(definition, player.DisplayName, best);
             return () => Show(s => s.ShowLeaderboard(view), $"{best.Count} scores on {definition.Title}");
         }, () => { });

@@ -74,22 +74,48 @@ internal sealed class AchievementRecord
     }
 }
 
-/// <summary>achievements.json: the catalogue with the player's progress, one entry per achievement.</summary>
+/// <summary>
+/// achievements.json: the catalogue with the player's progress, one entry per achievement, and for
+/// each incremental achievement the steps that each computer counted, as entries "ID@DEVICE" beside it
+/// (a grow-only counter: each computer raises only its own count, the total is the sum, and two
+/// copies merge by the larger count of each computer, so copies merged in any order agree). The
+/// achievement's own entry keeps the total, as the previous build of the game reads it; steps it
+/// holds beyond its counts (a file of that build, or one it changed) are counted as the "earlier"
+/// computer's, and since that build keeps entries it does not know and merges steps by the larger,
+/// the counts survive it.
+/// </summary>
 internal sealed class AchievementBook
 {
+    public const string EarlierDevice = "earlier";
+    const char CounterMark = '@';
+
     public List<AchievementRecord> Achievements { get; set; } = new();
 
-    public static AchievementBook Load(ServiceFiles files, ServicesCatalogue catalogue, Log log)
+    /// <summary>
+    /// The book as the folder holds it with the conflict copies and this computer's own copy taken in;
+    /// written back at once when they brought anything, and the copies then set aside.
+    /// </summary>
+    public static AchievementBook Load(ServiceFiles files, ServicesCatalogue catalogue, ServiceFiles? ownCopy, DateTimeOffset now, Log log)
     {
-        var book = ReadOrFresh(files, LocalGameServices.AchievementsFileName, ServiceJson.Default.AchievementBook, log);
-        TakeInConflictCopies(files, LocalGameServices.AchievementsFileName, ServiceJson.Default.AchievementBook,
-            other => { foreach (var theirs in other.Achievements) book.Of(theirs.Id).Merge(theirs); },
-            () => book.Save(files), "achievements", log);
+        const string fileName = LocalGameServices.AchievementsFileName;
+        var json = ServiceJson.Default.AchievementBook;
+        var book = ReadOrFresh(files, fileName, json, log);
+        string asRead = book.Text();
+        book.CountEarlierSteps(catalogue);
+        var copies = ConflictCopy<AchievementBook>.ReadAll(files, fileName, json);
+        foreach (var copy in copies)
+            if (copy.Record is { } other) book.TakeIn(other, catalogue);
+        if (OwnCopy(ownCopy, fileName, json, log) is { } own) book.TakeIn(own, catalogue);
         foreach (var definition in catalogue.Achievements)
         {
             var record = book.Of(definition.Id);
             (record.Title, record.Description, record.TotalSteps) = (definition.Title, definition.Description, definition.TotalSteps);
+            if (!definition.IsIncremental) continue;
+            record.Steps = book.Counted(definition);
+            record.Raise(definition, record.Steps, now);
         }
+        if (copies.Count > 0 || book.Text() != asRead) book.Save(files, ownCopy, log);
+        ConflictCopy<AchievementBook>.SetAside(files, copies, fileName, "achievements", log);
         return book;
     }
 
@@ -100,6 +126,52 @@ internal sealed class AchievementBook
         return record;
     }
 
+    /// <summary>Adds steps to this computer's count of an incremental achievement, and unlocks it when the total reaches its steps.</summary>
+    public void Increment(AchievementDefinition definition, string device, int steps, DateTimeOffset now)
+    {
+        var counter = Of(CounterId(definition.Id, device));
+        counter.Steps = (int)Math.Min((long)Math.Max(0, counter.Steps) + steps, definition.TotalSteps);
+        Of(definition.Id).Raise(definition, Counted(definition), now);
+    }
+
+    /// <summary>Raises an achievement to at least <paramref name="steps"/>; steps an incremental one lacks are counted as this computer's.</summary>
+    public void RaiseTo(AchievementDefinition definition, string device, int steps, DateTimeOffset now)
+    {
+        if (definition.IsIncremental && steps > Counted(definition)) Increment(definition, device, steps - Counted(definition), now);
+        else Of(definition.Id).Raise(definition, steps, now);
+    }
+
+    /// <summary>The steps of all computers together, at most the achievement's steps.</summary>
+    int Counted(AchievementDefinition definition) => (int)Math.Min(CountedSteps(definition.Id), definition.TotalSteps);
+
+    long CountedSteps(string id)
+    {
+        string prefix = id + CounterMark;
+        return Achievements.Where(a => a.Id.StartsWith(prefix, StringComparison.Ordinal)).Sum(a => (long)Math.Max(0, a.Steps));
+    }
+
+    static string CounterId(string id, string device) => $"{id}{CounterMark}{device}";
+
+    /// <summary>Steps an incremental achievement's entry holds beyond the counts beside it go to the "earlier" computer.</summary>
+    void CountEarlierSteps(ServicesCatalogue catalogue)
+    {
+        foreach (var definition in catalogue.Achievements.Where(d => d.IsIncremental))
+        {
+            long beyond = (Achievements.Find(a => a.Id == definition.Id)?.Steps ?? 0) - CountedSteps(definition.Id);
+            if (beyond <= 0) continue;
+            var earlier = Of(CounterId(definition.Id, EarlierDevice));
+            earlier.Steps = (int)Math.Min(Math.Max(0, earlier.Steps) + beyond, definition.TotalSteps);
+        }
+    }
+
+    /// <summary>Takes in another copy of the book: the larger count of each computer, unlocked if either is, the earlier date.</summary>
+    void TakeIn(AchievementBook other, ServicesCatalogue catalogue)
+    {
+        other.CountEarlierSteps(catalogue);
+        foreach (var theirs in other.Achievements)
+            if (theirs?.Id is { } id) Of(id).Merge(theirs);
+    }
+
     public IReadOnlyList<AchievementView> Views(ServicesCatalogue catalogue) =>
         catalogue.Achievements.Select(d =>
         {
@@ -107,8 +179,43 @@ internal sealed class AchievementBook
             return new AchievementView(d, r.Steps, r.Unlocked, r.UnlockedAt);
         }).ToList();
 
-    public void Save(ServiceFiles files) =>
-        files.WriteAtomic(files.PathOf(LocalGameServices.AchievementsFileName), JsonSerializer.SerializeToUtf8Bytes(this, ServiceJson.Default.AchievementBook));
+    string Text() => JsonSerializer.Serialize(this, ServiceJson.Default.AchievementBook);
+
+    public void Save(ServiceFiles files, ServiceFiles? ownCopy, Log log) =>
+        SaveTo(files, ownCopy, LocalGameServices.AchievementsFileName, JsonSerializer.SerializeToUtf8Bytes(this, ServiceJson.Default.AchievementBook), log);
+
+    /// <summary>Writes a record file to the services folder, then this computer's copy of it (which may fail: the log says so).</summary>
+    internal static void SaveTo(ServiceFiles files, ServiceFiles? ownCopy, string fileName, byte[] bytes, Log log)
+    {
+        files.WriteAtomic(files.PathOf(fileName), bytes);
+        if (ownCopy is null) return;
+        try
+        {
+            ownCopy.WriteAtomic(ownCopy.PathOf(fileName), bytes);
+        }
+        catch (Exception e) when (ServiceFiles.IsIoFailure(e))
+        {
+            log.Write($"Game services: this computer's copy of {fileName} could not be written in {ownCopy.Folder} ({AtomicFile.Describe(e)}).");
+        }
+    }
+
+    /// <summary>This computer's copy of a record file; null when there is none or it cannot be read (the log says why; the next write replaces it).</summary>
+    internal static T? OwnCopy<T>(ServiceFiles? ownCopy, string fileName, JsonTypeInfo<T> json, Log log) where T : class
+    {
+        if (ownCopy is null) return null;
+        string path = ownCopy.PathOf(fileName);
+        try
+        {
+            var read = TryRead(path, json, out string problem);
+            if (read is null && File.Exists(path)) log.Write($"Game services: this computer's copy {path} could not be read ({problem}); it is written afresh at the next change.");
+            return read;
+        }
+        catch (Exception e) when (ServiceFiles.IsIoFailure(e))
+        {
+            log.Write($"Game services: this computer's copy {path} could not be read ({AtomicFile.Describe(e)}).");
+            return null;
+        }
+    }
 
     /// <summary>The file's contents; a fresh one when it is missing, and when it cannot be read (that file is set aside).</summary>
     internal static T ReadOrFresh<T>(ServiceFiles files, string fileName, JsonTypeInfo<T> json, Log log) where T : class, new()
@@ -119,33 +226,6 @@ internal sealed class AchievementBook
         string aside = files.SetAsideCorrupt(path);
         log.Notice($"Game services: {path} could not be read ({problem}); moved it to {aside} and started it afresh.");
         return new T();
-    }
-
-    /// <summary>
-    /// Takes in the sync tools' conflict copies of a record file and writes the merged record back
-    /// before the copies go into resolved/, so nothing taken in lives only in memory.
-    /// </summary>
-    internal static void TakeInConflictCopies<T>(ServiceFiles files, string fileName, JsonTypeInfo<T> json, Action<T> takeIn, Action save, string what, Log log)
-        where T : class
-    {
-        var copies = SyncConflictCopies.Find(files.Folder, fileName);
-        if (copies.Count == 0) return;
-        var problems = new List<string?>();
-        foreach (var copy in copies)
-        {
-            var other = TryRead(copy, json, out string problem);
-            if (other is not null) takeIn(other);
-            problems.Add(other is null ? problem : null);
-        }
-        save();
-        for (int i = 0; i < copies.Count; i++)
-        {
-            string name = Path.GetFileName(copies[i]);
-            string moved = files.MoveToResolved(copies[i], fileName);
-            log.Write(problems[i] is { } problem
-                ? $"Game services: the conflict copy {name} could not be read ({problem}); it is kept as {moved}."
-                : $"Game services: took in the {what} of the conflict copy {name}; it is kept as {moved}.");
-        }
     }
 
     /// <summary>The file's contents; null, with why, when they are damaged. A file there but unreadable throws.</summary>
@@ -168,25 +248,64 @@ internal sealed class AchievementBook
     }
 }
 
+/// <summary>A sync tool's conflict copy of a record file, read: its contents, or why they could not be.</summary>
+internal sealed record ConflictCopy<T>(string Path, T? Record, string Problem) where T : class
+{
+    public static IReadOnlyList<ConflictCopy<T>> ReadAll(ServiceFiles files, string fileName, JsonTypeInfo<T> json) =>
+        SyncConflictCopies.Find(files.Folder, fileName)
+            .Select(path => new ConflictCopy<T>(path, AchievementBook.TryRead(path, json, out string problem), problem))
+            .ToList();
+
+    /// <summary>Moves the copies into resolved/, once what they brought is on disk.</summary>
+    public static void SetAside(ServiceFiles files, IReadOnlyList<ConflictCopy<T>> copies, string fileName, string what, Log log)
+    {
+        foreach (var copy in copies)
+        {
+            string name = System.IO.Path.GetFileName(copy.Path);
+            string moved = files.MoveToResolved(copy.Path, fileName);
+            log.Write(copy.Record is null
+                ? $"Game services: the conflict copy {name} could not be read ({copy.Problem}); it is kept as {moved}."
+                : $"Game services: took in the {what} of the conflict copy {name}; it is kept as {moved}.");
+        }
+    }
+}
+
 /// <summary>leaderboard.json: every score ever posted, per leaderboard.</summary>
 internal sealed class Scoreboard
 {
     public Dictionary<string, List<LeaderboardEntry>> Leaderboards { get; set; } = new();
 
-    public static Scoreboard Load(ServiceFiles files, Log log)
+    /// <summary>
+    /// The scores the folder holds with those of the conflict copies and of this computer's own copy:
+    /// the union, each score once; written back at once when they brought any.
+    /// </summary>
+    public static Scoreboard Load(ServiceFiles files, ServiceFiles? ownCopy, Log log)
     {
-        var board = AchievementBook.ReadOrFresh(files, LocalGameServices.LeaderboardFileName, ServiceJson.Default.Scoreboard, log);
-        AchievementBook.TakeInConflictCopies(files, LocalGameServices.LeaderboardFileName, ServiceJson.Default.Scoreboard,
-            board.TakeIn, () => board.Save(files), "scores", log);
+        const string fileName = LocalGameServices.LeaderboardFileName;
+        var json = ServiceJson.Default.Scoreboard;
+        var board = AchievementBook.ReadOrFresh(files, fileName, json, log);
+        var copies = ConflictCopy<Scoreboard>.ReadAll(files, fileName, json);
+        bool added = false;
+        foreach (var copy in copies)
+            if (copy.Record is { } other) added |= board.TakeIn(other);
+        if (AchievementBook.OwnCopy(ownCopy, fileName, json, log) is { } own) added |= board.TakeIn(own);
+        if (copies.Count > 0 || added) board.Save(files, ownCopy, log);
+        ConflictCopy<Scoreboard>.SetAside(files, copies, fileName, "scores", log);
         return board;
     }
 
-    /// <summary>Adds the scores of another copy that this one lacks: the union, one of each.</summary>
-    public void TakeIn(Scoreboard other)
+    /// <summary>Adds the scores of another copy that this one lacks; true when there were any.</summary>
+    bool TakeIn(Scoreboard other)
     {
+        bool added = false;
         foreach (var (id, entries) in other.Leaderboards)
-            foreach (var entry in entries)
-                if (!Entries(id).Contains(entry)) Add(id, entry);
+            foreach (var entry in entries ?? [])
+                if (entry is not null && !Entries(id).Contains(entry))
+                {
+                    Add(id, entry);
+                    added = true;
+                }
+        return added;
     }
 
     List<LeaderboardEntry> Entries(string id)
@@ -201,6 +320,6 @@ internal sealed class Scoreboard
     public IEnumerable<LeaderboardEntry> Best(string id, string playerId) =>
         Entries(id).Where(e => e.PlayerId == playerId).OrderByDescending(e => e.Score).ThenBy(e => e.Date);
 
-    public void Save(ServiceFiles files) =>
-        files.WriteAtomic(files.PathOf(LocalGameServices.LeaderboardFileName), JsonSerializer.SerializeToUtf8Bytes(this, ServiceJson.Default.Scoreboard));
+    public void Save(ServiceFiles files, ServiceFiles? ownCopy, Log log) =>
+        AchievementBook.SaveTo(files, ownCopy, LocalGameServices.LeaderboardFileName, JsonSerializer.SerializeToUtf8Bytes(this, ServiceJson.Default.Scoreboard), log);
 }

@@ -45,6 +45,9 @@ public sealed record LocalServicesSettings(string? Folder, bool Offline, string 
     /// <summary>No folder at all: the services are off and nothing is written.</summary>
     public static LocalServicesSettings None => new(null, true, Environment.UserName);
 
+    /// <summary>This computer's data folder, where it keeps its own id and its copy of the records; none keeps them for this process only.</summary>
+    public string? DataFolder { get; init; }
+
     /// <summary>
     /// The services folder: <paramref name="cloudDir"/>, else the GLIMMERUN_CLOUD_DIR variable, else
     /// services/ in the data folder.
@@ -55,6 +58,6 @@ public sealed record LocalServicesSettings(string? Folder, bool Offline, string 
         string folder = !string.IsNullOrWhiteSpace(cloudDir) ? cloudDir
             : getEnv(CloudDirVariable) is { } fromEnv && !string.IsNullOrWhiteSpace(fromEnv) ? fromEnv
             : Path.Combine(dataDir, DefaultFolderName);
-        return new LocalServicesSettings(Path.GetFullPath(folder), offline, Environment.UserName);
+        return new LocalServicesSettings(Path.GetFullPath(folder), offline, Environment.UserName) { DataFolder = Path.GetFullPath(dataDir) };
     }
 }

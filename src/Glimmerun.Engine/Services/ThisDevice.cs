@@ -1,0 +1,69 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.RegularExpressions;
+
+namespace Glimmerun.Engine;
+
+/// <summary>
+/// This computer as the services folder knows it: an id of its own, made once and kept in its data
+/// folder, under which it counts its achievement steps; and its own copy of the record files it last
+/// wrote, so that a sync tool replacing the shared files with another computer's never takes away
+/// what this one recorded.
+/// </summary>
+internal sealed partial class ThisDevice
+{
+    public const string IdFileName = "device-id";
+    public const string CopiesFolderName = "services-copy";
+
+    ThisDevice(string id, ServiceFiles? copies)
+    {
+        Id = id;
+        Copies = copies;
+    }
+
+    public string Id { get; }
+
+    /// <summary>The folder of this computer's copies; null without a data folder.</summary>
+    public ServiceFiles? Copies { get; }
+
+    [GeneratedRegex("^[a-z0-9]{12}$")]
+    private static partial Regex ValidId();
+
+    public static bool IsValidId(string id) => ValidId().IsMatch(id);
+
+    /// <summary>
+    /// The device of <paramref name="dataFolder"/>, its id made and kept there at the first start. Without
+    /// a data folder, or when the id cannot be kept, the id lasts as long as this process (the log says so).
+    /// </summary>
+    public static ThisDevice Of(string? dataFolder, TimeProvider clock, Log log)
+    {
+        if (dataFolder is null) return new ThisDevice(NewId(), null);
+        var copies = new ServiceFiles(Path.Combine(dataFolder, CopiesFolderName), clock);
+        string path = Path.Combine(dataFolder, IdFileName);
+        try
+        {
+            var read = BoundedFile.Read(path, 64);
+            if (read.Outcome == FileReadOutcome.Read && Encoding.ASCII.GetString(read.Contents).Trim() is var kept && IsValidId(kept))
+                return new ThisDevice(kept, copies);
+            if (read.Outcome == FileReadOutcome.Unreadable) throw new IOException(read.Problem);
+            if (read.Outcome != FileReadOutcome.Missing)
+                log.Notice($"Game services: this computer's id in {path} could not be read ({(read.Outcome == FileReadOutcome.Read ? "not an id" : read.Problem)}); moved it to {AtomicFile.MoveAside(path, clock)} and made a new one.");
+            string id = NewId();
+            Directory.CreateDirectory(dataFolder);
+            AtomicFile.Write(path, s => s.Write(Encoding.ASCII.GetBytes(id + "\n")));
+            return new ThisDevice(id, copies);
+        }
+        catch (Exception e) when (ServiceFiles.IsIoFailure(e))
+        {
+            string id = NewId();
+            log.Notice($"Game services: this computer's id could not be kept in {path} ({AtomicFile.Describe(e)}); counting this session's steps under {id}.");
+            return new ThisDevice(id, copies);
+        }
+    }
+
+    static string NewId()
+    {
+        const string digits = "abcdefghijklmnopqrstuvwxyz0123456789";
+        return RandomNumberGenerator.GetString(digits, 12);
+    }
+}
