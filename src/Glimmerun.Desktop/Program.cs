@@ -10,6 +10,7 @@ namespace Glimmerun.Desktop;
 public static class Program
 {
     const int BadUsage = 2;
+    const int DataFolderInUse = 4;
 
     public static int Main(string[] args)
     {
@@ -54,14 +55,24 @@ public static class Program
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         int seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks) & int.MaxValue;
         string dataDir = DataDirectory.Resolve(options.DataDir);
+        // Held until the process ends: a second copy on this folder stops here, before it touches anything.
+        using var dataFolder = DataFolderLock.Take(dataDir);
+        if (dataFolder.Access == DataFolderAccess.InUse)
+        {
+            Console.Error.WriteLine(dataFolder.Problem);
+            return DataFolderInUse;
+        }
+        bool readOnly = dataFolder.Access != DataFolderAccess.Own;
+        if (readOnly) Console.Error.WriteLine(dataFolder.Problem);
         // The game's diagnostics go to the log file; the console shows only the log's notices.
-        using var logFile = LogFile.Open(dataDir, out string? noLogFile);
+        string? noLogFile = null;
+        var logFile = readOnly ? null : LogFile.Open(dataDir, out noLogFile);
         if (noLogFile is not null) Console.Error.WriteLine($"Glimmerun: {noLogFile}; the game's log is not kept.");
-        var log = new Log(logFile, Console.Out, options.LogToConsole);
+        using var log = new Log(logFile, Console.Out, options.LogToConsole);
 
         var audio = RaylibAudioBackend.TryOpen(log);
         var services = LocalServicesSettings.Resolve(dataDir, options.CloudDir, options.Offline);
-        var game = GlimmerunGame.Create(seed, dataDir, audio, log, options.Testing, services);
+        var game = GlimmerunGame.Create(seed, dataDir, audio, log, options.Testing, services, readOnly);
         if (options.Character is int character) CharacterChoice.characterSelected = character;
 
         log.Notice($"Glimmerun: scene {scene}, seed {seed}, data in {dataDir}, game services {(services.Offline ? "offline" : "in " + services.Folder)}");

@@ -11,13 +11,15 @@ public static class GlimmerunGame
     /// <summary>
     /// A new game with fresh class-wide state. Progress and settings are kept in <paramref name="dataDir"/>, the
     /// game services' data in <paramref name="services"/> (by default services/ in the data folder).
-    /// <paramref name="testing"/> shows the developer tools on the player screens.
+    /// <paramref name="testing"/> shows the developer tools on the player screens. With <paramref name="readOnly"/>
+    /// (the data folder cannot be written, and the player has been told so) progress and settings are read and never written.
     /// </summary>
-    public static Game Create(int seed, string dataDir, IAudioBackend? audio = null, Log? log = null, bool testing = false, LocalServicesSettings? services = null)
+    public static Game Create(int seed, string dataDir, IAudioBackend? audio = null, Log? log = null, bool testing = false, LocalServicesSettings? services = null,
+        bool readOnly = false)
     {
         log ??= new Log();
-        var prefs = new PreferencesStore(dataDir, log);
-        var game = Create(seed, prefs, audio, log, testing, new SettingsFile(dataDir, log));
+        var prefs = new PreferencesStore(dataDir, log, readOnly: readOnly);
+        var game = Create(seed, prefs, audio, log, testing, new SettingsFile(dataDir, log, readOnly: readOnly));
         var settings = services ?? new LocalServicesSettings(Path.Combine(dataDir, LocalServicesSettings.DefaultFolderName), false, Environment.UserName);
         if (settings.DataFolder is null) settings = settings with { DataFolder = dataDir };
         game.Services = new LocalGameServices(settings, Progress.GPGSIds.Listing, game.Completions, log) { Screens = new ServicesScreens(game) };

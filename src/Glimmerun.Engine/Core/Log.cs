@@ -4,9 +4,10 @@ namespace Glimmerun.Engine;
 /// The engine's log: one plain line a message. Every line goes to the record (the desktop's log
 /// file); a line written with <see cref="Notice"/> is also shown on the console, for what the
 /// person at the terminal must know (progress not saved, a file set aside, a bad setting).
-/// Only the last <see cref="KeptLines"/> lines stay in memory.
+/// Only the last <see cref="KeptLines"/> lines stay in memory. The log owns its record and closes it
+/// when disposed; a record that fails (a full disk) is told once on the console and dropped, never thrown.
 /// </summary>
-public sealed class Log
+public sealed class Log : IDisposable
 {
     public const int KeptLines = 4000;
 
@@ -55,10 +56,30 @@ public sealed class Log
         {
             record.WriteLine(line);
         }
-        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+        catch (Exception e) when (IsRecordFailure(e))
         {
-            record = null;
-            console?.WriteLine($"Glimmerun: the log file could not be written ({e.Message}); logging to it stops.");
+            console?.WriteLine($"Glimmerun: the log file could not be written ({AtomicFile.Describe(e)}); logging to it stops.");
+            Close(quiet: true);
         }
     }
+
+    /// <summary>Closes the record; quitting never fails on it, whatever the disk does.</summary>
+    public void Dispose() => Close(quiet: false);
+
+    void Close(bool quiet)
+    {
+        var closing = record;
+        record = null;
+        try
+        {
+            closing?.Dispose();
+        }
+        catch (Exception e) when (IsRecordFailure(e))
+        {
+            // The file is let go even when its last flush fails.
+            if (!quiet) console?.WriteLine($"Glimmerun: the log file could not be written ({AtomicFile.Describe(e)}); its last lines are lost.");
+        }
+    }
+
+    static bool IsRecordFailure(Exception e) => e is IOException or ObjectDisposedException or UnauthorizedAccessException or NotSupportedException;
 }

@@ -27,18 +27,11 @@ internal sealed class ServiceFiles(string folder, TimeProvider clock)
         AtomicFile.Write(path, stream => stream.Write(bytes), $"{path}.{Environment.ProcessId}.tmp");
     }
 
-    /// <summary>The exclusive lock of the folder, or null while another process holds it.</summary>
+    /// <summary>The exclusive lock of the folder, or null while another process holds it; a folder that cannot be written throws.</summary>
     public FileStream? TryLock()
     {
         Directory.CreateDirectory(Folder);
-        try
-        {
-            return new FileStream(PathOf(LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-        }
-        catch (IOException) when (File.Exists(PathOf(LockFileName)))
-        {
-            return null;
-        }
+        return FileLock.TryTake(PathOf(LockFileName));
     }
 
     /// <summary>Moves a file into resolved/ under a name that says what it was and when it was set aside.</summary>

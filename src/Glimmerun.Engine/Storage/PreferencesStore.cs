@@ -53,7 +53,8 @@ public sealed class PreferencesStore : IPreferences, IWriteBatching
     /// <param name="directory">The folder for prefs.json; created when missing.</param>
     /// <param name="log">Receives a line when the file is set aside, cannot be read or cannot be saved.</param>
     /// <param name="clock">Stamps the name of a file set aside; the system clock by default.</param>
-    public PreferencesStore(string directory, Log log, TimeProvider? clock = null)
+    /// <param name="readOnly">The folder cannot be written and the player has been told: the file is read and never written.</param>
+    public PreferencesStore(string directory, Log log, TimeProvider? clock = null, bool readOnly = false)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(directory);
         ArgumentNullException.ThrowIfNull(log);
@@ -61,6 +62,7 @@ public sealed class PreferencesStore : IPreferences, IWriteBatching
         this.log = log;
         this.clock = clock ?? TimeProvider.System;
         FilePath = Path.Combine(this.directory, FileName);
+        savingDisabled = reportedUnsaved = readOnly;
         Load();
     }
 

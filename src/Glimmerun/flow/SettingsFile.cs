@@ -27,11 +27,13 @@ public sealed class SettingsFile
     bool savingDisabled;
 
     /// <param name="directory">The data folder; null keeps the settings in memory.</param>
-    public SettingsFile(string? directory, Log log, TimeProvider? clock = null)
+    /// <param name="readOnly">The folder cannot be written and the player has been told: the file is read and never written.</param>
+    public SettingsFile(string? directory, Log log, TimeProvider? clock = null, bool readOnly = false)
     {
         ArgumentNullException.ThrowIfNull(log);
         this.log = log;
         this.clock = clock ?? TimeProvider.System;
+        savingDisabled = readOnly;
         if (directory is null) return;
         FilePath = Path.Combine(Path.GetFullPath(directory), FileName);
         Load();

@@ -113,6 +113,45 @@ public sealed class LogTests : IDisposable
         Assert.Contains("log file", console.ToString());
     }
 
+    [Theory]
+    [InlineData(true, "logging to it stops")]
+    [InlineData(false, "its last lines are lost")]
+    public void A_full_disk_is_told_once_and_closing_the_log_never_throws(bool flushedLineByLine, string told)
+    {
+        var console = new StringWriter();
+        var log = new Log(new StreamWriter(new FullDisk()) { AutoFlush = flushedLineByLine }, console);
+
+        log.Write("one");
+        log.Notice("two");
+        log.Dispose();
+        log.Write("after the close");
+        log.Dispose();
+
+        Assert.Equal(["one", "two", "after the close"], log.Lines);
+        var problems = console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries).Where(l => l.Contains("log file")).ToList();
+        Assert.Contains(told, Assert.Single(problems));
+        Assert.Contains("No space left on device", problems[0]);
+    }
+
+    /// <summary>A file on a full disk: every write and flush that reaches it fails, as the system's does.</summary>
+    sealed class FullDisk : MemoryStream
+    {
+        bool written;
+
+        public override void Write(byte[] buffer, int offset, int count) => Full();
+        public override void Write(ReadOnlySpan<byte> buffer) => Full();
+        public override void Flush()
+        {
+            if (written) Full();
+        }
+
+        void Full()
+        {
+            written = true;
+            throw new IOException("No space left on device", 28);
+        }
+    }
+
     sealed class FailingWriter : StringWriter
     {
         public override void WriteLine(string? value) => throw new IOException("disk full");

@@ -1,0 +1,72 @@
+namespace Glimmerun.Engine;
+
+/// <summary>What a game process may do with its data folder.</summary>
+public enum DataFolderAccess
+{
+    /// <summary>This process holds the folder: it reads and writes there alone.</summary>
+    Own,
+    /// <summary>Another game process holds it: this one must touch nothing there.</summary>
+    InUse,
+    /// <summary>Nothing can be written there: the game plays without saving.</summary>
+    ReadOnly,
+    /// <summary>The folder cannot be made or opened: the game plays without saving.</summary>
+    Unusable,
+}
+
+/// <summary>
+/// One game process's hold on its data folder, <see cref="FileName"/> there locked for as long as the
+/// process lives (<see cref="FileLock"/>), so a second copy of the game started on the same folder
+/// cannot overwrite the first one's progress or log. Taken before anything else in the folder is touched.
+/// </summary>
+public sealed class DataFolderLock : IDisposable
+{
+    public const string FileName = "glimmerun.lock";
+    public const string InUseLine = "Glimmerun is already running with this data folder";
+
+    const int ReadOnlyFileSystem = 30, WriteProtected = 19;
+
+    readonly FileStream? held;
+
+    DataFolderLock(DataFolderAccess access, FileStream? held, string? problem)
+    {
+        Access = access;
+        this.held = held;
+        Problem = problem;
+    }
+
+    public DataFolderAccess Access { get; }
+
+    /// <summary>The one line that tells the person at the terminal what is wrong; null when the folder is this process's.</summary>
+    public string? Problem { get; }
+
+    public static DataFolderLock Take(string folder)
+    {
+        string full = Path.GetFullPath(folder);
+        string lockPath = Path.Combine(full, FileName);
+        bool existed = Directory.Exists(full);
+        try
+        {
+            Directory.CreateDirectory(full);
+            return FileLock.TryTake(lockPath) is { } held
+                ? new(DataFolderAccess.Own, held, null)
+                : new(DataFolderAccess.InUse, null, $"{InUseLine} ({full})");
+        }
+        // The runtime refuses to open a folder as a file with the same exception as a refused write.
+        catch (Exception e) when (existed && IsReadOnly(e) && !Directory.Exists(lockPath))
+        {
+            return new(DataFolderAccess.ReadOnly, null, $"Glimmerun: the data folder {full} is read-only: playing without saving");
+        }
+        catch (Exception e) when (AtomicFile.IsIoFailure(e))
+        {
+            string why = Directory.Exists(lockPath) ? $"{lockPath} is a folder" : AtomicFile.Describe(e);
+            return new(DataFolderAccess.Unusable, null, $"Glimmerun: the data folder {full} cannot be used ({why}): playing without saving");
+        }
+    }
+
+    /// <summary>Whether a write failed because the folder or its disk refuses writes (permissions, a read-only mount).</summary>
+    public static bool IsReadOnly(Exception e) =>
+        e is UnauthorizedAccessException
+        || e is IOException io && (OperatingSystem.IsWindows() ? (io.HResult & 0xFFFF) == WriteProtected : io.HResult == ReadOnlyFileSystem);
+
+    public void Dispose() => held?.Dispose();
+}
