@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Json.Nodes;
 
 namespace Glimmerun.Tests;
 
@@ -55,6 +56,56 @@ public sealed class HostileText(int seed)
         return string.Concat(tokens);
     }
 
+    /// <summary>A valid document with one value in it replaced by a random one (often null), left out, or given a sibling.</summary>
+    public string Reshaped(string valid, IReadOnlyList<string> keys)
+    {
+        try
+        {
+            return ReshapedTree(valid, keys);
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException or ArgumentException)
+        {
+            // Some generated values (a lone surrogate, a leading zero, a key twice) are beyond what the tree takes.
+            return Json(keys);
+        }
+    }
+
+    string ReshapedTree(string valid, IReadOnlyList<string> keys)
+    {
+        var root = JsonNode.Parse(valid);
+        var nodes = new List<JsonNode>();
+        Collect(root, nodes);
+        if (nodes.Count == 0) return Json(keys);
+        var node = nodes[random.Next(nodes.Count)];
+        var other = random.Next(3) == 0 ? null : JsonNode.Parse(Json(keys, 2));
+        switch (node.Parent)
+        {
+            case JsonObject parent:
+                string name = node.GetPropertyName();
+                if (random.Next(4) == 0) parent.Remove(name);
+                else if (random.Next(4) == 0) parent[Pick(keys) + "x"] = other;
+                else parent[name] = other;
+                break;
+            case JsonArray array:
+                int at = node.GetElementIndex();
+                if (random.Next(4) == 0) array.RemoveAt(at);
+                else if (random.Next(4) == 0) array.Insert(at, other);
+                else array[at] = other;
+                break;
+            default:
+                return other?.ToJsonString() ?? "null";
+        }
+        return root!.ToJsonString();
+    }
+
+    static void Collect(JsonNode? node, List<JsonNode> into)
+    {
+        if (node is null) return;
+        into.Add(node);
+        if (node is JsonObject o) foreach (var (_, child) in o) Collect(child, into);
+        if (node is JsonArray a) foreach (var child in a) Collect(child, into);
+    }
+
     /// <summary>Random bytes, often above 0x7F, or the UTF-8 of a text with some bytes changed.</summary>
     public byte[] Bytes(string? near = null)
     {
@@ -74,11 +125,12 @@ public sealed class HostileText(int seed)
     public IEnumerable<byte[]> Inputs(int count, string valid, IReadOnlyList<string> keys)
     {
         for (int i = 0; i < count; i++)
-            yield return (i % 4) switch
+            yield return (i % 5) switch
             {
                 0 => Encoding.UTF8.GetBytes(Json(keys)),
                 1 => Encoding.UTF8.GetBytes(Mutation(valid, keys)),
                 2 => Encoding.UTF8.GetBytes(Mutation(Mutation(valid, keys), keys)),
+                3 => Encoding.UTF8.GetBytes(Reshaped(Reshaped(valid, keys), keys)),
                 _ => Bytes(valid),
             };
     }
