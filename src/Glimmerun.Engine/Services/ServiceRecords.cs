@@ -84,7 +84,7 @@ internal sealed class AchievementRecord
 /// computer's, and since that build keeps entries it does not know and merges steps by the larger,
 /// the counts survive it.
 /// </summary>
-internal sealed class AchievementBook
+internal sealed class AchievementBook : IRecordFile
 {
     public const string EarlierDevice = "earlier";
     const char CounterMark = '@';
@@ -117,6 +117,12 @@ internal sealed class AchievementBook
         if (copies.Count > 0 || book.Text() != asRead) book.Save(files, ownCopy, log);
         ConflictCopy<AchievementBook>.SetAside(files, copies, fileName, "achievements", log);
         return book;
+    }
+
+    public void Tidy()
+    {
+        Achievements = (Achievements ?? []).Where(a => a?.Id is not null).ToList();
+        foreach (var record in Achievements) (record.Title, record.Description) = (record.Title ?? "", record.Description ?? "");
     }
 
     public AchievementRecord Of(string id)
@@ -168,8 +174,7 @@ internal sealed class AchievementBook
     void TakeIn(AchievementBook other, ServicesCatalogue catalogue)
     {
         other.CountEarlierSteps(catalogue);
-        foreach (var theirs in other.Achievements)
-            if (theirs?.Id is { } id) Of(id).Merge(theirs);
+        foreach (var theirs in other.Achievements) Of(theirs.Id).Merge(theirs);
     }
 
     public IReadOnlyList<AchievementView> Views(ServicesCatalogue catalogue) =>
@@ -238,6 +243,7 @@ internal sealed class AchievementBook
         {
             var read = JsonSerializer.Deserialize(file.Contents, json);
             if (read is null) problem = "it holds null";
+            (read as IRecordFile)?.Tidy();
             return read;
         }
         catch (JsonException e)
@@ -246,6 +252,13 @@ internal sealed class AchievementBook
             return null;
         }
     }
+}
+
+/// <summary>A record file that another machine may have written with nulls where entries belong.</summary>
+internal interface IRecordFile
+{
+    /// <summary>Drops what cannot be an entry and fills what an entry lacks, so that no use of the file can throw.</summary>
+    void Tidy();
 }
 
 /// <summary>A sync tool's conflict copy of a record file, read: its contents, or why they could not be.</summary>
@@ -271,9 +284,14 @@ internal sealed record ConflictCopy<T>(string Path, T? Record, string Problem) w
 }
 
 /// <summary>leaderboard.json: every score ever posted, per leaderboard.</summary>
-internal sealed class Scoreboard
+internal sealed class Scoreboard : IRecordFile
 {
     public Dictionary<string, List<LeaderboardEntry>> Leaderboards { get; set; } = new();
+
+    public void Tidy() =>
+        Leaderboards = (Leaderboards ?? []).Where(board => board.Value is not null).ToDictionary(
+            board => board.Key,
+            board => board.Value.Where(e => e is not null).Select(e => e with { Tag = e.Tag ?? "", PlayerId = e.PlayerId ?? "" }).Distinct().ToList());
 
     /// <summary>
     /// The scores the folder holds with those of the conflict copies and of this computer's own copy:
@@ -299,8 +317,8 @@ internal sealed class Scoreboard
     {
         bool added = false;
         foreach (var (id, entries) in other.Leaderboards)
-            foreach (var entry in entries ?? [])
-                if (entry is not null && !Entries(id).Contains(entry))
+            foreach (var entry in entries)
+                if (!Entries(id).Contains(entry))
                 {
                     Add(id, entry);
                     added = true;

@@ -169,4 +169,27 @@ public sealed class ConflictCopyTests : IDisposable
         Assert.Empty(folder.Resolved());
         foreach (var (name, text) in planted) Assert.Equal(text, File.ReadAllText(folder.File(name)));
     }
+
+    [Theory]
+    [InlineData("achievements.json", """{"achievements": null}""")]
+    [InlineData("achievements.json", """{"achievements": [null, {"id": null, "steps": 5}, {"id": "three", "title": null, "steps": 2}]}""")]
+    [InlineData("leaderboard.json", """{"leaderboards": null}""")]
+    [InlineData("leaderboard.json", """{"leaderboards": {"board": null, "other": [null]}}""")]
+    [InlineData("leaderboard.json", """{"leaderboards": {"board": [null, {"score": 90}, {"score": 90}]}}""")]
+    public void Nulls_where_entries_belong_are_left_out_of_the_file_and_of_its_copies(string fileName, string text)
+    {
+        var services = folder.SignedIn();
+        File.WriteAllText(folder.File(fileName), text);
+        File.WriteAllText(folder.File(CopyName(ToolNames[0], fileName)), text);
+        bool reported = false, counted = false;
+        services.ReportScore(60, "board", "Princess", r => reported = r);
+        services.IncrementAchievement("three", 1, r => counted = r);
+        folder.Pump();
+
+        var (achievements, leaderboard) = folder.Look(ServicesFolder.Catalogue, "board");
+        Assert.True(reported && counted);
+        Assert.Equal(text.Contains("\"three\"") ? 3 : 1, achievements.Single(a => a.Definition.Id == "three").Steps);
+        Assert.Equal([60L], leaderboard.Best.Select(e => e.Score));
+        Assert.Single(folder.Resolved());
+    }
 }
