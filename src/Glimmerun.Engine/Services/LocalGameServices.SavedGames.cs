@@ -8,8 +8,9 @@ namespace Glimmerun.Engine;
 /// Saved games: one file per game in the services folder, its data behind a one-line header that
 /// holds the version (the count of commits) and the time of the last one. Two versions of one game
 /// are a conflict: a sync tool's conflict copy beside the file, or a commit made against a version
-/// that another game process has replaced since this one opened it. The conflict callback chooses;
-/// the version not chosen goes into resolved/, so nothing is ever deleted.
+/// that another game process has replaced since this one opened it. This provider's own commits are
+/// never a conflict with each other: two saves in flight at once are one game's, the later the newer.
+/// The conflict callback chooses; the version not chosen goes into resolved/, so nothing is ever deleted.
 /// </summary>
 public sealed partial class LocalGameServices
 {
@@ -24,6 +25,12 @@ public sealed partial class LocalGameServices
 
     const string Header = "GLSAVE1";
     static readonly Regex ValidName = new(@"^[A-Za-z0-9_-][A-Za-z0-9_.-]{0,99}$");
+
+    /// <summary>
+    /// What this provider last wrote of each saved game, and the version before its run of writes:
+    /// every version after <c>Since</c> up to the one written is this game's own.
+    /// </summary>
+    readonly Dictionary<string, (long Since, SavedGame Written)> ownWrites = new(StringComparer.Ordinal);
 
     public void OpenSavedGame(string name, ConflictCallback onConflict, Action<SavedGameStatus, SavedGame?> completion)
     {
@@ -44,7 +51,7 @@ public sealed partial class LocalGameServices
                 if (chosen == other)
                 {
                     if (ReadSavedGameFile(path) is { } former) files.WriteToResolved(former, $"{name}.v{current.Version}");
-                    current = Write(path, name, other.Data, Math.Max(current.Version, other.Version) + 1, onConflict);
+                    current = Write(path, current, other.Data, Math.Max(current.Version, other.Version) + 1, onConflict);
                     File.Delete(copy);
                     log.Write($"Game services: {name} had a conflict copy, {Path.GetFileName(copy)}; kept the copy's data, the former version is in {ResolvedFolderLabel}.");
                 }
@@ -79,9 +86,9 @@ public sealed partial class LocalGameServices
         {
             string path = files!.PathOf(game.Name);
             var onDisk = ReadVersion(path, game.Name, game.OnConflict);
-            if (onDisk.Version == game.Version)
+            if (onDisk.Version == game.Version || OnlyOwnWritesSince(game, onDisk))
             {
-                var written = Write(path, game.Name, pending, game.Version + 1, game.OnConflict);
+                var written = Write(path, onDisk, pending, onDisk.Version + 1, game.OnConflict);
                 return () => completion(SavedGameStatus.Success, written);
             }
 
@@ -91,7 +98,7 @@ public sealed partial class LocalGameServices
             if (chosen == mine)
             {
                 if (ReadSavedGameFile(path) is { } other) files.WriteToResolved(other, $"{game.Name}.v{onDisk.Version}");
-                var written = Write(path, game.Name, pending, onDisk.Version + 1, game.OnConflict);
+                var written = Write(path, onDisk, pending, onDisk.Version + 1, game.OnConflict);
                 log.Write($"Game services: {game.Name} was changed by another game since it was opened; kept this game's data, the other is in {ResolvedFolderLabel}.");
                 return () => completion(SavedGameStatus.Success, written);
             }
@@ -135,11 +142,27 @@ public sealed partial class LocalGameServices
         public void ChooseMetadata(SavedGame chosen) => Chosen ??= chosen;
     }
 
-    SavedGame Write(string path, string name, byte[] data, long version, ConflictCallback? onConflict)
+    /// <summary>
+    /// Whether the file holds what this provider last wrote of the game, and every version between
+    /// the one <paramref name="game"/> was opened at and it is this provider's: then nothing of another
+    /// game's would be lost, and the commit is the newer save of this one.
+    /// </summary>
+    bool OnlyOwnWritesSince(SavedGame game, SavedGame onDisk) =>
+        ownWrites.TryGetValue(game.Name, out var own) && game.Version >= own.Since && Same(own.Written, onDisk);
+
+    static bool Same(SavedGame a, SavedGame b) =>
+        a.Version == b.Version && a.Modified == b.Modified && a.Exists == b.Exists && a.Data.AsSpan().SequenceEqual(b.Data);
+
+    /// <summary>Writes a new version over <paramref name="replaced"/> (the file as it was read) and remembers it as this provider's own.</summary>
+    SavedGame Write(string path, SavedGame replaced, byte[] data, long version, ConflictCallback? onConflict)
     {
-        var now = clock.GetUtcNow();
+        // The header keeps milliseconds; the version remembered is the one a later read gives back.
+        var now = DateTimeOffset.FromUnixTimeMilliseconds(clock.GetUtcNow().ToUnixTimeMilliseconds());
         files!.WriteAtomic(path, Container(data, version, now));
-        return new SavedGame(name, version, now) { Data = data, OnConflict = onConflict, Exists = true };
+        var written = new SavedGame(replaced.Name, version, now) { Data = data, OnConflict = onConflict, Exists = true };
+        long since = ownWrites.TryGetValue(replaced.Name, out var own) && Same(own.Written, replaced) ? own.Since : replaced.Version;
+        ownWrites[replaced.Name] = (since, written);
+        return written;
     }
 
     static byte[] Container(byte[] data, long version, DateTimeOffset modified)

@@ -109,30 +109,48 @@ public sealed partial class LocalGameServices : IGameServices
     /// <summary>
     /// Runs <paramref name="work"/> in a later frame while holding the folder's lock; waits a frame
     /// at a time while another process holds it. The answer it returns runs after the lock is let go.
+    /// This provider's requests take the lock in the order they were made, so a request that had to
+    /// wait is never overtaken by a later one (a save by the save after it).
     /// </summary>
-    void Locked(string what, Func<Action> work, Action failed, int tries = 0)
-    {
-        queue.Post(() =>
+    void Locked(string what, Func<Action> work, Action failed) =>
+        Locked(work, problem =>
         {
-            Action answer;
-            try
-            {
-                using var held = files!.TryLock();
-                if (held is null)
-                {
-                    if (tries < LockRetryFrames) { Locked(what, work, failed, tries + 1); return; }
-                    throw new IOException("another game keeps the folder locked");
-                }
-                answer = work();
-            }
-            catch (Exception e) when (ServiceFiles.IsIoFailure(e) || e is JsonException)
-            {
-                log.Notice($"Game services: could not {what} ({AtomicFile.Describe(e)}).");
-                answer = failed;
-            }
-            answer();
+            log.Notice($"Game services: could not {what} ({problem}).");
+            return failed;
         });
-    }
+
+    /// <summary>As above; <paramref name="failed"/> gets what went wrong and gives the answer then.</summary>
+    void Locked(Func<Action> work, Func<string, Action> failed) => TakeTurn(nextTurn++, work, failed, 0);
+
+    long nextTurn, turnServed;
+
+    void TakeTurn(long turn, Func<Action> work, Func<string, Action> failed, int tries) => queue.Post(() =>
+    {
+        if (turn != turnServed) { TakeTurn(turn, work, failed, tries + 1); return; }
+        Action answer;
+        bool waits = false;
+        try
+        {
+            using var held = files!.TryLock();
+            if (held is null && tries < LockRetryFrames)
+            {
+                waits = true;
+                TakeTurn(turn, work, failed, tries + 1);
+                return;
+            }
+            if (held is null) throw new IOException("another game keeps the folder locked");
+            answer = work();
+        }
+        catch (Exception e) when (ServiceFiles.IsIoFailure(e) || e is JsonException)
+        {
+            answer = failed(AtomicFile.Describe(e));
+        }
+        finally
+        {
+            if (!waits) turnServed++;
+        }
+        answer();
+    });
 
     // Achievements
 

@@ -163,6 +163,42 @@ public sealed class SavedGameTests : IDisposable
         Assert.EndsWith(keepMine ? "first" : "second", File.ReadAllText(Assert.Single(folder.Resolved())));
     }
 
+    [Theory]
+    // Games are numbered as they are opened; "oA" is an open by game process A, "cN" the commit of game N,
+    // "sync" a sync tool putting another machine's version 1 in place of the file.
+    //          steps                            conflicts
+    [InlineData("oA oA c1 c2",                   0)]
+    [InlineData("oA oA oA c1 c2 c3",             0)]
+    [InlineData("oA oA c2 c1",                   0)]
+    [InlineData("oA c1 oA oA c3 c2",             0)]
+    [InlineData("oA oB c2 c1",                   1)]
+    [InlineData("oA oB c1 c2",                   1)]
+    [InlineData("oA oA c1 oB c3 c2",             1)]
+    [InlineData("oA oB c2 oA c3 c1",             1)]
+    [InlineData("oA oA c1 sync c2",              1)]
+    public void Saves_of_one_game_process_in_flight_together_are_no_conflict_and_anothers_change_is(string steps, int conflicts)
+    {
+        var chooser = new Chooser(keepUnmerged: true);
+        var processes = new Dictionary<char, IGameServices> { ['A'] = folder.SignedIn(), ['B'] = folder.SignedIn() };
+        var games = new List<(IGameServices By, SavedGame Game)>();
+        string last = "";
+        foreach (string step in steps.Split(' '))
+        {
+            if (step == "sync") File.WriteAllText(folder.File(Name), "GLSAVE1 v1 1798000000000\ntheirs");
+            else if (step[0] == 'o') games.Add((processes[step[1]], Open(processes[step[1]], chooser)));
+            else
+            {
+                var (by, game) = games[int.Parse(step[1..]) - 1];
+                Assert.Equal(SavedGameStatus.Success, Commit(by, game, last = step));
+            }
+        }
+
+        Assert.Equal(conflicts, chooser.Seen.Count);
+        Assert.Equal(conflicts, folder.Resolved().Length);
+        Assert.Equal(conflicts, folder.Log.Lines.Count(l => l.Contains("was changed by another game")));
+        Assert.Equal(last, Read(processes['A'], Open(processes['A'], chooser)));
+    }
+
     [Fact]
     public void A_conflict_left_unresolved_keeps_both_versions()
     {
