@@ -161,13 +161,25 @@ public sealed class GameWindow : IDisposable
         ScreenshotOk = Screenshot.Save(path, game.Log);
     }
 
+    bool disposed;
+
+    /// <summary>Saves the window's place and closes everything; each part closes even when one before it fails (after a crash), the first failure thrown after.</summary>
     public void Dispose()
     {
-        placement.Save();
-        input.Dispose();
-        text.Dispose();
-        textures.Dispose();
-        audio?.Dispose();
-        Raylib.CloseWindow();
+        if (disposed) return;
+        disposed = true;
+        Exception? failed = null;
+        foreach (var close in new Action[] { placement.Save, input.Dispose, text.Dispose, textures.Dispose, () => audio?.Dispose(), Raylib.CloseWindow })
+        {
+            try
+            {
+                close();
+            }
+            catch (Exception e)
+            {
+                failed ??= e;
+            }
+        }
+        if (failed is not null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failed);
     }
 }

@@ -69,6 +69,8 @@ public static class Program
         var logFile = readOnly ? null : LogFile.Open(dataDir, out noLogFile);
         if (noLogFile is not null) Console.Error.WriteLine($"Glimmerun: {noLogFile}; the game's log is not kept.");
         using var log = new Log(logFile, Console.Out, options.LogToConsole);
+        string? logPath = logFile is null ? null : Path.Combine(dataDir, LogFile.Name);
+        CrashExit.CatchUnhandled(log, dataDir, logPath);
 
         var audio = RaylibAudioBackend.TryOpen(log);
         var services = LocalServicesSettings.Resolve(dataDir, options.CloudDir, options.Offline);
@@ -91,8 +93,15 @@ public static class Program
         using (EndOnSignal(PosixSignal.SIGTERM, window))
         using (EndOnSignal(PosixSignal.SIGINT, window))
         {
-            game.LoadSceneNow(scene);
-            window.Run();
+            try
+            {
+                game.LoadSceneNow(scene);
+                window.Run();
+            }
+            catch (Exception e)
+            {
+                return CrashExit.Stopped(e, log, dataDir, logPath, window);
+            }
             if (options.Stats) log.Notice(window.Stats.Summary());
             return window.ScreenshotOk ? 0 : 1;
         }

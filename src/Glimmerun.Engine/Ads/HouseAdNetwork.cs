@@ -72,7 +72,7 @@ public sealed class HouseAdNetwork : IAdNetwork
     readonly Dictionary<string, ZoneState> zones;
     /// <summary>The zones in the order of their latest requests, sorted again in place each frame.</summary>
     readonly ZoneState[] byRequest;
-    readonly AdHandlers handlers = new();
+    readonly AdHandlers handlers;
     readonly System.Random rewards;
     readonly List<AdInterstitial> spent = new();
     int serial;
@@ -84,6 +84,7 @@ public sealed class HouseAdNetwork : IAdNetwork
         this.game = game;
         this.screens = screens;
         this.appId = appId;
+        handlers = new AdHandlers(game.Faults);
         this.zones = zones.ToDictionary(z => z.Id, z => new ZoneState { Zone = z });
         byRequest = this.zones.Values.ToArray();
         rewards = new System.Random(seed);

@@ -23,6 +23,8 @@ public sealed class Game
         Prefs = prefs;
         frameWrites = prefs as IWriteBatching;
         Log = log ?? new Log();
+        Faults = new HookGuard(Log, Time);
+        Completions = new CompletionQueue(Faults);
         Audio = new AudioSystem(audio ?? new SilentAudioBackend(() => Time.UnscaledTime));
         Routines = new RoutineScheduler(this);
         Scenes = new SceneLoader(this);
@@ -70,8 +72,11 @@ public sealed class Game
     public SceneLoader Scenes { get; }
     public UISystem UI { get; } = new();
 
+    /// <summary>Logs and skips what the game's hooks throw, so one fault never ends the game.</summary>
+    public HookGuard Faults { get; }
+
     /// <summary>Answers of the game services (and other outside components) waiting for a frame.</summary>
-    public CompletionQueue Completions { get; } = new();
+    public CompletionQueue Completions { get; }
 
     /// <summary>The game-services client; signed out for good unless the game gives it a real one.</summary>
     public IGameServices Services { get; set; }
@@ -164,8 +169,10 @@ public sealed class Game
     /// 10. late-frame-update calls.
     /// While an overlay is open the scene stands still instead: only real time goes on, the hooks
     /// run, and the top overlay gets the input and its tick.
+    /// An exception thrown by one of the game's hooks skips that call alone (<see cref="Faults"/>).
     /// The host then draws and calls <see cref="EndFrame"/>. The store's writes of the whole
-    /// frame wait for its end and reach the disk together, so a crash never leaves half of them.
+    /// frame wait for its end and reach the disk together, so a crash never leaves half of them:
+    /// a frame that an exception ends before <see cref="EndFrame"/> writes none of them.
     /// </summary>
     public void Frame(float realDelta)
     {
@@ -194,19 +201,48 @@ public sealed class Game
         Time.InterpolationAlpha = Time.TimeScale > 0f ? Math.Clamp(physicsAccumulator / Time.FixedDeltaTime, 0f, 1f) : 1f;
 
         scene.RunPendingStarts();
-        var all = scene.Behaviours.ActiveUpdates;
-        for (int i = 0; i < all.Count; i++)
-            if (all[i].IsActiveAndEnabled && all[i].Started) all[i].Update();
+        RunHooks(scene.Behaviours.ActiveUpdates, Hook.Update);
 
         Routines.RunDue();
         Completions.RunDue();
 
         var animators = scene.ActiveAnimators;
-        for (int i = 0; i < animators.Count; i++) animators[i].Tick(Time.FrameDelta);
+        for (int i = 0; i < animators.Count; i++)
+        {
+            try
+            {
+                animators[i].Tick(Time.FrameDelta);
+            }
+            catch (Exception e)
+            {
+                Faults.Report(animators[i], Hook.AnimatorTransition, e);
+            }
+        }
 
-        all = scene.Behaviours.ActiveLateUpdates;
+        RunHooks(scene.Behaviours.ActiveLateUpdates, Hook.LateUpdate);
+    }
+
+    /// <summary>One per-frame hook of every started behaviour of the list that is active and enabled.</summary>
+    void RunHooks(List<Behaviour> all, Hook hook)
+    {
         for (int i = 0; i < all.Count; i++)
-            if (all[i].IsActiveAndEnabled && all[i].Started) all[i].LateUpdate();
+        {
+            var b = all[i];
+            if (!b.IsActiveAndEnabled || !b.Started) continue;
+            try
+            {
+                switch (hook)
+                {
+                    case Hook.Update: b.Update(); break;
+                    case Hook.FixedUpdate: b.FixedUpdate(); break;
+                    default: b.LateUpdate(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Faults.Report(b, hook, e);
+            }
+        }
     }
 
     /// <summary>A frame under an overlay: the scene's time stands still; the overlay gets the input and real time.</summary>
@@ -215,12 +251,29 @@ public sealed class Game
         Time.BeginStillFrame(realDelta);
         RunFrameHooks();
         UI.Process(overlay.Screen, Input);
-        overlay.Tick?.Invoke(realDelta);
+        try
+        {
+            overlay.Tick?.Invoke(realDelta);
+        }
+        catch (Exception e)
+        {
+            Faults.Report(overlay, Hook.OverlayTick, e);
+        }
     }
 
     void RunFrameHooks()
     {
-        for (int i = 0; i < frameHooks.Count; i++) frameHooks[i]();
+        for (int i = 0; i < frameHooks.Count; i++)
+        {
+            try
+            {
+                frameHooks[i]();
+            }
+            catch (Exception e)
+            {
+                Faults.Report(frameHooks[i], Hook.FrameHook, e);
+            }
+        }
     }
 
     void PhysicsStep(Scene scene)
@@ -231,9 +284,7 @@ public sealed class Game
         try
         {
             scene.RunPendingStarts();
-            var all = scene.Behaviours.ActiveFixedUpdates;
-            for (int i = 0; i < all.Count; i++)
-                if (all[i].IsActiveAndEnabled && all[i].Started) all[i].FixedUpdate();
+            RunHooks(scene.Behaviours.ActiveFixedUpdates, Hook.FixedUpdate);
             scene.Physics.Step(Time.FixedDeltaTime);
         }
         finally
@@ -269,7 +320,7 @@ public sealed class Game
     }
 
     /// <summary>The window lost or regained focus (the desktop's stand-in for being sent to the background).</summary>
-    public void NotifyApplicationPause(bool paused) => Broadcast(b => b.OnApplicationPause(paused));
+    public void NotifyApplicationPause(bool paused) => Broadcast(Hook.ApplicationPause, b => b.OnApplicationPause(paused));
 
     /// <summary>The window lost or regained its focus.</summary>
     public void NotifyApplicationFocus(bool focused)
@@ -284,14 +335,24 @@ public sealed class Game
         bool focused = windowFocused && !overlays.Exists(o => o.TakesFocus);
         if (focused == HasFocus) return;
         HasFocus = focused;
-        Broadcast(b => b.OnApplicationFocus(focused));
+        Broadcast(Hook.ApplicationFocus, b => b.OnApplicationFocus(focused));
     }
 
-    void Broadcast(Action<Behaviour> call)
+    void Broadcast(Hook hook, Action<Behaviour> call)
     {
         if (Current is null) return;
         var all = Current.Behaviours.Active.ToArray();
         for (int i = 0; i < all.Length; i++)
-            if (all[i].IsActiveAndEnabled) call(all[i]);
+        {
+            if (!all[i].IsActiveAndEnabled) continue;
+            try
+            {
+                call(all[i]);
+            }
+            catch (Exception e)
+            {
+                Faults.Report(all[i], hook, e);
+            }
+        }
     }
 }

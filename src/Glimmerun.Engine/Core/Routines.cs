@@ -18,7 +18,7 @@ public sealed class Routine
     internal enum WaitKind { NextFrame, Scaled, Realtime, EndOfFrame, Until, Routine }
 }
 
-/// <summary>Runs the timed routines of the current scene between frames.</summary>
+/// <summary>Runs the timed routines of the current scene between frames. A routine whose step (or wait condition) throws ends there.</summary>
 public sealed class RoutineScheduler
 {
     readonly List<Routine> running = new();
@@ -81,16 +81,45 @@ public sealed class RoutineScheduler
             Routine.WaitKind.NextFrame => time.FrameCount > r.YieldFrame,
             Routine.WaitKind.Scaled => time.ElapsedTime >= r.ResumeAt,
             Routine.WaitKind.Realtime => time.UnscaledTime >= r.ResumeAt,
-            Routine.WaitKind.Until => r.Until!(),
+            Routine.WaitKind.Until => Holds(r),
             Routine.WaitKind.Routine => r.Inner!.IsDone,
             _ => true,
         };
     }
 
+    bool Holds(Routine r)
+    {
+        try
+        {
+            return r.Until!();
+        }
+        catch (Exception e)
+        {
+            Failed(r, e);
+            return false;
+        }
+    }
+
+    void Failed(Routine r, Exception e)
+    {
+        r.Body = null;
+        game.Faults.Report(r.Owner!, Hook.RoutineStep, e);
+    }
+
     void Advance(Routine r)
     {
         var body = r.Body!;
-        if (!body.MoveNext())
+        bool more;
+        try
+        {
+            more = body.MoveNext();
+        }
+        catch (Exception e)
+        {
+            Failed(r, e);
+            return;
+        }
+        if (!more)
         {
             r.Body = null;
             return;

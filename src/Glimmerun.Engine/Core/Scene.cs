@@ -154,7 +154,10 @@ public sealed class Scene
             if (cs[i] is Behaviour b && !b.Started && !pendingStarts.Contains(b)) pendingStarts.Add(b);
     }
 
-    /// <summary>Runs start for every behaviour that became active since the last call, in execution order.</summary>
+    /// <summary>
+    /// Runs start for every behaviour that became active since the last call, in execution order.
+    /// A start that throws still counts as run: the behaviour's updates follow and it never starts again.
+    /// </summary>
     internal void RunPendingStarts()
     {
         while (pendingStarts.Count > 0)
@@ -169,7 +172,14 @@ public sealed class Scene
                 continue;
             }
             next.Started = true;
-            next.Start();
+            try
+            {
+                next.Start();
+            }
+            catch (Exception e)
+            {
+                Game.Faults.Report(next, Hook.Start, e);
+            }
         }
         for (int i = deferredStarts.Count - 1; i >= 0; i--)
         {

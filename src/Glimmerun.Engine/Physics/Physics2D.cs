@@ -244,27 +244,47 @@ public sealed class Physics2D : IDisposable
         begunContacts.Clear();
     }
 
-    static void SendTrigger(Collider2D to, Collider2D other)
+    void SendTrigger(Collider2D to, Collider2D other)
     {
         SendTrigger(to.GameObject, other);
         var host = to.AttachedRigidbody?.GameObject;
         if (host is not null && host != to.GameObject) SendTrigger(host, other);
     }
 
-    static void SendTrigger(GameObject to, Collider2D other)
+    void SendTrigger(GameObject to, Collider2D other)
     {
         var cs = to.Components;
         for (int i = 0; i < cs.Count; i++)
-            if (cs[i] is Behaviour b && b.IsActiveAndEnabled) b.OnTriggerEnter(other);
+        {
+            if (cs[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            try
+            {
+                b.OnTriggerEnter(other);
+            }
+            catch (Exception e)
+            {
+                scene.Game.Faults.Report(b, Hook.TriggerEnter, e);
+            }
+        }
     }
 
-    static void SendCollision(Collider2D to, Collider2D other)
+    void SendCollision(Collider2D to, Collider2D other)
     {
         var target = to.AttachedRigidbody?.GameObject ?? to.GameObject;
         var cs = target.Components;
         var collision = new Collision2D(other);
         for (int i = 0; i < cs.Count; i++)
-            if (cs[i] is Behaviour b && b.IsActiveAndEnabled) b.OnCollisionEnter(collision);
+        {
+            if (cs[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            try
+            {
+                b.OnCollisionEnter(collision);
+            }
+            catch (Exception e)
+            {
+                scene.Game.Faults.Report(b, Hook.CollisionEnter, e);
+            }
+        }
     }
 
     /// <summary>

@@ -2,12 +2,16 @@ namespace Glimmerun.Engine;
 
 /// <summary>
 /// Answers of outside components waiting for the main thread. Each runs in a later frame than the
-/// one it was posted in, in posting order, one at a time (see <see cref="Game.Frame"/>).
+/// one it was posted in, in posting order, one at a time (see <see cref="Game.Frame"/>). An answer
+/// that throws is skipped and reported to the guard, when the queue has one.
 /// </summary>
 public sealed class CompletionQueue
 {
     readonly List<(long Due, Action Answer)> pending = new();
+    readonly HookGuard? guard;
     long frame;
+
+    public CompletionQueue(HookGuard? guard = null) => this.guard = guard;
 
     public int Count => pending.Count;
 
@@ -27,7 +31,14 @@ public sealed class CompletionQueue
             if (pending[i].Due > frame) continue;
             var answer = pending[i].Answer;
             pending.RemoveAt(i--);
-            answer();
+            try
+            {
+                answer();
+            }
+            catch (Exception e) when (guard is not null)
+            {
+                guard.Report(this, Hook.ServicesAnswer, e);
+            }
         }
     }
 }

@@ -43,7 +43,14 @@ public sealed class UISlider : Component
         float snapped = Snap(v);
         if (snapped == value) return;
         Value = snapped;
-        OnChanged?.Invoke(value);
+        try
+        {
+            OnChanged?.Invoke(value);
+        }
+        catch (Exception e)
+        {
+            Game.Faults.Report(this, Hook.SliderChange, e);
+        }
     }
 
     internal void StepBy(int steps) => SetByPlayer(value + steps * Step);

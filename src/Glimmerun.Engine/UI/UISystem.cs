@@ -62,7 +62,14 @@ public sealed class UISystem
         if (!button.Interactable || !button.GameObject.ActiveInHierarchy) return;
         if (ClickSound is not null) audio?.PlayEffect(ClickSound, ClickVolume);
         clicking = button;
-        button.Click();
+        try
+        {
+            button.Click();
+        }
+        catch (Exception e)
+        {
+            scene.Game.Faults.Report(button, Hook.ButtonClick, e);
+        }
         if (scene.Game.Scenes.Pending is not null || !button.GameObject.ActiveInHierarchy) screenChangedAt = now;
         // A panel the click opened or closed takes or gives back the focus at once.
         TrackModal(scene);
@@ -88,7 +95,7 @@ public sealed class UISystem
             var refused = hovered is null && takesPresses ? RefusingButtonAt(scene, at) : null;
             if (hovered is not null || refused is not null || modal is not null || !takesPresses) input.TakePointerForUi();
             if (hovered is not null && takesPresses) pressed = hovered;
-            refused?.OnRefusedClick!.Invoke();
+            if (refused is not null) RefusedClick(scene, refused);
         }
         // A slider follows the pointer from the press until the release.
         if (pressed?.GameObject.GetComponent<UISlider>() is { } slider && (pointer.Held || pointer.WentDown))
@@ -188,6 +195,18 @@ public sealed class UISystem
         else if (space) input.TakeKeyForUi(Key.Space);
         else input.TakePadForUi(PadButton.South);
         Clicked(scene, target);
+    }
+
+    static void RefusedClick(Scene scene, UIButton button)
+    {
+        try
+        {
+            button.OnRefusedClick!.Invoke();
+        }
+        catch (Exception e)
+        {
+            scene.Game.Faults.Report(button, Hook.ButtonClick, e);
+        }
     }
 
     /// <summary>The topmost shown button under the point that cannot be used but answers a click all the same.</summary>
