@@ -26,6 +26,8 @@ public sealed class FaultyGameServices(IGameServices inner, CompletionQueue queu
 
     public bool IsAuthenticated => inner.IsAuthenticated;
 
+    public string? SignInProblem => SignInFails ? null : inner.SignInProblem;
+
     public void Activate(bool savedGamesEnabled) => inner.Activate(savedGamesEnabled);
 
     public void Authenticate(Action<bool> completion)

@@ -16,6 +16,9 @@ public interface IGameServices
     /// <summary>Signs the local player in; the completion receives success.</summary>
     void Authenticate(Action<bool> completion);
 
+    /// <summary>Why the last sign-in failed, in a few words for the player, when it is something the player can mend; otherwise null.</summary>
+    string? SignInProblem => null;
+
     /// <summary>
     /// Opens a saved game by name with manual conflict resolution, reading what is stored (there is
     /// no separate cache) and with both versions' data at hand on a conflict. When two versions

@@ -57,6 +57,10 @@ public sealed partial class LocalGameServices : IGameServices
 
     public string? PlayerName => profile?.DisplayName;
 
+    public const string FolderProblem = "Services folder unusable";
+
+    public string? SignInProblem { get; private set; }
+
     public void Activate(bool savedGamesEnabled) => this.savedGamesEnabled = savedGamesEnabled;
 
     public void Authenticate(Action<bool> completion) => queue.Post(() => completion(SignIn()));
@@ -83,13 +87,16 @@ public sealed partial class LocalGameServices : IGameServices
                 files.WriteAtomic(files.PathOf(ProfileFileName), JsonSerializer.SerializeToUtf8Bytes(found, ServiceJson.Default.Profile));
             }
             profile = found;
-            lastLine = null;
+            lastLine = SignInProblem = null;
             return true;
         }
         catch (Exception e) when (ServiceFiles.IsIoFailure(e))
         {
             profile = null;
-            Say($"Game services: cannot use the services folder {files.Folder} ({AtomicFile.Describe(e)}); playing signed out.");
+            SignInProblem = FolderProblem;
+            string why = File.Exists(files.Folder) ? "it is a file, not a folder" : AtomicFile.Describe(e);
+            // The player can mend this one: it is shown, once while it lasts.
+            Say($"Game services: cannot use the services folder {files.Folder} ({why}); playing signed out.", notice: true);
             return false;
         }
         finally
@@ -98,12 +105,13 @@ public sealed partial class LocalGameServices : IGameServices
         }
     }
 
-    /// <summary>Writes a line to the log unless it repeats the last one.</summary>
-    void Say(string line)
+    /// <summary>Writes a line to the log, or shows it with <paramref name="notice"/>, unless it repeats the last one.</summary>
+    void Say(string line, bool notice = false)
     {
         if (line == lastLine) return;
         lastLine = line;
-        log.Write(line);
+        if (notice) log.Notice(line);
+        else log.Write(line);
     }
 
     /// <summary>

@@ -30,6 +30,8 @@ internal sealed class Profile
                 problem = AtomicFile.Describe(e);
             }
         }
+        // A folder in its place is not moved: signing in fails and says so.
+        if (Directory.Exists(path)) throw new IOException($"{path}: {problem}");
         string aside = files.SetAsideCorrupt(path);
         log.Notice($"Game services: the profile {path} could not be read ({problem}); moved it to {aside} and made a new one.");
         return null;

@@ -36,6 +36,7 @@ public sealed partial class GPS_Init : Behaviour
     public const float SigningInShownFor = 0.6f;
 
     readonly ServicesStatus status = new();
+    static string? toldSignInProblem;
     IGameServices client = null!;
     float signingInSince = float.NegativeInfinity;
     bool statusBehind;
@@ -59,6 +60,7 @@ public sealed partial class GPS_Init : Behaviour
         leaderboardRecordScore = 0;
         active = null;
         KeptAside.Clear();
+        toldSignInProblem = null;
     }
 
     protected override void Start()
@@ -121,11 +123,12 @@ public sealed partial class GPS_Init : Behaviour
         }
         if (authenticated)
         {
+            toldSignInProblem = null;
             Show(LoggedIn);
             CheckHighScores(true);
             SaveData();
         }
-        else Show(LogInFailed);
+        else Show(SignInFailed());
 
         // The stored high score: no screen has loaded its working copy yet when a scene starts.
         var record = CloudSaves.ImportantValues;
@@ -135,6 +138,14 @@ public sealed partial class GPS_Init : Behaviour
             record[CloudSaves.HighestScoreSlot] = stored;
             SaveData();
         }
+    }
+
+    /// <summary>The reason the provider gives is shown under "Log in Failed.." once while it lasts, not at every screen.</summary>
+    string SignInFailed()
+    {
+        if (client.SignInProblem is not { } why || why == toldSignInProblem) return LogInFailed;
+        toldSignInProblem = why;
+        return LogInFailed + "\n" + why;
     }
 
     public void LoadData()

@@ -28,6 +28,9 @@ public sealed class Machine : IDisposable
     public Game Game { get; private set; } = null!;
     public HeadlessHost Host { get; private set; } = null!;
     public FaultyGameServices Services { get; private set; } = null!;
+
+    /// <summary>What the game showed on the console, over every launch.</summary>
+    public StringWriter Console { get; } = new();
     public LocalGameServices Provider { get; private set; } = null!;
 
     /// <summary>The stored preferences as the next launch will find them.</summary>
@@ -36,7 +39,7 @@ public sealed class Machine : IDisposable
     /// <summary>Starts the game on the main menu and lets sign-in and the cloud load finish (unless <paramref name="settle"/> is false: then no frame has run yet).</summary>
     public Machine Launch(Action<FaultyGameServices>? faults = null, bool offline = false, int scene = SceneIndex.MainMenu, bool settle = true)
     {
-        Game = GlimmerunGame.Create(1, DataDir, services: new LocalServicesSettings(CloudFolder, offline, "ada"));
+        Game = GlimmerunGame.Create(1, DataDir, log: new Log(null, Console), services: new LocalServicesSettings(CloudFolder, offline, "ada"));
         Provider = (LocalGameServices)Game.Services;
         Services = new FaultyGameServices(Game.Services, Game.Completions);
         faults?.Invoke(Services);
