@@ -121,16 +121,28 @@ internal sealed class AchievementBook : IRecordFile
         return book;
     }
 
+    /// <summary>The entries by id (the first of an id given twice), so that taking in a large copy stays quick.</summary>
+    Dictionary<string, AchievementRecord>? byId;
+
     public void Tidy()
     {
         Achievements = (Achievements ?? []).Where(a => a?.Id is not null).ToList();
         foreach (var record in Achievements) (record.Title, record.Description) = (record.Title ?? "", record.Description ?? "");
+        byId = null;
     }
 
     public AchievementRecord Of(string id)
     {
-        var record = Achievements.Find(a => a.Id == id);
-        if (record is null) Achievements.Add(record = new AchievementRecord { Id = id });
+        if (byId is null)
+        {
+            byId = new Dictionary<string, AchievementRecord>(StringComparer.Ordinal);
+            foreach (var entry in Achievements) byId.TryAdd(entry.Id, entry);
+        }
+        if (!byId.TryGetValue(id, out var record))
+        {
+            Achievements.Add(record = new AchievementRecord { Id = id });
+            byId[id] = record;
+        }
         return record;
     }
 
@@ -165,7 +177,7 @@ internal sealed class AchievementBook : IRecordFile
     {
         foreach (var definition in catalogue.Achievements.Where(d => d.IsIncremental))
         {
-            long beyond = (Achievements.Find(a => a.Id == definition.Id)?.Steps ?? 0) - CountedSteps(definition.Id);
+            long beyond = Of(definition.Id).Steps - CountedSteps(definition.Id);
             if (beyond <= 0) continue;
             var earlier = Of(CounterId(definition.Id, EarlierDevice));
             earlier.Steps = (int)Math.Min(Math.Max(0, earlier.Steps) + beyond, definition.TotalSteps);
@@ -319,12 +331,16 @@ internal sealed class Scoreboard : IRecordFile
     {
         bool added = false;
         foreach (var (id, entries) in other.Leaderboards)
+        {
+            var list = Entries(id);
+            var known = list.ToHashSet();
             foreach (var entry in entries)
-                if (!Entries(id).Contains(entry))
+                if (known.Add(entry))
                 {
-                    Add(id, entry);
+                    list.Add(entry);
                     added = true;
                 }
+        }
         return added;
     }
 
