@@ -14,7 +14,11 @@ public enum FileReadOutcome
     Unreadable,
 }
 
-public readonly record struct FileReadResult(FileReadOutcome Outcome, byte[] Contents, string Problem);
+public readonly record struct FileReadResult(FileReadOutcome Outcome, byte[] Contents, string Problem)
+{
+    /// <summary>The contents without the UTF-8 byte-order mark that some editors put before a text.</summary>
+    public ReadOnlyMemory<byte> Text => Contents.AsMemory(Contents.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0);
+}
 
 /// <summary>Reads a small data file whole, refusing anything that is not a regular file or is larger than a bound.</summary>
 public static class BoundedFile

@@ -145,7 +145,7 @@ public sealed class PreferencesStore : IPreferences, IWriteBatching
         }
 
         var skipped = new List<string>();
-        string? broken = Parse(WithoutByteOrderMark(read.Contents), skipped);
+        string? broken = Parse(read.Text.Span, skipped);
         if (broken is null && skipped.Count == 0)
             return;
 
@@ -156,9 +156,6 @@ public sealed class PreferencesStore : IPreferences, IWriteBatching
         if (values.Entries.Count > 0)
             Save();
     }
-
-    static ReadOnlySpan<byte> WithoutByteOrderMark(byte[] contents) =>
-        contents.AsSpan().StartsWith("\uFEFF"u8) ? contents.AsSpan(3) : contents;
 
     /// <summary>Reads every key that can be read; returns why the file as a whole is broken, or null.</summary>
     string? Parse(ReadOnlySpan<byte> json, List<string> skipped)
@@ -226,15 +223,10 @@ public sealed class PreferencesStore : IPreferences, IWriteBatching
                 values.SetInt(key, n);
                 return null;
             case { Name: StringTag, Value: { ValueKind: JsonValueKind.String } text }:
-                try
-                {
-                    values.SetString(key, text.GetString()!);
-                    return null;
-                }
-                catch (InvalidOperationException)
-                {
+                if (text.TextOrNull() is not { } value)
                     return "its string is not valid UTF-8";
-                }
+                values.SetString(key, value);
+                return null;
             default:
                 return expected;
         }

@@ -87,7 +87,7 @@ public sealed class SettingsFile
         }
         try
         {
-            using var document = JsonDocument.Parse(read.Contents);
+            using var document = JsonDocument.Parse(read.Text);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
                 throw new InvalidDataException($"expected an object at the top level, found {document.RootElement.ValueKind}");
             Values = Read(document.RootElement);
@@ -125,8 +125,8 @@ public sealed class SettingsFile
             && Int(w, "x") is int x && Int(w, "y") is int y && Int(w, "width") is int width && Int(w, "height") is int height)
             s.Window = new WindowPlacement(x, y, width, height).Clamped();
         if (Field(root, "daily", JsonValueKind.Object) is { } daily
-            && Field(daily, "date", JsonValueKind.String) is { } date
-            && DateOnly.TryParseExact(date.GetString(), DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var day))
+            && Field(daily, "date", JsonValueKind.String)?.TextOrNull() is { } date
+            && DateOnly.TryParseExact(date, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var day))
         {
             s.DailyDate = day;
             s.DailyBest = Int(daily, "best") ?? 0;
@@ -160,8 +160,9 @@ public sealed class SettingsFile
         w.WriteEndObject();
     }
 
+    /// <summary>The member of that kind; of a name given twice, the last, as a JSON reader takes it.</summary>
     static JsonElement? Field(JsonElement obj, string name, JsonValueKind kind) =>
-        obj.TryGetProperty(name, out var value) && value.ValueKind == kind ? value : null;
+        obj.Members(name).LastOrDefault() is var value && value.ValueKind == kind ? value : null;
 
     /// <summary>A whole number, brought into the 32-bit range when it is beyond it.</summary>
     static int? Int(JsonElement obj, string name)
@@ -172,5 +173,5 @@ public sealed class SettingsFile
     }
 
     static bool? Bool(JsonElement obj, string name) =>
-        obj.TryGetProperty(name, out var value) && value.ValueKind is JsonValueKind.True or JsonValueKind.False ? value.GetBoolean() : null;
+        obj.Members(name).LastOrDefault() is var value && value.ValueKind is JsonValueKind.True or JsonValueKind.False ? value.GetBoolean() : null;
 }

@@ -57,7 +57,7 @@ public static class JsonUtil
             foreach (var element in array.EnumerateArray())
             {
                 if (element.ValueKind != JsonValueKind.String) { why = $"element {i} of \"{jsonKey}\" is {Kind(element)}, not a string"; return false; }
-                if (Text(element) is not { } text) { why = $"element {i} of \"{jsonKey}\" is not text (a lone surrogate)"; return false; }
+                if (element.TextOrNull() is not { } text) { why = $"element {i} of \"{jsonKey}\" is not text (a lone surrogate)"; return false; }
                 if (!parser(text, out read[i])) { why = $"element {i} of \"{jsonKey}\", \"{Shortened(text)}\", cannot be read"; return false; }
                 i++;
             }
@@ -72,9 +72,9 @@ public static class JsonUtil
     {
         array = default;
         if (root.ValueKind != JsonValueKind.Object) { why = $"it is {Kind(root)}, not an object"; return false; }
-        int found = 0;
-        foreach (var member in root.EnumerateObject())
-            if (member.NameEquals(jsonKey)) { array = member.Value; found++; }
+        var named = root.Members(jsonKey).ToList();
+        int found = named.Count;
+        if (found == 1) array = named[0];
         why = found switch
         {
             0 => $"it has no \"{jsonKey}\" member",
@@ -83,19 +83,6 @@ public static class JsonUtil
             _ => $"it has {found} \"{jsonKey}\" members",
         };
         return why.Length == 0;
-    }
-
-    /// <summary>A string element's text; null for an escape that is no character, as "\ud800".</summary>
-    static string? Text(JsonElement element)
-    {
-        try
-        {
-            return element.GetString();
-        }
-        catch (InvalidOperationException)
-        {
-            return null;
-        }
     }
 
     /// <summary>A short, one-line form of an element for a log line.</summary>

@@ -40,6 +40,7 @@ public sealed class BadRecordTests : IDisposable
         ["four slots"] = () => "{\"Quorp52\":[\"70\",\"300\",\"1\",\"9\"]}",
         ["beyond 32 bits"] = () => "{\"Quorp52\":[\"70\",\"4294967296\",\"1\"]}",
         ["a slot of 900 digits"] = () => $"{{\"Quorp52\":[\"70\",\"{new string('9', 900)}\",\"1\"]}}",
+        ["a key that is a lone surrogate"] = () => "{\"\\ud800\":[\"70\",\"300\",\"1\"]}",
         ["a lone surrogate escaped"] = () => "{\"Quorp52\":[\"70\",\"\\ud800\",\"1\"]}",
         ["not ASCII"] = () => "{\"Quorp52\":[\"70\",\"300\",\"１\"]}",
         ["nesting a thousand deep"] = () => $"{{\"Quorp52\":{new string('[', 1000)}{new string(']', 1000)}}}",

@@ -89,6 +89,64 @@ public sealed class SettingsFileTests : IDisposable
     }
 
     [Fact]
+    public void A_byte_order_mark_is_read_past()
+    {
+        File.WriteAllBytes(FilePath, [0xEF, 0xBB, 0xBF, .. """{"musicVolume": 30, "fullScreen": true}"""u8]);
+        var s = Open().Values;
+        Assert.Equal((30, true), (s.MusicVolume, s.FullScreen));
+        Assert.Empty(log.Lines);
+        Assert.True(File.Exists(FilePath));
+    }
+
+    static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
+
+    // What a hand-edited file or another build can leave; each keeps the values still readable (music, effects, daily best).
+    public static TheoryData<string, byte[], int, int, int> HostileValues => new()
+    {
+        { "invalid UTF-8 in the daily date", [.. "{\"musicVolume\": 30, \"daily\": {\"date\": \"2026-12-2"u8, 0xC3, 0x28, .. "\", \"best\": 5}}"u8], 30, 80, 0 },
+        { "a lone surrogate escaped in the daily date", Utf8("""{"musicVolume": 30, "daily": {"date": "\ud800", "best": 5}}"""), 30, 80, 0 },
+        { "a key that is a lone surrogate", Utf8("""{"\ud800": 1, "musicVolume": 30, "daily": {"\ud800": 2, "date": "2026-12-24", "best": 5}}"""), 30, 80, 5 },
+        { "keys given twice", Utf8("""{"musicVolume": 30, "musicVolume": 40, "daily": {"date": "2026-12-24", "best": 5, "best": 6}}"""), 40, 80, 6 },
+        { "nulls and values of another kind", Utf8("""{"musicVolume": null, "effectsVolume": "40", "fullScreen": 1, "window": null, "daily": {"date": 20261224, "best": "5"}}"""), 80, 80, 0 },
+        { "a window of other kinds", Utf8("""{"musicVolume": 30, "window": {"x": "1", "y": [], "width": null, "height": {}}}"""), 30, 80, 0 },
+        { "numbers past every bound", Utf8("""{"musicVolume": 1e400, "effectsVolume": -1e400, "window": {"x": 1e300, "y": -99999999999, "width": 1e20, "height": -5}, "daily": {"date": "2026-12-24", "best": 1e30}}"""), 80, 80, int.MaxValue },
+        { "a day that is not one", Utf8("""{"musicVolume": 30, "daily": {"date": "2026-02-30", "best": 5}}"""), 30, 80, 0 },
+        { "a very long string", Utf8("{\"musicVolume\": 30, \"daily\": {\"date\": \"" + new string('9', 60_000) + "\"}}"), 30, 80, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileValues))]
+    public void A_value_that_cannot_be_read_is_left_at_its_default_and_the_rest_is_kept(string what, byte[] contents, int music, int effects, int dailyBest)
+    {
+        File.WriteAllBytes(FilePath, contents);
+        var s = Open().Values;
+        Assert.Equal((music, effects, dailyBest), (s.MusicVolume, s.EffectsVolume, s.DailyBest));
+        Assert.True(s.Window is null || s.Window == s.Window.Value.Clamped(), what);
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void Generated_files_give_settings_in_range_or_the_defaults_with_the_file_set_aside()
+    {
+        var hostile = new HostileText(2512);
+        string valid = """{"musicVolume":30,"effectsVolume":100,"fullScreen":true,"screenShake":false,"window":{"x":-50,"y":40,"width":1600,"height":900},"daily":{"date":"2026-12-24","best":345}}""";
+        string[] keys = ["musicVolume", "effectsVolume", "fullScreen", "screenShake", "window", "x", "y", "width", "height", "daily", "date", "best"];
+        var inputs = hostile.Inputs(2000, valid, keys).Concat(HostileText.Extremes("daily").Select(e => Utf8(e.Text)));
+        foreach (var bytes in inputs)
+        {
+            File.WriteAllBytes(FilePath, bytes);
+            int before = log.Lines.Count;
+            var s = Open().Values;
+            Assert.InRange(s.MusicVolume, 0, PlayerSettings.MaxVolume);
+            Assert.InRange(s.EffectsVolume, 0, PlayerSettings.MaxVolume);
+            Assert.True(s.DailyBest >= 0);
+            Assert.True(s.Window is null || s.Window == s.Window.Value.Clamped());
+            Assert.InRange(log.Lines.Count - before, 0, 1);
+            foreach (var aside in Directory.GetFiles(folder, SettingsFile.FileName + ".corrupt-*")) File.Delete(aside);
+        }
+    }
+
+    [Fact]
     public void A_file_far_larger_than_any_settings_is_not_read_but_moved_aside()
     {
         File.WriteAllText(FilePath, "{\"musicVolume\": 10" + new string(' ', 100_000) + "}");
