@@ -21,8 +21,13 @@ internal sealed class Profile
         {
             try
             {
-                var found = JsonSerializer.Deserialize(read.Contents, ServiceJson.Default.Profile);
-                if (found is { PlayerId.Length: > 0 }) return found;
+                var found = JsonSerializer.Deserialize(read.Text.Span, ServiceJson.Default.Profile);
+                if (found is { PlayerId.Length: > 0 })
+                {
+                    // A null name in the file is taken as none.
+                    found.DisplayName ??= "";
+                    return found;
+                }
                 problem = "no player id";
             }
             catch (JsonException e)
@@ -255,7 +260,7 @@ internal sealed class AchievementBook : IRecordFile
         if (file.Outcome != FileReadOutcome.Read) return null;
         try
         {
-            var read = JsonSerializer.Deserialize(file.Contents, json);
+            var read = JsonSerializer.Deserialize(file.Text.Span, json);
             if (read is null) problem = "it holds null";
             (read as IRecordFile)?.Tidy();
             return read;
