@@ -39,14 +39,16 @@ public sealed class SyncedFolder : IDisposable
         Directory.CreateDirectory(path);
         var device = new SyncthingDevice($"computer{(char)('A' + members.Count)}");
         members.Add((device, path));
-        await device.Started(Wait);
         var all = Devices;
-        foreach (var (other, _) in members.Where(m => m.Device != device))
+        var others = all.Where(d => d != device).ToList();
+        // The others know the newcomer before it starts, so its first calls to them are taken.
+        foreach (var other in others)
         {
             await other.Know(device);
             await other.Reshare(FolderId, all);
-            await device.Know(other);
         }
+        await device.Start(Wait);
+        foreach (var other in others) await device.Know(other);
         await device.Share(FolderId, path, all);
         await Connected();
         if (settle) await Settle();

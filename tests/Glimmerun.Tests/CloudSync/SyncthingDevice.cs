@@ -18,7 +18,7 @@ public sealed class SyncthingDevice : IDisposable
 
     static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(20);
     readonly HttpClient rest;
-    readonly Process process;
+    Process? process;
     readonly StringBuilder output = new();
 
     /// <summary>The syncthing program on PATH; null when it is not installed.</summary>
@@ -26,6 +26,12 @@ public sealed class SyncthingDevice : IDisposable
         .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
         .Select(dir => Path.Combine(dir, "syncthing"))
         .FirstOrDefault(File.Exists);
+
+    /// <summary>Why the Syncthing tests are skipped here; null when they run.</summary>
+    public static string? SkipReason =>
+        Program is null && Environment.GetEnvironmentVariable(RequireVariable) != "1"
+            ? $"syncthing is not installed (apt-get install syncthing); set {RequireVariable}=1 to fail instead of skipping"
+            : null;
 
     public SyncthingDevice(string name)
     {
@@ -46,23 +52,6 @@ public sealed class SyncthingDevice : IDisposable
             Directory.Delete(Home, recursive: true);
             throw;
         }
-
-        var start = new ProcessStartInfo(Program)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (string arg in new[] { "serve", "--home", Home, "--no-browser", "--no-restart", "--no-upgrade", "--logflags=0" }) start.ArgumentList.Add(arg);
-        start.Environment["STNODEFAULTFOLDER"] = "1";
-        start.Environment["STNOUPGRADE"] = "1";
-        start.Environment["STNORESTART"] = "1";
-        process = new Process { StartInfo = start };
-        process.OutputDataReceived += (_, e) => Keep(e.Data);
-        process.ErrorDataReceived += (_, e) => Keep(e.Data);
-        process.Start();
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
 
         rest = new HttpClient { BaseAddress = new Uri($"http://127.0.0.1:{guiPort}/"), Timeout = RequestTimeout };
         rest.DefaultRequestHeaders.Add("X-API-Key", apiKey);
@@ -156,9 +145,26 @@ public sealed class SyncthingDevice : IDisposable
             throw new HttpRequestException($"{Name}: {method} {path} answered {(int)answer.StatusCode}: {await answer.Content.ReadAsStringAsync()}");
     }
 
-    /// <summary>Waits until the REST API answers a ping.</summary>
-    public async Task Started(TimeSpan within)
+    /// <summary>Starts the process and waits until its REST API answers a ping.</summary>
+    public async Task Start(TimeSpan within)
     {
+        var start = new ProcessStartInfo(Program!)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (string arg in new[] { "serve", "--home", Home, "--no-browser", "--no-restart", "--no-upgrade", "--logflags=0" }) start.ArgumentList.Add(arg);
+        start.Environment["STNODEFAULTFOLDER"] = "1";
+        start.Environment["STNOUPGRADE"] = "1";
+        start.Environment["STNORESTART"] = "1";
+        var process = this.process = new Process { StartInfo = start };
+        process.OutputDataReceived += (_, e) => Keep(e.Data);
+        process.ErrorDataReceived += (_, e) => Keep(e.Data);
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+
         string last = "no answer yet";
         var until = DateTime.UtcNow + within;
         while (DateTime.UtcNow < until)
@@ -215,19 +221,22 @@ public sealed class SyncthingDevice : IDisposable
     public void Dispose()
     {
         rest.Dispose();
-        try
+        if (process is not null)
         {
-            if (!process.HasExited)
+            try
             {
-                process.Kill(entireProcessTree: true);
-                process.WaitForExit(10_000);
+                if (!process.HasExited)
+                {
+                    process.Kill(entireProcessTree: true);
+                    process.WaitForExit(10_000);
+                }
             }
+            catch (InvalidOperationException)
+            {
+                // It was gone already.
+            }
+            process.Dispose();
         }
-        catch (InvalidOperationException)
-        {
-            // It was gone already.
-        }
-        process.Dispose();
         try
         {
             Directory.Delete(Home, recursive: true);
@@ -245,9 +254,11 @@ public sealed class SyncthingDevice : IDisposable
 /// </summary>
 public sealed class SyncthingFactAttribute : FactAttribute
 {
-    public SyncthingFactAttribute()
-    {
-        if (SyncthingDevice.Program is null && Environment.GetEnvironmentVariable(SyncthingDevice.RequireVariable) != "1")
-            Skip = $"syncthing is not installed (apt-get install syncthing); set {SyncthingDevice.RequireVariable}=1 to fail instead of skipping";
-    }
+    public SyncthingFactAttribute() => Skip = SyncthingDevice.SkipReason;
+}
+
+/// <summary>A table of cases that run real Syncthing processes, skipped as <see cref="SyncthingFactAttribute"/> is.</summary>
+public sealed class SyncthingTheoryAttribute : TheoryAttribute
+{
+    public SyncthingTheoryAttribute() => Skip = SyncthingDevice.SkipReason;
 }

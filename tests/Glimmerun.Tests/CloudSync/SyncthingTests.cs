@@ -1,6 +1,7 @@
 using Glimmerun.Characters;
 using Glimmerun.Engine;
 using Glimmerun.Progress;
+using Xunit.Abstractions;
 using static Glimmerun.Tests.CloudSync.ReconciliationTests;
 
 namespace Glimmerun.Tests.CloudSync;
@@ -9,7 +10,7 @@ namespace Glimmerun.Tests.CloudSync;
 /// Computers whose services folders a real Syncthing keeps in step over loopback: each computer is
 /// the game on the headless host with a data folder of its own, and each launch a new game process.
 /// </summary>
-public sealed class SyncthingTests
+public sealed class SyncthingTests(ITestOutputHelper output)
 {
     /// <summary>Each achievement as its screen shows it: steps taken, and "unlocked" when it is.</summary>
     static string[] Progress(IReadOnlyList<AchievementView> achievements) =>
@@ -71,5 +72,98 @@ public sealed class SyncthingTests
         Assert.Equal((150, 445), (a.Game.Prefs.GetInt(PrefKeys.HighestScore), a.Game.Prefs.GetInt(PrefKeys.TotalScore)));
         Assert.Equal(50, a.Game.Prefs.GetInt(PrefKeys.Coins));
         Assert.Equal(150, a.Game.Prefs.GetInt(PrefKeys.TotalCoins));
+    }
+
+    /// <summary>What each computer plays while the folder is paused: the runs' scores and the coins each run collects.</summary>
+    static readonly (int[] Runs, int Coins)[] Apart =
+    [
+        ([300, 20], 10),
+        ([200, 10, 10], 10),
+        ([250, 5], 3),
+    ];
+
+    [SyncthingTheory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public async Task Computers_that_played_apart_keep_the_best_record_and_every_run_score_unlock_and_coin_when_they_meet_again(int computers)
+    {
+        var machines = Enumerable.Range(0, computers).Select(_ => new Machine()).ToList();
+        try
+        {
+            using var sync = await SyncedFolder.Start(machines[0].CloudFolder, machines[1].CloudFolder);
+            var (a, b) = (machines[0], machines[1]);
+            a.Launch();
+            a.PlayRun(120, coins: 150);
+            a.PlayRun(40);
+            a.Go("HighScoresButton");
+            await sync.Settle();
+            b.Launch();
+            await sync.Settle();
+
+            // A computer that joins late gets all of it, and is the same player.
+            foreach (var late in machines.Skip(2))
+            {
+                await sync.Join(late.CloudFolder);
+                late.Launch();
+                Assert.Equal(Record("120,160,1"), late.CloudRecord());
+                Assert.Equal(a.Provider.PlayerId, late.Provider.PlayerId);
+                Assert.Equal(Progress(a.Look().Achievements), Progress(late.Look().Achievements));
+                Assert.Equal([120L], Scores(late.Look().Leaderboard));
+            }
+
+            // Apart, one after the other: the first computer makes the best record, and the last one's files are
+            // the newest, which Syncthing keeps, making the others' conflict copies.
+            await sync.SetPaused(true);
+            for (int i = 0; i < computers; i++)
+            {
+                var machine = machines[i];
+                machine.Launch();
+                foreach (int score in Apart[i].Runs) machine.PlayRun(score, coins: Apart[i].Coins);
+                machine.Go("HighScoresButton");
+            }
+            await sync.SetPaused(false);
+            await sync.Settle();
+            foreach (var machine in machines) output.WriteLine($"after the meeting: {string.Join(", ", SyncedFolder.Listing(machine.CloudFolder))}");
+
+            // Each opens the game and its achievements and leaderboard screens in turn, the sync tool between.
+            foreach (var machine in machines)
+            {
+                machine.Launch();
+                machine.Look();
+                await sync.Settle();
+            }
+            foreach (var machine in machines) output.WriteLine($"after opening: {string.Join(", ", SyncedFolder.Listing(machine.CloudFolder))}");
+
+            // The first computer's record beats the others at its best score and at its total.
+            var played = Apart.Take(computers).ToList();
+            string best = Record($"{played[0].Runs.Max()},{160 + played[0].Runs.Sum()},1");
+            int runs = 2 + played.Sum(p => p.Runs.Length);
+            long[] scores = [.. played.Select(p => (long)p.Runs[0]).Append(120).OrderDescending()];
+            for (int i = 0; i < computers; i++)
+            {
+                var machine = machines[i];
+                machine.Launch();
+                var (achievements, board) = machine.Look();
+                Assert.Equal(best, machine.CloudRecord());
+                Assert.Equal(runs, Steps(achievements, GPGSIds.achievement_play_100_games));
+                Assert.Equal(runs, Steps(achievements, GPGSIds.achievement_play_1000_games));
+                Assert.True(Unlocked(achievements, GPGSIds.achievement_unlocked_the_alien));
+                Assert.True(Unlocked(achievements, GPGSIds.achievement_achieve_a_leaderboard_score));
+                Assert.Equal(scores, Scores(board));
+                Assert.Equal(1, machine.Game.Prefs.GetInt(PrefKeys.Unlock(1)));
+                // Coins stay on the computer that collected them; the first spent 100 of its first 150 on the alien.
+                Assert.Equal((i == 0 ? 50 : 0) + played[i].Runs.Length * played[i].Coins, machine.Game.Prefs.GetInt(PrefKeys.Coins));
+                Assert.Equal(played[0].Runs.Max(), machine.Game.Prefs.GetInt(PrefKeys.HighestScore));
+                Assert.Empty(Directory.GetFiles(machine.CloudFolder, "*sync-conflict*"));
+            }
+            // The records not kept are in resolved/, each computer's own.
+            var resolved = a.Resolved().Select(File.ReadAllText).ToList();
+            foreach (var (other, _) in played.Skip(1))
+                Assert.Contains(resolved, text => text.EndsWith(Record($"{other.Max()},{160 + other.Sum()},1")));
+        }
+        finally
+        {
+            foreach (var machine in machines) machine.Dispose();
+        }
     }
 }
