@@ -21,7 +21,8 @@ public static class GlimmerunGame
         var prefs = new PreferencesStore(dataDir, log, readOnly: readOnly);
         var game = Create(seed, prefs, audio, log, testing, new SettingsFile(dataDir, log, readOnly: readOnly));
         var settings = services ?? new LocalServicesSettings(Path.Combine(dataDir, LocalServicesSettings.DefaultFolderName), false, Environment.UserName);
-        if (settings.DataFolder is null) settings = settings with { DataFolder = dataDir };
+        // Without a data folder to keep them in, this computer's id and copies last for this process.
+        settings = settings with { DataFolder = readOnly ? null : settings.DataFolder ?? dataDir };
         game.Services = new LocalGameServices(settings, Progress.GPGSIds.Listing, game.Completions, log) { Screens = new ServicesScreens(game) };
         game.SetAside = new SetAsideFolder(Path.Combine(dataDir, SetAsideFolder.FolderName), log);
         game.PersistentDataPath = dataDir;

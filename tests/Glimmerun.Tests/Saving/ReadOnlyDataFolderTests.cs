@@ -9,8 +9,13 @@ namespace Glimmerun.Tests.Saving;
 public sealed class ReadOnlyDataFolderTests : IDisposable
 {
     readonly string folder = Directory.CreateTempSubdirectory("glimmerun-read-only-").FullName;
+    readonly string services = Directory.CreateTempSubdirectory("glimmerun-read-only-services-").FullName;
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose()
+    {
+        Directory.Delete(folder, recursive: true);
+        Directory.Delete(services, recursive: true);
+    }
 
     [Fact]
     public void The_game_reads_progress_and_settings_writes_nothing_and_adds_no_line_of_its_own()
@@ -24,10 +29,11 @@ public sealed class ReadOnlyDataFolderTests : IDisposable
         var console = new StringWriter();
 
         var game = GlimmerunGame.Create(1, folder, log: new Log(null, console),
-            services: new LocalServicesSettings(Path.Combine(folder, LocalServicesSettings.DefaultFolderName), true, "ada"), readOnly: true);
+            services: LocalServicesSettings.Resolve(folder, services, offline: false), readOnly: true);
         var host = new HeadlessHost(game);
         host.LoadScene(SceneIndex.MainMenu);
         host.Step(30);
+        Assert.True(game.Services.IsAuthenticated, "the services folder elsewhere still signs in");
         Assert.Equal(50, game.Prefs.GetInt(PrefKeys.Coins));
         Assert.Equal(3, SettingsFile.Current.Values.MusicVolume);
         game.Prefs.SetInt(PrefKeys.Coins, 60);
