@@ -47,7 +47,11 @@ internal sealed partial class ThisDevice
                 return new ThisDevice(kept, copies);
             if (read.Outcome == FileReadOutcome.Unreadable) throw new IOException(read.Problem);
             if (read.Outcome != FileReadOutcome.Missing)
-                log.Notice($"Game services: this computer's id in {path} could not be read ({(read.Outcome == FileReadOutcome.Read ? "not an id" : read.Problem)}); moved it to {AtomicFile.MoveAside(path, clock)} and made a new one.");
+            {
+                string problem = read.Outcome == FileReadOutcome.Read ? "not an id" : read.Problem;
+                string aside = AtomicFile.MoveAside(path, clock);
+                log.Notice($"Game services: this computer's id in {path} could not be read ({problem}); moved it to {aside} and made a new one.");
+            }
             string id = NewId();
             Directory.CreateDirectory(dataFolder);
             AtomicFile.Write(path, s => s.Write(Encoding.ASCII.GetBytes(id + "\n")));

@@ -275,4 +275,22 @@ public sealed class CounterMergeTests : IDisposable
         Assert.Matches("^[a-z0-9]{12}$", File.ReadAllText(Path.Combine(a.Data, "device-id")).Trim());
         Assert.Contains(log.Lines, l => l.Contains("device-id") && l.Contains("made a new one"));
     }
+
+    [Fact]
+    public void A_damaged_record_file_is_set_aside_and_this_computers_own_copy_brings_its_progress_back()
+    {
+        var a = NewComputer();
+        var game = Launch(a);
+        game.IncrementAchievement(Runs, 4, _ => { });
+        game.ReportScore(70, "board", "Alien", _ => { });
+        Pump();
+        File.WriteAllText(a.File(LocalGameServices.AchievementsFileName), "{ damaged");
+        File.WriteAllText(a.File(LocalGameServices.LeaderboardFileName), "[1, 2");
+
+        var seen = Look(a);
+        Assert.Equal(4, seen.Steps);
+        Assert.Equal([70L], seen.Scores);
+        Assert.Equal(2, Directory.GetFiles(a.Folder, "*.corrupt-*").Length);
+        Assert.Contains("\"steps\": 4", File.ReadAllText(a.File(LocalGameServices.AchievementsFileName)));
+    }
 }
