@@ -16,8 +16,9 @@ public static class LogFile
         try
         {
             Directory.CreateDirectory(folder);
-            if (File.Exists(path)) File.Move(path, path + ".1", overwrite: true);
-            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+            // A rename moves a link itself; the new file is made afresh, so nothing is written through one.
+            if (FileKind.IsTaken(path)) File.Move(path, path + ".1", overwrite: true);
+            var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
             return new StreamWriter(stream) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

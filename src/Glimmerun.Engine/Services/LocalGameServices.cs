@@ -43,7 +43,7 @@ public sealed partial class LocalGameServices : IGameServices
         this.queue = queue;
         this.log = log;
         this.clock = clock ?? TimeProvider.System;
-        if (settings.Folder is not null) files = new ServiceFiles(Path.GetFullPath(settings.Folder), this.clock);
+        if (settings.Folder is not null) files = new ServiceFiles(Path.GetFullPath(settings.Folder), this.clock, log);
     }
 
     /// <summary>Draws the achievements and leaderboard screens; without it they are only logged.</summary>

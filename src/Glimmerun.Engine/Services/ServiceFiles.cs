@@ -7,7 +7,7 @@ namespace Glimmerun.Engine;
 /// The files of the services folder: whole-file writes through a temporary file and a rename, a
 /// lock file for read-modify-write against other game processes, and the folder of versions set aside.
 /// </summary>
-internal sealed class ServiceFiles(string folder, TimeProvider clock)
+internal sealed class ServiceFiles(string folder, TimeProvider clock, Log log)
 {
     public const string ResolvedFolderName = "resolved";
     const string LockFileName = ".lock";
@@ -19,12 +19,13 @@ internal sealed class ServiceFiles(string folder, TimeProvider clock)
 
     /// <summary>
     /// Writes the whole file at once: readers see the old file or the new one, never half of one. The
-    /// temporary file is this process's own, since other game processes write the same folder.
+    /// temporary file has a fresh name of this process's own, since other game processes and other
+    /// hands write the same folder.
     /// </summary>
     public void WriteAtomic(string path, byte[] bytes)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        AtomicFile.Write(path, stream => stream.Write(bytes), $"{path}.{Environment.ProcessId}.tmp");
+        AtomicFile.Write(path, stream => stream.Write(bytes));
     }
 
     /// <summary>The exclusive lock of the folder, or null while another process holds it; a folder that cannot be written throws.</summary>
@@ -46,17 +47,18 @@ internal sealed class ServiceFiles(string folder, TimeProvider clock)
     public string WriteToResolved(byte[] bytes, string label)
     {
         string target = ResolvedPath(label);
-        WriteAtomic(target, bytes);
+        AtomicFile.WriteNew(target, stream => stream.Write(bytes));
         return target;
     }
 
     string ResolvedPath(string label)
     {
-        Directory.CreateDirectory(ResolvedFolder);
+        if (AtomicFile.MakeFolder(ResolvedFolder, clock) is { } aside)
+            log.Notice($"Game services: {ResolvedFolder} was a link, not a folder; moved it to {aside} so that nothing is written through it.");
         string stamp = clock.GetLocalNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string first = Path.Combine(ResolvedFolder, $"{label}.{stamp}");
         string path = first;
-        for (int n = 2; File.Exists(path); n++) path = $"{first}-{n}";
+        for (int n = 2; FileKind.IsTaken(path); n++) path = $"{first}-{n}";
         return path;
     }
 

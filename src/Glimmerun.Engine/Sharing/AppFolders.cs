@@ -38,13 +38,16 @@ public static class AppFolders
         return Path.Combine(homeDir, "Pictures");
     }
 
-    /// <summary>Writes the whole file, making its folder and replacing any earlier one; false, with a log line, when it cannot.</summary>
+    /// <summary>
+    /// Writes the whole file through a temporary file and a rename, making its folder and replacing any
+    /// earlier one (a link in its place is replaced, not written through); false, with a log line, when it cannot.
+    /// </summary>
     public static bool TryWriteAll(string path, byte[] bytes, Log log)
     {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            File.WriteAllBytes(path, bytes);
+            AtomicFile.Write(path, stream => stream.Write(bytes));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -20,17 +20,19 @@ public readonly record struct FileReadResult(FileReadOutcome Outcome, byte[] Con
     public ReadOnlyMemory<byte> Text => Contents.AsMemory(Contents.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0);
 }
 
-/// <summary>Reads a small data file whole, refusing anything that is not a regular file or is larger than a bound.</summary>
+/// <summary>
+/// Reads a small data file whole, refusing anything that is not a regular file or is larger than a
+/// bound. A link is not followed: another hand may have put it there to lead the read out of the folder.
+/// </summary>
 public static class BoundedFile
 {
     public static FileReadResult Read(string path, int maxBytes)
     {
-        if (FileKind.NotRegular(path) is { } kind)
-            return new(FileReadOutcome.NotRegular, [], $"it is {kind}, not a regular file");
+        if (FileKind.NotRegular(path) is { } kind) return NotRegular(kind);
         try
         {
-            if (!File.Exists(path)) return new(FileReadOutcome.Missing, [], "");
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using var stream = Open(path, out var refused);
+            if (stream is null) return refused;
             if (stream.CanSeek && stream.Length > maxBytes) return TooLarge(stream.Length, maxBytes);
             // Count what is read, not what the length said: a file that grows or lies about its length is caught too.
             var contents = new MemoryStream(stream.CanSeek ? (int)stream.Length : 0);
@@ -45,12 +47,47 @@ public static class BoundedFile
         }
         catch (FileNotFoundException)
         {
-            return new(FileReadOutcome.Missing, [], "");
+            return Missing;
         }
         catch (Exception e) when (AtomicFile.IsIoFailure(e))
         {
             return new(FileReadOutcome.Unreadable, [], AtomicFile.Describe(e));
         }
+    }
+
+    static readonly FileReadResult Missing = new(FileReadOutcome.Missing, [], "");
+
+    static FileReadResult NotRegular(string kind) => new(FileReadOutcome.NotRegular, [], $"it is {kind}, not a regular file");
+
+    /// <summary>The file opened for reading; null, with the outcome, when it is not there or not a regular file.</summary>
+    static FileStream? Open(string path, out FileReadResult refused)
+    {
+        refused = Missing;
+        if (OperatingSystem.IsLinux() && LinuxFiles.TryOpenForRead(path, out var handle, out int error))
+        {
+            // The name may have been swapped since it was looked at: the open itself refuses a link, and the open file is looked at again.
+            if (handle is null)
+            {
+                refused = error switch
+                {
+                    LinuxFiles.NoSuchEntry or LinuxFiles.NotAFolder => Missing,
+                    LinuxFiles.TooManyLinks => NotRegular("a symbolic link"),
+                    _ when LinuxFiles.IsHeldShut(error) => new(FileReadOutcome.Unreadable, [], $"another process holds {path} shut"),
+                    _ => new(FileReadOutcome.Unreadable, [], LinuxFiles.Describe(error)),
+                };
+                return null;
+            }
+            if (FileKind.NotRegular(handle) is { } kind)
+            {
+                handle.Dispose();
+                refused = NotRegular(kind);
+                return null;
+            }
+            return new FileStream(handle, FileAccess.Read);
+        }
+        // Elsewhere a link put in place between the look and the open is followed.
+        if (!File.Exists(path)) return null;
+        return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
     }
 
     static FileReadResult TooLarge(long? size, int maxBytes) =>

@@ -1,54 +1,59 @@
-using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
 
 namespace Glimmerun.Engine;
 
 /// <summary>
-/// What a path names, told apart before the file is opened: opening a named pipe waits for a
-/// writer, and a device can be read for ever.
+/// What a name in a folder is, told apart before the file is opened and without following a link:
+/// opening a named pipe waits for a writer, a device can be read for ever, and a link that a sync
+/// tool or another hand put there leads out of the folder.
 /// </summary>
 public static class FileKind
 {
-    /// <summary>Null when <paramref name="path"/> (after links) is a regular file or names nothing; otherwise what it is instead.</summary>
+    /// <summary>Null when <paramref name="path"/> is a regular file or names nothing; otherwise what it is instead (a link is a link, wherever it leads).</summary>
     public static string? NotRegular(string path)
     {
+        if (OperatingSystem.IsLinux() && LinuxFiles.TryType(path, out int type)) return Describe(type);
+        if (IsLink(path)) return "a link";
         if (Directory.Exists(path)) return "a folder";
-        if (OperatingSystem.IsLinux() && LinuxKind(path) is { } kind) return kind;
         if (!OperatingSystem.IsWindows()) return null;
         // Windows has no pipes or devices under an ordinary path, only reserved names such as NUL.
         var info = new FileInfo(path);
         return info.Exists && info.Attributes.HasFlag(FileAttributes.Device) ? "a device" : null;
     }
 
-    const int AtCurrentDirectory = -100;
-    const uint StatxType = 0x1;
-    const int StatxModeOffset = 28;
-    const int StatxSize = 256;
+    /// <summary>Null when the open file is a regular one; otherwise what it is instead.</summary>
+    internal static string? NotRegular(SafeFileHandle handle) =>
+        OperatingSystem.IsLinux() && LinuxFiles.TryType(handle, out int type) ? Describe(type) : null;
 
-    /// <summary>statx has one layout on every Linux architecture, unlike stat.</summary>
-    static string? LinuxKind(string path)
+    /// <summary>Whether anything at all has the name: a file, a folder, a link, also one that leads nowhere.</summary>
+    public static bool IsTaken(string path)
     {
-        var buffer = new byte[StatxSize];
-        try
-        {
-            if (statx(AtCurrentDirectory, path, 0, StatxType, buffer) != 0) return null;
-        }
-        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
-        {
-            return null;
-        }
-        int type = BitConverter.ToUInt16(buffer, StatxModeOffset) & 0xF000;
-        return type switch
-        {
-            0x8000 or 0 => null,
-            0x1000 => "a named pipe",
-            0x2000 => "a character device",
-            0x6000 => "a block device",
-            0xC000 => "a socket",
-            0x4000 => "a folder",
-            _ => "not a regular file",
-        };
+        if (OperatingSystem.IsLinux() && LinuxFiles.TryType(path, out int type)) return type != 0;
+        return File.Exists(path) || Directory.Exists(path) || IsLink(path);
     }
 
-    [DllImport("libc", SetLastError = true)]
-    static extern int statx(int dirfd, string pathname, int flags, uint mask, byte[] statxbuf);
+    /// <summary>Whether the name is a link (a symbolic link, or a junction on Windows).</summary>
+    public static bool IsLink(string path)
+    {
+        try
+        {
+            return new FileInfo(path).LinkTarget is not null;
+        }
+        catch (Exception e) when (AtomicFile.IsIoFailure(e))
+        {
+            return false;
+        }
+    }
+
+    static string? Describe(int type) => type switch
+    {
+        0x8000 or 0 => null,
+        0xA000 => "a symbolic link",
+        0x1000 => "a named pipe",
+        0x2000 => "a character device",
+        0x6000 => "a block device",
+        0xC000 => "a socket",
+        0x4000 => "a folder",
+        _ => "not a regular file",
+    };
 }

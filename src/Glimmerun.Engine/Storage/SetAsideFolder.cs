@@ -29,13 +29,14 @@ public sealed class SetAsideFolder(string? folder, Log log, TimeProvider? clock 
         if (Folder is null) return "memory (no data folder)";
         try
         {
-            Directory.CreateDirectory(Folder);
+            if (AtomicFile.MakeFolder(Folder, this.clock) is { } aside)
+                log.Notice($"{Folder} was a link, not a folder; moved it to {aside} so that nothing is written through it.");
             if (AlreadyKept(label, bytes) is { } earlier) return earlier;
             string stamp = clock.GetLocalNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
             string first = Path.Combine(Folder, $"{label}-{stamp}");
             string path = first;
-            for (int n = 2; File.Exists(path); n++) path = $"{first}-{n}";
-            File.WriteAllBytes(path, bytes);
+            for (int n = 2; FileKind.IsTaken(path); n++) path = $"{first}-{n}";
+            AtomicFile.WriteNew(path, stream => stream.Write(bytes));
             return path;
         }
         catch (Exception e) when (AtomicFile.IsIoFailure(e))
@@ -50,8 +51,9 @@ public sealed class SetAsideFolder(string? folder, Log log, TimeProvider? clock 
     {
         foreach (var path in Directory.EnumerateFiles(Folder!, label + "-*"))
         {
-            var file = new FileInfo(path);
-            if (file.Length == bytes.Length && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes)) return path;
+            // Only a regular file of the folder counts, and no more is read than the bytes to match.
+            var read = BoundedFile.Read(path, bytes.Length);
+            if (read.Outcome == FileReadOutcome.Read && read.Contents.AsSpan().SequenceEqual(bytes)) return path;
         }
         return null;
     }

@@ -105,7 +105,8 @@ public sealed class SharePanel : IShareSheet
             {
                 Directory.CreateDirectory(folder);
                 // A second save in the same second is kept beside the first.
-                for (int n = 2; File.Exists(target); n++) target = Path.Combine(folder, Path.GetFileNameWithoutExtension(name) + $" ({n}).png");
+                for (int n = 2; FileKind.IsTaken(target); n++) target = Path.Combine(folder, Path.GetFileNameWithoutExtension(name) + $" ({n}).png");
+                // The copy is made afresh: an entry of that name, a link too, is never opened.
                 File.Copy(request.FilePath, target);
                 status.Text = "Saved to " + target;
             }

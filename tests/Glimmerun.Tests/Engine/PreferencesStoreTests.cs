@@ -259,7 +259,7 @@ public sealed class PreferencesStoreTests : IDisposable
         var line = Assert.Single(log.Lines);
         var aside = Assert.Single(Directory.GetFileSystemEntries(Folder, "prefs.json.corrupt-*"));
         Assert.Contains(aside, line);
-        Assert.Contains(kind == "too large" ? "1048577 bytes" : kind == "named pipe" ? "a named pipe" : "a character device", line);
+        Assert.Contains(kind == "too large" ? "1048577 bytes" : kind == "named pipe" ? "a named pipe" : "a symbolic link", line);
         Assert.False(prefs.HasKey("keep"));
         prefs.SetInt("best", 3);
         Assert.Equal(3, Open().GetInt("best"));

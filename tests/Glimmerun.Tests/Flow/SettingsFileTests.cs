@@ -42,7 +42,7 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal((30, 100, true, false), (back.MusicVolume, back.EffectsVolume, back.FullScreen, back.ScreenShake));
         Assert.Equal(new WindowPlacement(-50, 40, 1600, 900), back.Window);
         Assert.Equal((new DateOnly(2026, 12, 24), 345), (back.DailyDate, back.DailyBest));
-        Assert.False(File.Exists(AtomicFile.TempPathFor(FilePath)));
+        Assert.False(File.Exists(AtomicFile.OldTempPathFor(FilePath)));
     }
 
     [Theory]
@@ -162,11 +162,11 @@ public sealed class SettingsFileTests : IDisposable
         file.Values.MusicVolume = 30;
         file.Save();
         // What a save that stopped before its rename leaves: a temporary file beside the real one.
-        File.WriteAllText(AtomicFile.TempPathFor(FilePath), """{"musicVolume": 70""");
+        File.WriteAllText(AtomicFile.OldTempPathFor(FilePath), """{"musicVolume": 70""");
 
         var after = Open();
         Assert.Equal(30, after.Values.MusicVolume);
-        Assert.False(File.Exists(AtomicFile.TempPathFor(FilePath)));
+        Assert.False(File.Exists(AtomicFile.OldTempPathFor(FilePath)));
         Assert.Empty(log.Lines);
     }
 

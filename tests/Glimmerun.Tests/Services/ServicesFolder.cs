@@ -40,7 +40,7 @@ public sealed class ServicesFolder : IDisposable
                 return "a named pipe";
             case "link to /dev/zero":
                 System.IO.File.CreateSymbolicLink(path, "/dev/zero");
-                return "a character device";
+                return "a symbolic link";
             default:
                 var contents = new byte[bound + 1];
                 start.CopyTo(contents, 0);
