@@ -27,7 +27,7 @@ public static class CrashReport
         {
             Directory.CreateDirectory(dataFolder);
             report = FreeName(report);
-            File.WriteAllText(report, contents);
+            AtomicFile.WriteNew(report, stream => stream.Write(Encoding.UTF8.GetBytes(contents)));
         }
         catch (Exception e) when (AtomicFile.IsIoFailure(e))
         {
@@ -46,7 +46,7 @@ public static class CrashReport
     {
         string stem = Path.ChangeExtension(path, null);
         string free = path;
-        for (int n = 2; File.Exists(free) || Directory.Exists(free); n++) free = $"{stem}-{n}.txt";
+        for (int n = 2; FileKind.IsTaken(free); n++) free = $"{stem}-{n}.txt";
         return free;
     }
 

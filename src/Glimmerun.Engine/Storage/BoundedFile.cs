@@ -72,7 +72,7 @@ public static class BoundedFile
                 {
                     LinuxFiles.NoSuchEntry or LinuxFiles.NotAFolder => Missing,
                     LinuxFiles.TooManyLinks => NotRegular("a symbolic link"),
-                    _ when LinuxFiles.IsHeldShut(error) => new(FileReadOutcome.Unreadable, [], $"another process holds {path} shut"),
+                    _ when LinuxFiles.IsHeldShut(error) => new(FileReadOutcome.Unreadable, [], $"it is held shut by another process: '{path}'"),
                     _ => new(FileReadOutcome.Unreadable, [], LinuxFiles.Describe(error)),
                 };
                 return null;

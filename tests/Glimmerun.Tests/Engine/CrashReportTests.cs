@@ -39,7 +39,7 @@ public sealed class CrashReportTests : IDisposable
     /// <summary>The file on disk parses whole, nothing is left half written beside it, and it holds both keys at these values.</summary>
     void AssertOnDisk(int coins, int total)
     {
-        Assert.False(File.Exists(AtomicFile.TempPathFor(PrefsPath)));
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
         using (JsonDocument.Parse(File.ReadAllBytes(PrefsPath))) { }
         var log = new Log();
         var reopened = new PreferencesStore(folder, log);

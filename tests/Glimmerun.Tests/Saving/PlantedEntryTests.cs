@@ -31,7 +31,7 @@ public sealed class PlantedEntryTests : IDisposable
 
     static readonly string[] Writers =
     [
-        "preferences", "settings", "log", "set aside", "picture",
+        "preferences", "settings", "log", "set aside", "picture", "crash report",
         "profile", "saved game", "achievements", "leaderboard", "resolved",
     ];
 
@@ -58,6 +58,7 @@ public sealed class PlantedEntryTests : IDisposable
         "log" => Path.Combine(Data, LogFile.Name),
         "set aside" => Path.Combine(Data, SetAsideFolder.FolderName, $"SaveArray-{Stamp}"),
         "picture" => Path.Combine(Cache, "shared img.png"),
+        "crash report" => Path.Combine(Data, $"crash-{Stamp}.txt"),
         "profile" => Path.Combine(Services, LocalGameServices.ProfileFileName),
         "saved game" => Path.Combine(Services, "SaveArray"),
         "achievements" => Path.Combine(Services, LocalGameServices.AchievementsFileName),
@@ -160,6 +161,9 @@ public sealed class PlantedEntryTests : IDisposable
             case "set aside":
                 new SetAsideFolder(Path.Combine(Data, SetAsideFolder.FolderName), log, clock).Keep("SaveArray", Encoding.ASCII.GetBytes("kept bytes"));
                 return "kept bytes";
+            case "crash report":
+                Assert.NotNull(CrashReport.Write(new InvalidOperationException("the test's own error"), log, Data, null, clock));
+                return "the test's own error";
             default:
                 Assert.True(AppFolders.TryWriteAll(TargetOf(writer), Encoding.ASCII.GetBytes("picture bytes"), log));
                 return "picture bytes";
@@ -258,10 +262,10 @@ public sealed class PlantedEntryTests : IDisposable
                 Assert.NotNull(FileKind.NotRegular(target));
                 Assert.Equal(linkTarget, new FileInfo(target).LinkTarget);
                 break;
-            case "set aside" or "resolved":
+            case "set aside" or "resolved" or "crash report":
                 // A new file of the folder goes under the next free name.
                 Assert.Equal(linkTarget, new FileInfo(target).LinkTarget);
-                AssertRegularHolding(target + "-2", marker);
+                AssertRegularHolding(writer == "crash report" ? target.Replace(".txt", "-2.txt") : target + "-2", marker);
                 break;
             default:
                 AssertRegularHolding(target, marker);

@@ -75,9 +75,10 @@ public sealed class SignInProblemTests
                 Directory.CreateDirectory(profile);
                 break;
             case "a profile that cannot be opened":
+                // Another process holding the file shut stands in for a missing read permission (which root would not feel).
                 Directory.CreateDirectory(folder);
-                File.CreateSymbolicLink(profile, profile);
-                break;
+                File.WriteAllText(profile, "{}");
+                return new FileStream(profile, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
             case "a lock file that cannot be opened":
                 // The system refuses to open a socket as a file, and the file is there: no other game holds it.
                 Directory.CreateDirectory(folder);
