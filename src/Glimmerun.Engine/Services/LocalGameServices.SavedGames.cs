@@ -24,6 +24,7 @@ public sealed partial class LocalGameServices
     public const int MaxSavedGameFileBytes = MaxSavedGameBytes + MaxHeaderBytes;
 
     const string Header = "GLSAVE1";
+    static readonly long LatestStamp = DateTimeOffset.MaxValue.ToUnixTimeMilliseconds();
     static readonly Regex ValidName = new(@"^[A-Za-z0-9_-][A-Za-z0-9_.-]{0,99}$");
 
     /// <summary>
@@ -182,7 +183,11 @@ public sealed partial class LocalGameServices
             if (parts is [Header, var v, var ms] && v.StartsWith('v')
                 && long.TryParse(v[1..], NumberStyles.None, CultureInfo.InvariantCulture, out long version)
                 && long.TryParse(ms, NumberStyles.None, CultureInfo.InvariantCulture, out long stamp))
-                return new SavedGame(name, version, DateTimeOffset.FromUnixTimeMilliseconds(stamp)) { Data = bytes[(end + 1)..], OnConflict = onConflict, Exists = true };
+            {
+                // A time past the calendar's end, which no commit writes, gives way to the file's own.
+                DateTimeOffset modified = stamp <= LatestStamp ? DateTimeOffset.FromUnixTimeMilliseconds(stamp) : File.GetLastWriteTimeUtc(path);
+                return new SavedGame(name, version, modified) { Data = bytes[(end + 1)..], OnConflict = onConflict, Exists = true };
+            }
         }
         return new SavedGame(name, 0, File.GetLastWriteTimeUtc(path)) { Data = bytes, OnConflict = onConflict, Exists = true };
     }

@@ -27,18 +27,19 @@ public static class JsonText
     {
         if (obj.ValueKind != JsonValueKind.Object) yield break;
         foreach (var member in obj.EnumerateObject())
-            if (NameIs(member, name)) yield return member.Value;
+            if (member.NameOrNull() == name) yield return member.Value;
     }
 
-    static bool NameIs(JsonProperty member, string name)
+    /// <summary>The member's name; null when it is no text.</summary>
+    public static string? NameOrNull(this JsonProperty member)
     {
         try
         {
-            return member.NameEquals(name);
+            return member.Name;
         }
         catch (InvalidOperationException)
         {
-            return false;
+            return null;
         }
     }
 }

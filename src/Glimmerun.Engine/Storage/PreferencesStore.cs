@@ -217,12 +217,12 @@ public sealed class PreferencesStore : IPreferences, IWriteBatching
             only = property;
         }
 
-        switch (only)
+        switch (only?.NameOrNull(), only?.Value)
         {
-            case { Name: IntTag, Value: { ValueKind: JsonValueKind.Number } number } when number.TryGetInt32(out var n):
+            case (IntTag, { ValueKind: JsonValueKind.Number } number) when number.TryGetInt32(out var n):
                 values.SetInt(key, n);
                 return null;
-            case { Name: StringTag, Value: { ValueKind: JsonValueKind.String } text }:
+            case (StringTag, { ValueKind: JsonValueKind.String } text):
                 if (text.TextOrNull() is not { } value)
                     return "its string is not valid UTF-8";
                 values.SetString(key, value);

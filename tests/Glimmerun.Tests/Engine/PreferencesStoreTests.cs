@@ -165,6 +165,10 @@ public sealed class PreferencesStoreTests : IDisposable
         { "invalid UTF-8 in a string", [.. "{\"keep\": {\"int\": 1}, \"best\": {\"string\": \""u8, 0xC3, 0x28, .. "\"}}"u8], "keep=1", 1 },
         { "invalid UTF-8 in a key", [.. "{\"keep\": {\"int\": 1}, \""u8, 0xC3, 0x28, .. "\": {\"int\": 2}}"u8], "keep=1", 1 },
         { "two bad keys and two good", Utf8("{\"a\": {\"int\": 1}, \"b\": true, \"c\": {\"string\": \"x\"}, \"d\": null}"), "a=1,c=x", 2 },
+        { "nesting a thousand deep", [.. "{\"keep\": {\"int\": 1}, \"best\": "u8, .. Utf8(new string('[', 1000) + new string(']', 1000)), .. "}"u8], "keep=1", 0 },
+        { "a key that is an escape of no character", Utf8("{\"keep\": {\"int\": 1}, \"\\ud800\": {\"int\": 2}}"), "keep=1", 1 },
+        { "a string that is an escape of no character", Utf8("{\"keep\": {\"int\": 1}, \"best\": {\"string\": \"\\udc00\"}}"), "keep=1", 1 },
+        { "a tag that is not UTF-8", [.. "{\"keep\": {\"int\": 1}, \"best\": {\""u8, 0xC3, 0x28, .. "\": 2}}"u8], "keep=1", 1 },
         { "byte-order mark and a bad key", [0xEF, 0xBB, 0xBF, .. "{\"keep\": {\"int\": 1}, \"best\": 5}"u8], "keep=1", 1 },
     };
 
@@ -216,6 +220,30 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.Equal("Ada", prefs.GetString("name"));
         Assert.Empty(log.Lines);
         Assert.Empty(Directory.GetFiles(Folder, "prefs.json.corrupt-*"));
+    }
+
+    [Fact]
+    public void Generated_files_open_and_keep_what_they_hold_or_go_aside()
+    {
+        var hostile = new HostileText(3141);
+        string valid = """{"Coins":{"int":25},"HighestScore":{"int":70},"SaveArray":{"string":"{\"Quorp52\":[\"70\",\"300\",\"1\"]}"}}""";
+        string[] keys = ["Coins", "HighestScore", "SaveArray", "int", "string"];
+        foreach (var bytes in hostile.Inputs(2000, valid, keys))
+        {
+            if (Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
+            WriteFile(PrefsPath, bytes);
+
+            var said = new Log();
+            var prefs = new PreferencesStore(Folder, said);
+
+            foreach (var key in keys) _ = (prefs.GetInt(key), prefs.GetString(key));
+            prefs.SetInt("Coins", 26);
+            Assert.Equal(26, new PreferencesStore(Folder, new Log()).GetInt("Coins"));
+            // A file that was not read whole is kept aside byte for byte, and said so.
+            var aside = Directory.GetFiles(Folder, "prefs.json.corrupt-*");
+            Assert.Equal(said.Lines.Count > 0, aside.Length == 1);
+            if (aside.Length == 1) Assert.Equal(bytes, File.ReadAllBytes(aside[0]));
+        }
     }
 
     [Fact]

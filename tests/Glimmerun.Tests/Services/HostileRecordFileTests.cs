@@ -93,6 +93,38 @@ public sealed class HostileRecordFileTests : IDisposable
         Assert.Empty(Directory.GetFiles(folder.Path, "*.corrupt-*"));
     }
 
+    [Theory]
+    [InlineData("GLSAVE1 v1 99999999999999999\n", true)]
+    [InlineData("GLSAVE1 v1 9223372036854775807\n", true)]
+    [InlineData("GLSAVE1 v1 -5\n", false)]
+    [InlineData("GLSAVE1 v99999999999999999999 0\n", false)]
+    [InlineData("GLSAVE1 v1\n", false)]
+    [InlineData("GLSAVE1 v1 0 0\n", false)]
+    [InlineData("GLSAVE1  v1 0\n", false)]
+    [InlineData("glsave1 v1 0\n", false)]
+    [InlineData("\n", false)]
+    [InlineData("GLSAVE1 v1 0", false)]
+    [InlineData("GLSAVE1 v1 0                                                             \n", false)]
+    [InlineData("GLSAVE1 v١ 0\n", false)]
+    public void A_saved_game_opens_whatever_its_header_holds(string header, bool headerRead)
+    {
+        Directory.CreateDirectory(folder.Path);
+        byte[] record = Utf8("{\"Quorp52\":[\"70\",\"300\",\"1\"]}");
+        File.WriteAllBytes(folder.File("SaveArray"), [.. Utf8(header), .. record]);
+        var services = folder.SignedIn();
+        SavedGame? opened = null;
+        byte[]? data = null;
+        services.OpenSavedGame("SaveArray", (r, o, _, _, _) => r.ChooseMetadata(o), (status, game) =>
+        {
+            opened = game;
+            if (status == SavedGameStatus.Success) services.ReadSavedGameData(game!, (_, bytes) => data = bytes);
+        });
+        folder.Pump();
+
+        Assert.Equal(headerRead ? record : [.. Utf8(header), .. record], data);
+        Assert.Equal(headerRead ? 1 : 0, opened!.Version);
+    }
+
     [Fact]
     public void Generated_record_files_never_stop_a_request()
     {
@@ -108,6 +140,25 @@ public sealed class HostileRecordFileTests : IDisposable
                 File.WriteAllBytes(folder.File(file), bytes);
                 Assert.Equal(RequestCount, AnswersOfEveryRequest());
             }
+    }
+
+    [Fact]
+    public void Generated_saved_game_files_always_open()
+    {
+        var random = new Random(4243);
+        var hostile = new HostileText(4243);
+        var services = folder.SignedIn();
+        string[] numbers = ["0", "1", "-1", "9223372036854775807", "9223372036854775808", "253402300799999", "253402300800000", "", "x"];
+        for (int i = 0; i < 500; i++)
+        {
+            string Number() => random.Next(2) == 0 ? numbers[random.Next(numbers.Length)] : random.NextInt64(long.MaxValue).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            byte[] header = random.Next(4) == 0 ? hostile.Bytes() : Utf8($"GLSAVE1 v{Number()} {Number()}\n");
+            File.WriteAllBytes(folder.File("SaveArray"), [.. header, .. hostile.Bytes()]);
+            var status = SavedGameStatus.Failed;
+            services.OpenSavedGame("SaveArray", (r, o, _, _, _) => r.ChooseMetadata(o), (s, _) => status = s);
+            folder.Pump();
+            Assert.Equal(SavedGameStatus.Success, status);
+        }
     }
 
     /// <summary>The three files as a signed-in player with an achievement and a score leaves them.</summary>
