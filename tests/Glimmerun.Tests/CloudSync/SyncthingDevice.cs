@@ -205,6 +205,9 @@ public sealed class SyncthingDevice : IDisposable
         folder["fsWatcherEnabled"] = true;
         folder["fsWatcherDelayS"] = 1;
         folder["devices"] = Devices(with);
+        // As many players keep it: what another computer replaces goes into .stversions/ beside the files.
+        folder["versioning"]!["type"] = "simple";
+        folder["versioning"]!["params"] = new JsonObject { ["keep"] = "5" };
         await Post("rest/config/folders", folder);
     }
 

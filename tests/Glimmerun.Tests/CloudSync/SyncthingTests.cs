@@ -22,6 +22,9 @@ public sealed class SyncthingTests(ITestOutputHelper output)
 
     static bool Unlocked(IReadOnlyList<AchievementView> achievements, string id) => achievements.Single(a => a.Definition.Id == id).Unlocked;
 
+    /// <summary>Syncthing's own entries in a folder listing: its marker and its old versions.</summary>
+    static bool IsSyncthings(string path) => path.StartsWith(".stfolder") || path.StartsWith(".stversions");
+
     [SyncthingFact]
     public async Task Runs_an_unlock_and_achievements_of_one_computer_reach_the_other()
     {
@@ -133,6 +136,9 @@ public sealed class SyncthingTests(ITestOutputHelper output)
                 await sync.Settle();
             }
             foreach (var machine in machines) output.WriteLine($"after opening: {string.Join(", ", SyncedFolder.Listing(machine.CloudFolder))}");
+            // The files that the others replaced are in .stversions/, which the openings that follow leave alone.
+            var versions = machines.Select(m => SyncedFolder.Listing(m.CloudFolder).Where(IsSyncthings).ToHashSet()).ToList();
+            Assert.Contains(versions.SelectMany(v => v), path => path.StartsWith(".stversions/") && !path.EndsWith('/'));
 
             // The first computer's record beats the others at its best score and at its total.
             var played = Apart.Take(computers).ToList();
@@ -156,7 +162,13 @@ public sealed class SyncthingTests(ITestOutputHelper output)
                 Assert.Equal(played[0].Runs.Max(), machine.Game.Prefs.GetInt(PrefKeys.HighestScore));
                 Assert.Empty(Directory.GetFiles(machine.CloudFolder, "*sync-conflict*"));
             }
-            // The records not kept are in resolved/, each computer's own.
+            for (int i = 0; i < computers; i++)
+                Assert.Subset(SyncedFolder.Listing(machines[i].CloudFolder).ToHashSet(), versions[i]);
+            await sync.Settle();
+            var shared = machines.Select(m => string.Join(", ", SyncedFolder.Listing(m.CloudFolder).Where(p => !IsSyncthings(p)))).ToList();
+            Assert.All(shared, listing => Assert.Equal(shared[0], listing));
+            // The records not kept are in resolved/, each computer's own, and nothing of Syncthing's.
+            Assert.DoesNotContain(a.Resolved(), path => Path.GetFileName(path).Contains('~') || path.Contains(".syncthing."));
             var resolved = a.Resolved().Select(File.ReadAllText).ToList();
             foreach (var (other, _) in played.Skip(1))
                 Assert.Contains(resolved, text => text.EndsWith(Record($"{other.Max()},{160 + other.Sum()},1")));
