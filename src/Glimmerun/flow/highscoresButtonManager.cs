@@ -23,6 +23,8 @@ public sealed class highscoresButtonManager : Behaviour
         Prefs.SetInt(PrefKeys.TotalScore, 0);
         LoadScores.TotalScore = Prefs.GetInt(PrefKeys.TotalScore);
         LoadScores.HighestScore = Prefs.GetInt(PrefKeys.HighestScore);
+        // The copies of the record take the reset too, marked so that a copy from before it cannot undo it.
+        GPS_Init.RecordReset(Game);
         ResetScoresConfirm?.SetActive(false);
     }
 }

@@ -12,8 +12,17 @@ public sealed partial class GPS_Init
 
     public void StringToGameData(string cloudData, string localData)
     {
-        int[]? cloud = cloudData.Length > 0 && Readable(cloudData, "cloud", out var c) ? c : null;
-        int[]? local = localData.Length > 0 && Readable(localData, "local", out var l) ? l : null;
+        var cloudCopy = ReadCopy(cloudData, "cloud");
+        var localCopy = ReadCopy(localData, "local");
+        int newest = LearnResets(cloudCopy, localCopy);
+        cloudRecordSeen = true;
+        if (Older(cloudCopy, newest) || Older(localCopy, newest))
+        {
+            Straddle(cloudCopy, localCopy, newest);
+            return;
+        }
+        int[]? cloud = cloudCopy?.Slots;
+        int[]? local = localCopy?.Slots;
 
         if (cloud is null)
         {
@@ -82,7 +91,8 @@ public sealed partial class GPS_Init
 
     /// <summary>
     /// Two versions of the saved game: a version without data, or without a record in it, loses; else
-    /// the first slot where they differ decides for the greater; equal versions keep the original.
+    /// the one written after more resets of the scores wins; else the first slot where they differ
+    /// decides for the greater; equal versions keep the original.
     /// </summary>
     public void ResolveConflict(IConflictResolver resolver, SavedGame original, byte[]? originalData, SavedGame unmerged, byte[]? unmergedData) =>
         resolver.ChooseMetadata(KeepsOriginal(originalData, unmergedData) ? original : unmerged);
@@ -91,21 +101,24 @@ public sealed partial class GPS_Init
     {
         if (!Record(originalData, out var original)) return false;
         if (!Record(unmergedData, out var unmerged)) return true;
-        for (int i = 0; i < original.Length && i < unmerged.Length; i++)
-            if (original[i] != unmerged[i]) return original[i] > unmerged[i];
+        if (original.Resets != unmerged.Resets) return original.Resets > unmerged.Resets;
+        for (int i = 0; i < original.Slots.Length && i < unmerged.Slots.Length; i++)
+            if (original.Slots[i] != unmerged.Slots[i]) return original.Slots[i] > unmerged.Slots[i];
         return true;
     }
 
-    bool Record(byte[]? data, out int[] record)
+    bool Record(byte[]? data, out Copy record)
     {
-        record = [];
+        record = default;
         if (data is null || data.Length == 0) return false;
         if (!SaveRecordText.TryDecode(data, out var text, out var why))
         {
             SetAside("cloud", data, why);
             return false;
         }
-        return Readable(text, "cloud", out record);
+        if (ReadCopy(text, "cloud") is not { } copy) return false;
+        record = copy;
+        return true;
     }
 
     /// <summary>Reads a copy; one that is not a record is kept aside with one line that says why.</summary>

@@ -37,18 +37,23 @@ public sealed partial class GPS_Init
     static string RunnerName(int character) =>
         Enum.IsDefined((CharacterLook)character) ? ((CharacterLook)character).ToString() : "Runner";
 
+    /// <summary>Whether a cloud copy was met with the local one in this process, so a reset made on another computer is known.</summary>
+    static bool cloudRecordSeen;
+
     /// <summary>
     /// Asks the leaderboard for the player's best (the answer comes later) and, with what an earlier
     /// answer said, raises a lost high score back to it. It compares with the stored high score: at a
     /// scene's start the screen's working copy is not loaded yet, and a board below the stored score
-    /// must never lower it.
+    /// must never lower it. The board keeps every score ever posted and cannot tell one from before a
+    /// reset of the scores, so it restores nothing once a reset is known, nor before the cloud copy
+    /// (which may carry one) has been read.
     /// </summary>
     public static void CheckHighScores(bool auth)
     {
         if (active is not { } game) return;
         if (auth) game.Services.LoadPlayerCentredScores(GPGSIds.leaderboard_leaderboard, 1, data => OnScoresLoaded(game.Log, data));
         int board = leaderboardRecordScore;
-        if (game.Prefs.GetInt(PrefKeys.HighestScore) >= board) return;
+        if (!cloudRecordSeen || KnownResets(game.Prefs) > 0 || game.Prefs.GetInt(PrefKeys.HighestScore) >= board) return;
         var record = CloudSaves.ImportantValues;
         record[CloudSaves.HighestScoreSlot] = Math.Max(record[CloudSaves.HighestScoreSlot], board);
         LoadScores.HighestScore = board;

@@ -58,6 +58,7 @@ public sealed partial class GPS_Init : Behaviour
     {
         Instance = null;
         leaderboardRecordScore = 0;
+        cloudRecordSeen = false;
         active = null;
         KeptAside.Clear();
         toldSignInProblem = null;
@@ -189,13 +190,16 @@ public sealed partial class GPS_Init : Behaviour
 
     public void SaveLocal() => Prefs.SetString(PrefKeys.SaveArray, GameDataToString());
 
-    public string GameDataToString() => SaveRecordText.Write(CloudSaves.ImportantValues);
+    public string GameDataToString() => SaveRecordText.Write(CloudSaves.ImportantValues, KnownResets(Prefs));
 
-    /// <summary>A local copy that is a record replaces the save record; an empty one, or one that is not a record, changes nothing.</summary>
+    /// <summary>
+    /// A local copy that is a record replaces the save record (its scores as they count since the newest
+    /// reset); an empty one, or one that is not a record, changes nothing.
+    /// </summary>
     public void StringToGameData(string localData)
     {
-        if (localData.Length == 0) return;
-        if (Readable(localData, "local", out var record)) CloudSaves.ImportantValues = record;
+        if (ReadCopy(localData, "local") is not { } local) return;
+        CloudSaves.ImportantValues = Since(local, LearnResets(null, local));
     }
 
     public void LoadGame(SavedGame game) => client.ReadSavedGameData(game, OnSavedGameDataRead);

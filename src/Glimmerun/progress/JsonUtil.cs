@@ -11,19 +11,23 @@ public static class JsonUtil
     public delegate bool ElementParser<T>(string text, out T value);
 
     /// <summary>The compact text, as <c>{"Quorp52":["125","840","2"]}</c>.</summary>
-    public static string CollectionToJsonString<T>(IReadOnlyList<T> arr, string jsonKey)
+    public static string CollectionToJsonString<T>(IReadOnlyList<T> arr, string jsonKey) => CollectionsToJsonString((jsonKey, arr));
+
+    /// <summary>The compact text of an object with one such member per collection, in the order given.</summary>
+    public static string CollectionsToJsonString<T>(params (string Key, IReadOnlyList<T> Elements)[] members)
     {
-        var texts = new string[arr.Count];
-        for (int i = 0; i < arr.Count; i++)
-            texts[i] = arr[i] is IFormattable f ? f.ToString(null, CultureInfo.InvariantCulture) : arr[i]?.ToString() ?? "";
         // Written by hand rather than by the serialiser, which would need reflection; the text is the same.
         var buffer = new System.Buffers.ArrayBufferWriter<byte>();
         using (var writer = new Utf8JsonWriter(buffer))
         {
             writer.WriteStartObject();
-            writer.WriteStartArray(jsonKey);
-            foreach (var text in texts) writer.WriteStringValue(text);
-            writer.WriteEndArray();
+            foreach (var (key, elements) in members)
+            {
+                writer.WriteStartArray(key);
+                foreach (var element in elements)
+                    writer.WriteStringValue(element is IFormattable f ? f.ToString(null, CultureInfo.InvariantCulture) : element?.ToString() ?? "");
+                writer.WriteEndArray();
+            }
             writer.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);

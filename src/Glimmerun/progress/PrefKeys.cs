@@ -32,4 +32,7 @@ public static class PrefKeys
 
     /// <summary>1 until a cloud copy has first been reconciled with a local one on this device.</summary>
     public const string IsFirstTime = "IsFirstTime";
+
+    /// <summary>How many times the player reset the scores, as far as this computer knows (the newest count in a copy of the record it read or wrote).</summary>
+    public const string ScoresReset = "ScoresReset";
 }

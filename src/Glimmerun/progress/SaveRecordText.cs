@@ -19,7 +19,23 @@ public static partial class SaveRecordText
     [GeneratedRegex(@"^-?[0-9]+$")]
     private static partial Regex Decimal();
 
-    public static string Write(IReadOnlyList<int> record) => JsonUtil.CollectionToJsonString(record, Key);
+    /// <summary>
+    /// The member that counts the player's resets of the scores, as <c>"ScoresReset":["2"]</c> after the
+    /// slots. A copy without it (never reset, or written by an older build) counts 0; an older build
+    /// reads only "Quorp52", so it still sees the three slots.
+    /// </summary>
+    public const string ResetsKey = "ScoresReset";
+
+    /// <summary>The record's text; the count of resets only once there was one, so a never-reset record is the text it always was.</summary>
+    public static string Write(IReadOnlyList<int> record, int resets = 0) => resets <= 0
+        ? JsonUtil.CollectionToJsonString(record, Key)
+        : JsonUtil.CollectionsToJsonString<int>((Key, record), (ResetsKey, [resets]));
+
+    /// <summary>The count of resets a record text carries: 0 without one, and for one that is not a single count above 0.</summary>
+    public static int Resets(string text) =>
+        text.Length <= MaxLength && JsonUtil.JsonStringToArray<int>(text, ResetsKey, ParseSlot, null, out var read, out _) && read is [> 0 and var resets]
+            ? resets
+            : 0;
 
     /// <summary>The cloud copy's bytes as text; false, with the reason, when they cannot be a record.</summary>
     public static bool TryDecode(byte[] bytes, out string text, out string why)

@@ -234,6 +234,54 @@ public sealed class CloudSyncTests
         Assert.Equal(0, machine.Game.Prefs.GetInt(PrefKeys.Unlock(1)));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(45)]
+    public void A_reset_on_one_computer_reaches_the_others_and_no_copy_or_board_from_before_it_brings_the_scores_back(int lateFrames)
+    {
+        using var home = new Machine();
+        using var laptop = new Machine(home.CloudFolder);
+        PlayAndSave(home, 58, 213, 1);
+        laptop.Launch();
+        GPS_Init.AddScoreToLeaderBoard(GPGSIds.leaderboard_leaderboard, 58);
+        laptop.Settle();
+        Assert.Equal((58, 213, 1), Keys(laptop));
+
+        home.Launch();
+        home.Go("HighScoresButton");
+        home.Go("ResetScoresButton");
+        home.Go("ResetScoresDeleteButton");
+        Assert.Equal(Record("0,0,1@1"), home.CloudRecord());
+
+        laptop.Launch(services => services.DelayFrames = lateFrames);
+        Assert.Equal((0, 0, 1), Keys(laptop));
+        laptop.Go("HighScoresButton");
+        GPS_Init.CheckHighScores(true);
+        laptop.Host.Get<UIScript>().Save();
+        laptop.Settle();
+        Assert.Equal((0, 0, 1), Keys(laptop));
+        Assert.Equal("0", laptop.Host.Find("HighestScoreText").RequireComponent<UIText>().Text);
+        Assert.Equal(Record("0,0,1@1"), home.CloudRecord());
+
+        // A new computer hears of the board's 58 before the cloud copy, which carries the reset, is read.
+        using var fresh = new Machine(home.CloudFolder);
+        fresh.Launch(services => services.DelayFrames = lateFrames, settle: false);
+        Assert.True(fresh.Host.StepUntil(() => GPS_Init.leaderboardRecordScore == 58, 5f), "the board never answered");
+        fresh.Game.Scenes.LoadScene(SceneIndex.HighScores);
+        fresh.Host.Step(2);
+        Assert.Equal(0, fresh.Game.Prefs.GetInt(PrefKeys.HighestScore));
+        fresh.Settle();
+        GPS_Init.CheckHighScores(true);
+        Assert.Equal((0, 0, 1), Keys(fresh));
+        Assert.Equal(1, fresh.Game.Prefs.GetInt(PrefKeys.ScoresReset));
+    }
+
+    static (int, int, int) Keys(Machine machine)
+    {
+        var prefs = machine.Game.Prefs;
+        return (prefs.GetInt(PrefKeys.HighestScore), prefs.GetInt(PrefKeys.TotalScore), prefs.GetInt(PrefKeys.CharactersUnlocked));
+    }
+
     [Fact]
     public void After_a_reinstall_the_leaderboards_best_comes_back_at_the_second_check()
     {
