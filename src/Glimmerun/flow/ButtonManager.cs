@@ -27,12 +27,14 @@ public sealed class ButtonManager : Behaviour
 
     public void CancelResetAll() => ResetConfirm?.SetActive(false);
 
-    /// <summary>Forgets all progress: every stored key, and the coin counts in memory.</summary>
+    /// <summary>Forgets all progress: every stored key, and the counts and the save record in memory, so no later save writes the old ones back.</summary>
     public void ResetAllPlayerStats()
     {
         Prefs.DeleteAll();
         CoinManager.TotalCoins = 0;
         CoinManager.Coins = 0;
+        LoadScores.ResetClassWide();
+        CloudSaves.ImportantValues = new int[CloudSaves.ImportantValues.Length];
         ResetConfirm?.SetActive(false);
     }
 

@@ -276,6 +276,24 @@ public sealed class CloudSyncTests
         Assert.Equal(1, fresh.Game.Prefs.GetInt(PrefKeys.ScoresReset));
     }
 
+    [Fact]
+    public void Reset_all_progress_leaves_no_old_score_in_memory_for_a_later_save_to_write_back()
+    {
+        using var machine = new Machine();
+        PlayAndSave(machine, 58, 213, 1);
+        machine.Launch(offline: true);
+        machine.Go("HighScoresButton");
+        machine.Go("MainMenuButton");
+
+        machine.Host.Get<ButtonManager>().ResetAllPlayerStats();
+        GPS_Init.Instance!.SaveData();
+        machine.Go("HighScoresButton");
+
+        Assert.Equal(Record("0,0,0"), machine.Game.Prefs.GetString(PrefKeys.SaveArray));
+        Assert.Equal((0, 0, 0), Keys(machine));
+        Assert.Equal("0", machine.Host.Find("HighestScoreText").RequireComponent<UIText>().Text);
+    }
+
     static (int, int, int) Keys(Machine machine)
     {
         var prefs = machine.Game.Prefs;
