@@ -18,6 +18,7 @@ public static class GlimmerunGame
         bool readOnly = false)
     {
         log ??= new Log();
+        if (!readOnly) LeftoverTemps.Remove(log, dataDir, Path.Combine(dataDir, SetAsideFolder.FolderName));
         var prefs = new PreferencesStore(dataDir, log, readOnly: readOnly);
         var game = Create(seed, prefs, audio, log, testing, new SettingsFile(dataDir, log, readOnly: readOnly));
         var settings = services ?? new LocalServicesSettings(Path.Combine(dataDir, LocalServicesSettings.DefaultFolderName), false, Environment.UserName);

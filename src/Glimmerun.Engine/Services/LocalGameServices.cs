@@ -80,6 +80,8 @@ public sealed partial class LocalGameServices : IGameServices
             // when it is made, so a synced folder does not change at every sign-in.
             held = files.TryLock();
             device ??= ThisDevice.Of(settings.DataFolder, clock, log);
+            // While the lock is held no other game writes here: a temporary file whose game is not running is a killed write's.
+            if (held is not null) LeftoverTemps.Remove(log, files.Folder, files.ResolvedFolder, device.Copies?.Folder);
             var found = Profile.Load(files, log);
             if (found is null)
             {
