@@ -43,8 +43,8 @@ public static class Screenshot
             }
             string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            using (var file = new FileStream(path, FileMode.Create, FileAccess.Write))
-                file.Write(png);
+            // Whole or not at all: a full disk leaves no broken picture behind.
+            AtomicFile.Write(path, file => file.Write(png));
             log.Notice($"screenshot: wrote {path} ({image.Width}x{image.Height})");
             return true;
         }
