@@ -50,13 +50,14 @@ public sealed class ScoreFlowTests : IDisposable
             "board 90, launch, check, scores, run 40, run 95, menu, check, scores",
             "launch offline, run 58, run 155, scores, signin, save, launch, scores, check, menu",
             "stored 70 300, board 60, launch, crun 30, crun 80, scores, launch run, check, scores",
-            // Reset Scores showed 0 / 0, and the next visit brought the old scores back from the record.
-            "launch, run 58, run 155, scores, reset, menu, scores, launch, scores",
+            // Reset Scores showed 0 / 0, and the next visit brought the old 58 / 213 back from the record.
+            "launch, run 58, run 55, run 50, run 50, scores, reset, menu, scores, launch, scores",
             "launch, run 58, board 80, scores, snapshot, reset, check, run 12, launch, check, scores, save, stale, launch, scores, check, stale conflict, launch, scores",
             "launch, run 58, scores, snapshot, launch offline, scores, reset, run 7, signin, check, save, launch, scores, stale, launch, scores",
             "launch, run 58, scores, launch scores, reset, menu, select, launch, scores, check, save",
             "launch, run 58, board 90, scores, reset, launch tutorial, launch select, launch run, run 5, launch scores, launch, check, scores",
             "stored 70 300, launch, run 1, scores, snapshot, crun 30, crun 80, scores, reset, crun 20, launch scores, check, stale conflict, launch run, crun 3, launch scores",
+            "launch, run 58, scores, snapshot, reset, run 4, stale, scores, select, run 3, stale conflict, menu, scores, tutorial, menu",
             "launch offline, run 40, scores, reset, run 9, scores, reset, launch offline, run 6, scores, signin, save, launch, scores",
         ];
         var data = new TheoryData<string, bool>();
