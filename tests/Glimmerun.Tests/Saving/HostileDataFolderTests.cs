@@ -23,6 +23,8 @@ public sealed class HostileDataFolderTests : IDisposable
     {
         ["prefs.json with a null slot and a tag that is not UTF-8"] = (PreferencesStore.FileName,
             () => [.. Utf8($"{{\"SaveArray\":{{\"string\":\"{NullSlot}\"}},\"HighestScore\":{{\"int\":70}},\"Coins\":{{\""), 0xC3, 0x28, .. Utf8("\":5}}")]),
+        ["prefs.json with a record at the 32-bit bounds"] = (PreferencesStore.FileName,
+            () => Utf8("{\"SaveArray\":{\"string\":\"{\\\"Quorp52\\\":[\\\"2147483647\\\",\\\"-2147483648\\\",\\\"2147483647\\\"]}\"},\"IsFirstTime\":{\"int\":0}}")),
         ["prefs.json nested a thousand deep"] = (PreferencesStore.FileName,
             () => Utf8("{\"HighestScore\":{\"int\":70},\"Coins\":" + new string('[', 1000) + new string(']', 1000) + "}")),
         ["settings.json with a daily date that is not UTF-8"] = (SettingsFile.FileName,
@@ -34,6 +36,8 @@ public sealed class HostileDataFolderTests : IDisposable
         ["a leaderboard nested a thousand deep"] = ("services/" + LocalGameServices.LeaderboardFileName, () => Utf8("{\"leaderboards\":" + new string('[', 1000) + new string(']', 1000) + "}")),
         ["a saved game with a time past the calendar and a null slot"] = ("services/" + GPS_Init.SAVE_NAME,
             () => Utf8("GLSAVE1 v1 99999999999999999\n{\"Quorp52\":[null,\"3\",\"0\"]}")),
+        ["a saved game with a record at the 32-bit bounds"] = ("services/" + GPS_Init.SAVE_NAME,
+            () => Utf8("GLSAVE1 v1 0\n{\"Quorp52\":[\"-2147483648\",\"2147483647\",\"-1\"]}")),
         ["a saved game of random bytes"] = ("services/" + GPS_Init.SAVE_NAME, () => [.. Enumerable.Range(0, 200).Select(i => (byte)(i * 131 + 7))]),
     };
 
@@ -50,6 +54,7 @@ public sealed class HostileDataFolderTests : IDisposable
 
         machine.Launch();
         machine.Host.Step(60);
+        machine.PlayRun(score: 80, coins: 3);
         machine.Go("HighScoresButton");
         machine.Host.Get<UIScript>().Save();
         machine.Settle();
