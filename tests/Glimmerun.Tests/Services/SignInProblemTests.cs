@@ -51,6 +51,36 @@ public sealed class SignInProblemTests
         Assert.Empty(Lines(machine));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_request_waits_only_for_another_game_that_holds_the_folder_and_says_which(bool heldByAnotherGame)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var folder = new ServicesFolder();
+        var services = folder.SignedIn();
+        string lockPath = folder.File(".lock");
+        IDisposable? held;
+        if (heldByAnotherGame) held = FileLock.TryTake(lockPath);
+        else
+        {
+            File.Delete(lockPath);
+            held = Spoil(folder.Path, "a lock file that cannot be opened");
+        }
+
+        bool? posted = null;
+        services.ReportScore(60, "board", "princess", ok => posted = ok);
+        int frames = 0;
+        for (; posted is null && frames < 1000; frames++) folder.Queue.RunDue();
+        held!.Dispose();
+
+        Assert.False(posted);
+        string line = Assert.Single(folder.Log.Lines, l => l.Contains("could not post a score"));
+        Assert.Equal(heldByAnotherGame, line.Contains("another game keeps the folder locked"));
+        // Only another game's hold is worth waiting for.
+        Assert.True(heldByAnotherGame ? frames > LocalGameServices.LockRetryFrames : frames <= 2, $"answered after {frames} frames");
+    }
+
     /// <summary>What the line says is wrong: our words, or the system's naming the file.</summary>
     static string Why(string folder, string kind) => kind switch
     {
