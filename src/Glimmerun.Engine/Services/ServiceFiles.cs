@@ -6,8 +6,10 @@ namespace Glimmerun.Engine;
 /// <summary>
 /// The files of the services folder: whole-file writes through a temporary file and a rename, a
 /// lock file for read-modify-write against other game processes, and the folder of versions set aside.
+/// The folder itself may be a link the player made (into a synced folder, say); a folder the game makes
+/// (resolved/, and with <paramref name="gameMade"/> the folder itself) is never written through a link.
 /// </summary>
-internal sealed class ServiceFiles(string folder, TimeProvider clock, Log log)
+internal sealed class ServiceFiles(string folder, TimeProvider clock, Log log, bool gameMade = false)
 {
     public const string ResolvedFolderName = "resolved";
     const string LockFileName = ".lock";
@@ -24,7 +26,9 @@ internal sealed class ServiceFiles(string folder, TimeProvider clock, Log log)
     /// </summary>
     public void WriteAtomic(string path, byte[] bytes)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        string into = Path.GetDirectoryName(path)!;
+        if (gameMade && into == Folder) MakeFolder(into);
+        else Directory.CreateDirectory(into);
         AtomicFile.Write(path, stream => stream.Write(bytes));
     }
 
@@ -51,10 +55,15 @@ internal sealed class ServiceFiles(string folder, TimeProvider clock, Log log)
         return target;
     }
 
+    void MakeFolder(string path)
+    {
+        if (AtomicFile.MakeFolder(path, clock) is { } aside)
+            log.Notice($"Game services: {path} was a link, not a folder; moved it to {aside} so that nothing is written through it.");
+    }
+
     string ResolvedPath(string label)
     {
-        if (AtomicFile.MakeFolder(ResolvedFolder, clock) is { } aside)
-            log.Notice($"Game services: {ResolvedFolder} was a link, not a folder; moved it to {aside} so that nothing is written through it.");
+        MakeFolder(ResolvedFolder);
         string stamp = clock.GetLocalNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string first = Path.Combine(ResolvedFolder, $"{label}.{stamp}");
         string path = first;

@@ -38,7 +38,7 @@ internal sealed partial class ThisDevice
     public static ThisDevice Of(string? dataFolder, TimeProvider clock, Log log)
     {
         if (dataFolder is null) return new ThisDevice(NewId(), null);
-        var copies = new ServiceFiles(Path.Combine(dataFolder, CopiesFolderName), clock, log);
+        var copies = new ServiceFiles(Path.Combine(dataFolder, CopiesFolderName), clock, log, gameMade: true);
         string path = Path.Combine(dataFolder, IdFileName);
         try
         {

@@ -15,6 +15,8 @@ public static class FileLock
     {
         try
         {
+            // A lock file holds nothing: a link in its place is removed, never opened (which would make or lock the file it leads to).
+            if (FileKind.IsLink(path)) File.Delete(path);
             return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
         catch (IOException e) when (IsHeldElsewhere(e))

@@ -32,7 +32,8 @@ public sealed class PlantedEntryTests : IDisposable
     static readonly string[] Writers =
     [
         "preferences", "settings", "log", "set aside", "picture", "crash report",
-        "profile", "saved game", "achievements", "leaderboard", "resolved",
+        "profile", "saved game", "achievements", "leaderboard", "resolved", "copies",
+        "services lock", "data folder lock",
     ];
 
     static TheoryData<string, string> WritersAndKinds(params string[] kinds)
@@ -64,6 +65,9 @@ public sealed class PlantedEntryTests : IDisposable
         "achievements" => Path.Combine(Services, LocalGameServices.AchievementsFileName),
         "leaderboard" => Path.Combine(Services, LocalGameServices.LeaderboardFileName),
         "resolved" => Path.Combine(Services, "resolved", $"SaveArray.v1.{Stamp}"),
+        "copies" => Path.Combine(Data, "services-copy", LocalGameServices.AchievementsFileName),
+        "services lock" => Path.Combine(Services, ".lock"),
+        "data folder lock" => Path.Combine(Data, DataFolderLock.FileName),
         _ => throw new ArgumentOutOfRangeException(nameof(writer)),
     };
 
@@ -77,7 +81,8 @@ public sealed class PlantedEntryTests : IDisposable
 
     LocalGameServices SignedIn()
     {
-        var services = new LocalGameServices(new LocalServicesSettings(Services, false, "ada"), ServicesFolderCatalogue, queue, log, clock);
+        var settings = new LocalServicesSettings(Services, false, "ada") { DataFolder = Data };
+        var services = new LocalGameServices(settings, ServicesFolderCatalogue, queue, log, clock);
         services.Activate(savedGamesEnabled: true);
         services.Authenticate(_ => { });
         Pump();
@@ -108,8 +113,13 @@ public sealed class PlantedEntryTests : IDisposable
     /// </summary>
     string Write(string writer, Action plant)
     {
-        if (writer is "profile") { plant(); SignedIn(); return "playerId"; }
-        if (writer is "saved game" or "achievements" or "leaderboard" or "resolved")
+        if (writer is "profile" or "services lock")
+        {
+            plant();
+            SignedIn();
+            return writer == "profile" ? "playerId" : "";
+        }
+        if (writer is "saved game" or "achievements" or "leaderboard" or "resolved" or "copies")
         {
             var services = SignedIn();
             if (writer == "resolved")
@@ -127,7 +137,7 @@ public sealed class PlantedEntryTests : IDisposable
                     if (status == SavedGameStatus.Success) services.CommitUpdate(game!, Encoding.ASCII.GetBytes("saved data"), (_, _) => { });
                     Pump();
                     return "saved data";
-                case "achievements":
+                case "achievements" or "copies":
                     services.ReportProgress("first", 100, _ => { });
                     Pump();
                     return "\"first\"";
@@ -161,6 +171,9 @@ public sealed class PlantedEntryTests : IDisposable
             case "set aside":
                 new SetAsideFolder(Path.Combine(Data, SetAsideFolder.FolderName), log, clock).Keep("SaveArray", Encoding.ASCII.GetBytes("kept bytes"));
                 return "kept bytes";
+            case "data folder lock":
+                using (var held = DataFolderLock.Take(Data)) Assert.Equal(DataFolderAccess.Own, held.Access);
+                return "";
             case "crash report":
                 Assert.NotNull(CrashReport.Write(new InvalidOperationException("the test's own error"), log, Data, null, clock));
                 return "the test's own error";
@@ -262,6 +275,10 @@ public sealed class PlantedEntryTests : IDisposable
                 Assert.NotNull(FileKind.NotRegular(target));
                 Assert.Equal(linkTarget, new FileInfo(target).LinkTarget);
                 break;
+            case "services lock" or "data folder lock" when kind == "named pipe":
+                // A lock holds nothing, and opening a pipe to read and write does not wait: it locks as well as a file.
+                Assert.Equal("a named pipe", FileKind.NotRegular(target));
+                break;
             case "set aside" or "resolved" or "crash report":
                 // A new file of the folder goes under the next free name.
                 Assert.Equal(linkTarget, new FileInfo(target).LinkTarget);
@@ -330,6 +347,7 @@ public sealed class PlantedEntryTests : IDisposable
     [Theory]
     [InlineData("resolved")]
     [InlineData("set aside")]
+    [InlineData("copies")]
     public void A_link_in_place_of_a_folder_the_game_writes_into_is_moved_aside(string writer)
     {
         if (!OperatingSystem.IsLinux()) return;
