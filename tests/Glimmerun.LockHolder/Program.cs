@@ -1,7 +1,17 @@
 using Glimmerun.Engine;
 
-// A second game process for the tests: takes the data folder as the desktop game does, says what it
-// got, and keeps it until its input closes or it is killed.
+// A second game process for the tests: takes the data folder as the desktop game does (or, with
+// --services, the services folder's lock as the game services do), says what it got, and keeps it
+// until its input closes or it is killed.
+if (args is ["--services", var services])
+{
+    using var lockFile = FileLock.TryTake(Path.Combine(services, LocalGameServices.LockFileName));
+    Console.WriteLine(lockFile is null ? DataFolderAccess.InUse : DataFolderAccess.Own);
+    Console.Out.Flush();
+    if (lockFile is not null) Console.In.ReadToEnd();
+    return lockFile is null ? 4 : 0;
+}
+
 using var held = DataFolderLock.Take(args[0]);
 Console.WriteLine(held.Access);
 Console.Out.Flush();

@@ -16,6 +16,12 @@ public sealed partial class LocalGameServices : IGameServices
     public const string LeaderboardFileName = "leaderboard.json";
 
     /// <summary>
+    /// Held, as an OS lock that ends with the process, while a request reads and writes the folder;
+    /// the file stays behind and its contents mean nothing, so a killed game never blocks the next.
+    /// </summary>
+    public const string LockFileName = ".lock";
+
+    /// <summary>
     /// Past this a profile, achievements or leaderboard file is damaged and set aside unread; the
     /// leaderboard, which keeps every score, holds over a hundred thousand scores within it.
     /// </summary>
@@ -63,48 +69,48 @@ public sealed partial class LocalGameServices : IGameServices
 
     public void Activate(bool savedGamesEnabled) => this.savedGamesEnabled = savedGamesEnabled;
 
-    public void Authenticate(Action<bool> completion) => queue.Post(() => completion(SignIn()));
-
-    bool SignIn()
+    /// <summary>
+    /// Signs in holding the folder's lock, so two games starting at once on an empty folder make one
+    /// profile: the second waits and finds the first one's. The profile is written only when it is
+    /// made, so a synced folder does not change at every sign-in.
+    /// </summary>
+    public void Authenticate(Action<bool> completion)
     {
-        if (profile is not null) return true;
+        if (profile is not null)
+        {
+            queue.Post(() => completion(true));
+            return;
+        }
         if (files is null || settings.Offline)
         {
-            Say("Game services: offline, playing signed out; progress is kept on this computer only.");
-            return false;
+            queue.Post(() =>
+            {
+                Say("Game services: offline, playing signed out; progress is kept on this computer only.");
+                completion(false);
+            });
+            return;
         }
-        FileStream? held = null;
-        try
+        Locked(() =>
         {
-            // Opening the lock file for writing proves the folder can be used. The profile is written only
-            // when it is made, so a synced folder does not change at every sign-in.
-            held = files.TryLock();
             device ??= ThisDevice.Of(settings.DataFolder, clock, log);
             // While the lock is held no other game writes here: a temporary file whose game is not running is a killed write's.
-            if (held is not null) LeftoverTemps.Remove(log, files.Folder, files.ResolvedFolder, device.Copies?.Folder);
-            var found = Profile.Load(files, log);
-            if (found is null)
+            LeftoverTemps.Remove(log, files.Folder, files.ResolvedFolder, device.Copies?.Folder);
+            var signedIn = profile ?? SignInHoldingTheLock(files);
+            return () =>
             {
-                found = Profile.Create(settings.UserName);
-                files.WriteAtomic(files.PathOf(ProfileFileName), JsonSerializer.SerializeToUtf8Bytes(found, ServiceJson.Default.Profile));
-            }
-            profile = found;
-            lastLine = SignInProblem = null;
-            return true;
-        }
-        catch (Exception e) when (ServiceFiles.IsIoFailure(e))
+                profile = signedIn;
+                lastLine = SignInProblem = null;
+                completion(true);
+            };
+        }, problem => () =>
         {
-            profile = null;
+            if (profile is not null) { completion(true); return; }
             SignInProblem = FolderProblem;
-            string why = File.Exists(files.Folder) ? "it is a file, not a folder" : AtomicFile.Describe(e);
+            string why = File.Exists(files.Folder) ? "it is a file, not a folder" : problem;
             // The player can mend this one: it is shown, once while it lasts.
             Say($"Game services: cannot use the services folder {files.Folder} ({why}); playing signed out.", notice: true);
-            return false;
-        }
-        finally
-        {
-            held?.Dispose();
-        }
+            completion(false);
+        });
     }
 
     /// <summary>Writes a line to the log, or shows it with <paramref name="notice"/>, unless it repeats the last one.</summary>

@@ -12,7 +12,6 @@ namespace Glimmerun.Engine;
 internal sealed class ServiceFiles(string folder, TimeProvider clock, Log log, bool gameMade = false)
 {
     public const string ResolvedFolderName = "resolved";
-    const string LockFileName = ".lock";
 
     public string Folder { get; } = folder;
     public string ResolvedFolder => Path.Combine(Folder, ResolvedFolderName);
@@ -36,7 +35,7 @@ internal sealed class ServiceFiles(string folder, TimeProvider clock, Log log, b
     public FileStream? TryLock()
     {
         Directory.CreateDirectory(Folder);
-        return FileLock.TryTake(PathOf(LockFileName));
+        return FileLock.TryTake(PathOf(LocalGameServices.LockFileName));
     }
 
     /// <summary>Moves a file into resolved/ under a name that says what it was and when it was set aside.</summary>

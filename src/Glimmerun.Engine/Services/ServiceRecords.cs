@@ -10,35 +10,43 @@ internal sealed class Profile
     public string DisplayName { get; set; } = "";
     public DateTimeOffset Created { get; set; }
 
-    /// <summary>The stored profile; null when there is none, or when it cannot be read (it is then set aside).</summary>
-    public static Profile? Load(ServiceFiles files, Log log)
+    /// <summary>
+    /// The stored profile; null when there is none, or when it cannot be read: it is then set aside
+    /// and <paramref name="damaged"/> says so.
+    /// </summary>
+    public static Profile? Load(ServiceFiles files, out string? damaged)
     {
+        damaged = null;
         string path = files.PathOf(LocalGameServices.ProfileFileName);
         var read = ServiceFiles.Read(path, LocalGameServices.MaxRecordFileBytes);
         if (read.Outcome == FileReadOutcome.Missing) return null;
-        string problem = read.Problem;
-        if (read.Outcome == FileReadOutcome.Read)
-        {
-            try
-            {
-                var found = JsonSerializer.Deserialize(read.Text.Span, ServiceJson.Default.Profile);
-                if (found is { PlayerId.Length: > 0 })
-                {
-                    // A null name in the file is taken as none.
-                    found.DisplayName ??= "";
-                    return found;
-                }
-                problem = "no player id";
-            }
-            catch (JsonException e)
-            {
-                problem = AtomicFile.Describe(e);
-            }
-        }
+        if (From(read, out string problem) is { } found) return found;
         // A folder in its place is not moved: signing in fails and says so.
         if (Directory.Exists(path)) throw new IOException($"{path}: {problem}");
-        string aside = files.SetAsideCorrupt(path);
-        log.Notice($"Game services: the profile {path} could not be read ({problem}); moved it to {aside} and made a new one.");
+        damaged = $"the profile {path} could not be read ({problem}); moved it to {files.SetAsideCorrupt(path)}";
+        return null;
+    }
+
+    /// <summary>The profile a file holds; null, with why, when it holds none.</summary>
+    public static Profile? From(FileReadResult read, out string problem)
+    {
+        problem = read.Problem;
+        if (read.Outcome != FileReadOutcome.Read) return null;
+        try
+        {
+            var found = JsonSerializer.Deserialize(read.Text.Span, ServiceJson.Default.Profile);
+            if (found is { PlayerId.Length: > 0 })
+            {
+                // A null name in the file is taken as none.
+                found.DisplayName ??= "";
+                return found;
+            }
+            problem = "no player id";
+        }
+        catch (JsonException e)
+        {
+            problem = AtomicFile.Describe(e);
+        }
         return null;
     }
 

@@ -127,7 +127,7 @@ public sealed class DataFolderLockTests : IDisposable
         Directory.GetFileSystemEntries(folder).Select(p => $"{Path.GetFileName(p)} {new FileInfo(p).Length} {File.GetLastWriteTimeUtc(p):O}").Order().ToArray();
 }
 
-/// <summary>Another game process on a data folder (tests/Glimmerun.LockHolder), bounded in time.</summary>
+/// <summary>Another game process on a data folder or a services folder (tests/Glimmerun.LockHolder), bounded in time.</summary>
 sealed class LockHolder : IDisposable
 {
     static readonly TimeSpan Bound = TimeSpan.FromSeconds(30);
@@ -142,7 +142,10 @@ sealed class LockHolder : IDisposable
     /// <summary>What the process got: the name of a <see cref="DataFolderAccess"/>.</summary>
     public string Answer { get; }
 
-    public static LockHolder Start(string folder)
+    /// <summary>A process that takes the services folder's lock as the game services do.</summary>
+    public static LockHolder OnServices(string folder) => Start("--services", folder);
+
+    public static LockHolder Start(params string[] args)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -151,7 +154,7 @@ sealed class LockHolder : IDisposable
             UseShellExecute = false,
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Glimmerun.LockHolder.dll"));
-        start.ArgumentList.Add(folder);
+        foreach (string arg in args) start.ArgumentList.Add(arg);
         var process = Process.Start(start)!;
         var line = process.StandardOutput.ReadLineAsync();
         if (!line.Wait(Bound))

@@ -53,9 +53,9 @@ public sealed class ServicesFolder : IDisposable
     public string[] Resolved() => Directory.Exists(File("resolved")) ? Directory.GetFiles(File("resolved")) : [];
 
     /// <summary>A provider on this folder, as a game process of its own would have, signed in.</summary>
-    public LocalGameServices SignedIn(string user = "ada")
+    public LocalGameServices SignedIn(string user = "ada", string? dataFolder = null)
     {
-        var services = Provider(user);
+        var services = Provider(user, dataFolder: dataFolder);
         bool? ok = null;
         services.Authenticate(r => ok = r);
         Pump();
@@ -63,9 +63,10 @@ public sealed class ServicesFolder : IDisposable
         return services;
     }
 
-    public LocalGameServices Provider(string user = "ada", bool offline = false)
+    /// <param name="dataFolder">The data folder of the computer it runs on; none by default.</param>
+    public LocalGameServices Provider(string user = "ada", bool offline = false, string? dataFolder = null)
     {
-        var services = new LocalGameServices(new LocalServicesSettings(Path, offline, user), Catalogue, Queue, Log);
+        var services = new LocalGameServices(new LocalServicesSettings(Path, offline, user) { DataFolder = dataFolder }, Catalogue, Queue, Log);
         services.Activate(savedGamesEnabled: true);
         return services;
     }
@@ -90,9 +91,20 @@ public sealed class ServicesFolder : IDisposable
         return (screens.Achievements!, screens.Leaderboard!);
     }
 
+    readonly List<string> dataFolders = new();
+
+    /// <summary>The data folder of one computer of the player's (made by the provider when it keeps something there).</summary>
+    public string DataFolder(string computer)
+    {
+        string path = $"{Path}-{computer}";
+        dataFolders.Add(path);
+        return path;
+    }
+
     public void Dispose()
     {
-        if (Directory.Exists(Path)) Directory.Delete(Path, recursive: true);
+        foreach (string path in dataFolders.Append(Path))
+            if (Directory.Exists(path)) Directory.Delete(path, recursive: true);
     }
 }
 
