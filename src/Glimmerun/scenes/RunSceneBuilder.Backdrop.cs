@@ -6,7 +6,7 @@ namespace Glimmerun.Scenes;
 
 public sealed partial class RunSceneBuilder
 {
-    void BuildBackdrop()
+    void BuildBackdrop(GameObject camera)
     {
         var far = scene.Create("FarBackground").At(new Vector3(5f, 1f, 0f));
         far.AddComponent<FarBackgroundFollow>().offset = RunTuning.FarBackgroundOffset;

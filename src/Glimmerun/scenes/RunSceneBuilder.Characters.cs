@@ -2,6 +2,7 @@ using Glimmerun.Art;
 using Glimmerun.Characters;
 using Glimmerun.Engine;
 using Glimmerun.Names;
+using Glimmerun.Run;
 
 namespace Glimmerun.Scenes;
 
@@ -14,8 +15,9 @@ public sealed partial class RunSceneBuilder
     /// Every run scene carries all four runners, switched off; the player's choice switches one on.
     /// The other looks are copies of the fully wired runner, so they share its display and sounds.
     /// </summary>
-    void BuildCharacterChoice()
+    void BuildCharacterChoice(PlayerController player, Hud hud, RunFrame frame, UnlockScreen unlock)
     {
+        var runner = player.GameObject;
         runner.SetActive(false);
         foreach (var other in CharacterArt.Looks)
         {
@@ -24,7 +26,7 @@ public sealed partial class RunSceneBuilder
             copy.Name = CharacterNames.RunnerObject(other);
             copy.RequireComponent<Animator>().Controller = RunnerAnimation.Controller(CharacterArt.Clips(other));
         }
-        if (look == CharacterLook.Princess) BuildControlledRunner();
+        if (look == CharacterLook.Princess) BuildControlledRunner(hud, frame, unlock);
         var choice = scene.Create("CharacterChoice").AddComponent<CharacterChoice>();
         choice.ExecutionOrder = CharacterChoiceOrder;
     }

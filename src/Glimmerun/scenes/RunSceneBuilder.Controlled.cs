@@ -10,9 +10,8 @@ public sealed partial class RunSceneBuilder
     /// The princess's run also carries the controlled runner, switched off: the princess again, under
     /// the other runner behaviour, on the same screen as the auto-run runner.
     /// </summary>
-    void BuildControlledRunner()
+    void BuildControlledRunner(Hud hud, RunFrame frame, UnlockScreen unlock)
     {
-        var auto = runner.RequireComponent<PlayerController>();
         var body = BareRunner(CharacterNames.ControlledRunnerObject, CharacterLook.Princess, out var feet);
         var fx = RunnerEffects(body);
         var controlled = body.AddComponent<PlayerControllerControlled>();
@@ -21,20 +20,22 @@ public sealed partial class RunSceneBuilder
         // The scene sets this runner's speed: its start does not take it from startSpeed.
         controlled.MoveSpeed = RunTuning.StartSpeed;
 
-        controlled.ScoreText = auto.ScoreText;
-        controlled.gameOverUI = auto.gameOverUI;
-        controlled.FinalGameOverScore = auto.FinalGameOverScore;
-        controlled.HighestScoreTxt = auto.HighestScoreTxt;
-        controlled.TotalScoreTxt = auto.TotalScoreTxt;
-        controlled.AdButtonUI = auto.AdButtonUI;
-        controlled.pauseButton = auto.pauseButton;
-        controlled.muteButtons = auto.muteButtons;
-        controlled.DeathSound = auto.DeathSound;
-        controlled.Hearts = auto.Hearts;
-        if (auto.Hearts is not null) auto.Hearts.ControlledRunner = controlled;
+        // The same screen as the auto-run runner's.
+        var gameOver = hud.GameOver;
+        controlled.ScoreText = hud.Score;
+        controlled.gameOverUI = gameOver.Panel;
+        controlled.FinalGameOverScore = gameOver.FinalScore;
+        controlled.HighestScoreTxt = gameOver.HighScore;
+        controlled.TotalScoreTxt = gameOver.TotalScore;
+        controlled.AdButtonUI = gameOver.AdButton;
+        controlled.pauseButton = hud.PauseButton;
+        controlled.muteButtons = hud.MuteButton;
+        controlled.DeathSound = frame.DeathSound;
+        controlled.Hearts = frame.Hearts;
+        frame.Hearts.ControlledRunner = controlled;
 
-        controlled.CharacterUnlockedScreen = unlockScreen;
-        controlled.CharacterUnlockImage = unlockPicture;
+        controlled.CharacterUnlockedScreen = unlock.Screen;
+        controlled.CharacterUnlockImage = unlock.Picture;
         controlled.Character1 = CharacterArt.Portrait(CharacterLook.Alien);
         controlled.Character2 = CharacterArt.Portrait(CharacterLook.Zombie);
         controlled.Character3 = CharacterArt.Portrait(CharacterLook.Robot);

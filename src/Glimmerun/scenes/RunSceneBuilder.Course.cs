@@ -8,9 +8,8 @@ namespace Glimmerun.Scenes;
 
 public sealed partial class RunSceneBuilder
 {
-    PlatformGenerator platformGenerator = null!;
-
-    void BuildCourse()
+    /// <summary>The start platform and the generator that lays the platforms after it, on which the other steps hang their hazards and pickups.</summary>
+    PlatformGenerator BuildCourse(GameObject camera)
     {
         var start = scene.Create("StartPlatform").OnLayer(GameLayers.Ground).At(RunTuning.StartPlatformCentre);
         start.AddBox(new Vector2(RunTuning.StartPlatformWidth, RunTuning.PlatformThickness));
@@ -18,13 +17,14 @@ public sealed partial class RunSceneBuilder
 
         var generator = scene.Create("PlatformGenerator")
             .At(RunTuning.StartPlatformCentre + new Vector3(RunTuning.StartPlatformWidth / 2f, 0f, 0f));
-        platformGenerator = generator.AddComponent<PlatformGenerator>();
-        platformGenerator.generationPoint = GenerationPoint("PlatformGenerationPoint");
+        var platformGenerator = generator.AddComponent<PlatformGenerator>();
+        platformGenerator.generationPoint = GenerationPoint(camera, "PlatformGenerationPoint");
         platformGenerator.platformMinHeightSpawn = RunTuning.PlatformMinHeight;
         platformGenerator.platformMaxHeightSpawn = RunTuning.PlatformMaxHeight;
         platformGenerator.theObjectPools = RunTuning.PlatformWidths
             .Select(w => scene.AddPool<ObjectPooler>($"PlatformPool{w}", PlatformTemplate(w), RunTuning.PlatformPoolSize))
             .ToArray<ObjectPooler>();
+        return platformGenerator;
     }
 
     GameObject PlatformTemplate(int width)

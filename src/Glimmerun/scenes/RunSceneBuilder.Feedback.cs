@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glimmerun.Art;
+using Glimmerun.Course;
 using Glimmerun.Engine;
 using Glimmerun.Flow;
 using Glimmerun.Run;
@@ -13,10 +14,8 @@ namespace Glimmerun.Scenes;
 /// </summary>
 public sealed partial class RunSceneBuilder
 {
-    RestartCurtain restartCurtain = null!;
-
     /// <summary>Built before the HUD, so the red edges lie over the world and under the hearts and the score.</summary>
-    void BuildFeedback()
+    RestartCurtain BuildFeedback(GameObject camera, PlatformGenerator platforms, CourseLayers layers)
     {
         var edges = Image(scene, "HitEdges", null, UiArt.HitEdges, Centre, Vector2.Zero, WholeScreen);
         edges.GameObject.SetActive(false);
@@ -29,10 +28,10 @@ public sealed partial class RunSceneBuilder
         // A restart's curtain, over the world and under the HUD, so the countdown shows on it.
         var cover = Image(scene, "RestartCurtainCover", null, UiArt.Shade, Centre, Vector2.Zero, WholeScreen);
         cover.GameObject.SetActive(false);
-        restartCurtain = scene.Create("RestartCurtain").AddComponent<RestartCurtain>();
+        var restartCurtain = scene.Create("RestartCurtain").AddComponent<RestartCurtain>();
         restartCurtain.cover = cover;
-        restartCurtain.generators = [platformGenerator.Transform, floorGenerator.Transform, spikesGenerator.Transform];
-        restartCurtain.generationPoints = [platformGenerator.generationPoint, floorGenerator.generationPoint, spikesGenerator.generationPoint];
+        restartCurtain.generators = [platforms.Transform, layers.Floor.Transform, layers.Spikes.Transform];
+        restartCurtain.generationPoints = [platforms.generationPoint, layers.Floor.generationPoint, layers.Spikes.generationPoint];
         restartCurtain.fadeSeconds = FeedbackTuning.CurtainFadeSeconds;
         restartCurtain.longestWait = FeedbackTuning.CurtainLongestWait;
 
@@ -48,5 +47,6 @@ public sealed partial class RunSceneBuilder
         feedback.blinkAlpha = FeedbackTuning.RunnerBlinkAlpha;
         feedback.edgeSeconds = FeedbackTuning.EdgeFlashSeconds;
         feedback.deathEdgeSeconds = FeedbackTuning.DeathEdgeFlashSeconds;
+        return restartCurtain;
     }
 }

@@ -1,5 +1,6 @@
 using Glimmerun.Ads;
 using Glimmerun.Art;
+using Glimmerun.Course;
 using Glimmerun.Engine;
 using Glimmerun.Flow;
 using Glimmerun.Run;
@@ -9,25 +10,27 @@ namespace Glimmerun.Scenes;
 /// <summary>The run's frame: the runner's links to the screen, the game manager and the score loader.</summary>
 public sealed partial class RunSceneBuilder
 {
-    GameManager manager = null!;
+    /// <summary>What the other runners and the screens after this step share with the first runner.</summary>
+    sealed record RunFrame(GameManager Manager, HeartsDisplay Hearts, AudioSource DeathSound);
 
-    void BuildFlow()
+    RunFrame BuildFlow(GameObject camera, PlayerController player, PlatformGenerator platforms, Hazards hazards, CourseLayers layers,
+        PickupParts pickups, RestartCurtain curtain, Hud hud)
     {
-        var player = runner.GetComponent<PlayerController>()!;
+        var gameOver = hud.GameOver;
         // The countdown releases the runner.
         player.Enabled = false;
         player.ScoreText = hud.Score;
-        player.gameOverUI = hud.GameOver;
-        player.FinalGameOverScore = hud.FinalScore;
-        player.HighestScoreTxt = hud.HighScore;
-        player.TotalScoreTxt = hud.TotalScore;
-        player.NewHighScoresTxtMsg = hud.NewHighScore;
-        player.dailyRecord = hud.DailyRecord;
-        player.AdButtonUI = hud.AdButton;
+        player.gameOverUI = gameOver.Panel;
+        player.FinalGameOverScore = gameOver.FinalScore;
+        player.HighestScoreTxt = gameOver.HighScore;
+        player.TotalScoreTxt = gameOver.TotalScore;
+        player.NewHighScoresTxtMsg = gameOver.NewHighScore;
+        player.dailyRecord = gameOver.DailyRecord;
+        player.AdButtonUI = gameOver.AdButton;
         player.pauseButton = hud.PauseButton;
         player.muteButtons = hud.MuteButton;
         player.GemCountersUI = hud.GemCounters;
-        player.DeathSound = deathSound;
+        player.DeathSound = pickups.DeathSound;
         var hearts = scene.Create("HeartsDisplay").AddComponent<HeartsDisplay>();
         hearts.Hearts = hud.Hearts;
         hearts.FullHealth = UiArt.HeartFull;
@@ -35,55 +38,55 @@ public sealed partial class RunSceneBuilder
         hearts.Runner = player;
         player.Hearts = hearts;
 
-        coinManager.CoinsTextUI = hud.Coins;
-        gemManager.BlueGemCountTxt = hud.BlueGems;
-        gemManager.GreenGemCountTxt = hud.GreenGems;
+        pickups.CoinManager.CoinsTextUI = hud.Coins;
+        pickups.GemManager.BlueGemCountTxt = hud.BlueGems;
+        pickups.GemManager.GreenGemCountTxt = hud.GreenGems;
 
         var scores = scene.Create("LoadScoresInLevel").AddComponent<LoadScoresInLevel>();
-        scores.HighestScoreTxt = hud.HighScore;
-        scores.TotalScoreTxt = hud.TotalScore;
+        scores.HighestScoreTxt = gameOver.HighScore;
+        scores.TotalScoreTxt = gameOver.TotalScore;
 
         var adsManager = scene.Create("AdsManager");
         var ads = adsManager.AddComponent<AdManager>();
-        ads.AdButtonUI = hud.AdButton;
-        hud.AdButton.GetComponent<UIButton>()!.OnClick = ads.ButtonClicked;
+        ads.AdButtonUI = gameOver.AdButton;
+        gameOver.AdButton.GetComponent<UIButton>()!.OnClick = ads.ButtonClicked;
         adsManager.AddComponent<AdManager2>();
 
-        manager = scene.Create("GameManager").AddComponent<GameManager>();
-        manager.platformGenerator = platformGenerator.Transform;
-        manager.RestartCurtain = restartCurtain;
-        manager.CloudGenerator = clouds.Transform;
-        manager.SpikesGenerator = spikesGenerator.Transform;
-        manager.FloorGenerator = floorGenerator.Transform;
-        manager.coinGenerator = coinGenerator.Transform;
-        manager.cannonBallGenerator = launcher.Transform;
-        manager.heartGenerator = heartsGenerator.Transform;
-        manager.throwCoinsGenerator = throwAwayCoins.Transform;
-        manager.bottomGreenGemGenerator = bottomGemGenerator.Transform;
-        manager.sceneryGenerator = scenery.Transform;
-        manager.greenGemGenerator = greenGemGenerator.Transform;
-        manager.blueGemGenerator = blueGemGenerator.Transform;
+        var manager = scene.Create("GameManager").AddComponent<GameManager>();
+        manager.platformGenerator = platforms.Transform;
+        manager.RestartCurtain = curtain;
+        manager.CloudGenerator = layers.Clouds.Transform;
+        manager.SpikesGenerator = layers.Spikes.Transform;
+        manager.FloorGenerator = layers.Floor.Transform;
+        manager.coinGenerator = pickups.Coins.Transform;
+        manager.cannonBallGenerator = hazards.Launcher.Transform;
+        manager.heartGenerator = pickups.Hearts.Transform;
+        manager.throwCoinsGenerator = pickups.ThrownCoins.Transform;
+        manager.bottomGreenGemGenerator = pickups.BottomGems.Transform;
+        manager.sceneryGenerator = hazards.Scenery.Transform;
+        manager.greenGemGenerator = pickups.GreenGems.Transform;
+        manager.blueGemGenerator = pickups.BlueGems.Transform;
         // Cannons and platform spikes are laid by the platform generator itself; these two points only
         // complete the manager's list of generator start points.
         manager.platformCannonGenerator = scene.Create("PlatformCannonPoint").Transform;
         manager.platformSpikesGenerator = scene.Create("PlatformSpikesPoint").Transform;
         manager.mainCamera = camera.Transform;
         manager.ScoreTxt = hud.Score.GameObject;
-        manager.GameOverUI = hud.GameOver;
+        manager.GameOverUI = gameOver.Panel;
         manager.WaitTimer = hud.Countdown;
         manager.pauseButton = hud.PauseButton;
         manager.muteButton = hud.MuteButton;
         manager.Hearts = hearts;
         manager.BloodFX = player.BloodFX;
         manager.GemCountersUI = hud.GemCounters;
-        manager.NewHighScoresTxtMsg = hud.NewHighScore;
+        manager.NewHighScoresTxtMsg = gameOver.NewHighScore;
         manager.AdsManagerGO = adsManager;
         player.AdsManagerGO = adsManager;
 
-        services = ServicesMenus.Manager(scene, holdsRecord: false);
-        ServicesMenus.Wire(services, hud.ServicesMenus, hud.ServicesStatus);
+        WireServices(gameOver, manager);
 
-        hud.Restart.OnClick = manager.RestartGame;
-        hud.MainMenu.OnClick = manager.GoToMainMenu;
+        gameOver.Restart.OnClick = manager.RestartGame;
+        gameOver.MainMenu.OnClick = manager.GoToMainMenu;
+        return new RunFrame(manager, hearts, pickups.DeathSound);
     }
 }

@@ -8,35 +8,37 @@ namespace Glimmerun.Scenes;
 
 public sealed partial class RunSceneBuilder
 {
-    CannonBallGenerator launcher = null!;
-    SceneryGenerator scenery = null!;
+    sealed record Hazards(CannonBallGenerator Launcher, SceneryGenerator Scenery);
 
-    void BuildHazards()
+    /// <summary>Cannons and their balls, graves and skeletons, platform spikes, bats and the difficulty ramp.</summary>
+    Hazards BuildHazards(GameObject camera, PlatformGenerator platforms)
     {
         scene.Physics.IgnoreLayerCollision(GameLayers.CannonBall, GameLayers.CannonBall);
         // Hazards never hold one another up: a skeleton that walks into a floor gap drops through the
         // spike strip out of the course instead of standing wedged against the floor, where it would
         // pin a runner on the floor's end for as long as it stood still.
         scene.Physics.IgnoreLayerCollision(GameLayers.Hazard, GameLayers.Hazard);
-        BuildCannons();
-        BuildScenery();
-        BuildPlatformSpikes();
+        var launcher = BuildCannons(camera, platforms);
+        var scenery = BuildScenery(platforms);
+        BuildPlatformSpikes(platforms);
         BuildBats();
         BuildDifficulty();
+        return new Hazards(launcher, scenery);
     }
 
-    void BuildCannons()
+    CannonBallGenerator BuildCannons(GameObject camera, PlatformGenerator platforms)
     {
         scene.Create(CannonBallGenerator.CannonSoundName).AddSound(Sounds.CannonFire);
-        platformGenerator.randomPlatformCannonThreshold = HazardTuning.CannonThreshold;
-        platformGenerator.theCannonPools = scene.AddPool<CannonObjectPooler>("CannonPool", CannonTemplate(), HazardTuning.CannonPoolSize);
+        platforms.randomPlatformCannonThreshold = HazardTuning.CannonThreshold;
+        platforms.theCannonPools = scene.AddPool<CannonObjectPooler>("CannonPool", CannonTemplate(), HazardTuning.CannonPoolSize);
 
         var ball = CannonBallTemplate();
-        launcher = scene.Create("CannonBallGenerator").At(RunTuning.RunnerStart).AddComponent<CannonBallGenerator>();
+        var launcher = scene.Create("CannonBallGenerator").At(RunTuning.RunnerStart).AddComponent<CannonBallGenerator>();
         launcher.theCannonBall = ball;
         launcher.theObjectPool = scene.AddPool<ObjectPooler>("CannonBallPool", ball, HazardTuning.BallPoolSize);
-        launcher.generationPoint = GenerationPoint("CannonBallGenerationPoint");
+        launcher.generationPoint = GenerationPoint(camera, "CannonBallGenerationPoint");
         launcher.fireSpeed = HazardTuning.FireSpeed;
+        return launcher;
     }
 
     GameObject CannonTemplate()
@@ -84,9 +86,9 @@ public sealed partial class RunSceneBuilder
         return fx;
     }
 
-    void BuildScenery()
+    SceneryGenerator BuildScenery(PlatformGenerator platforms)
     {
-        scenery = scene.Create("SceneryGenerator").AddComponent<SceneryGenerator>();
+        var scenery = scene.Create("SceneryGenerator").AddComponent<SceneryGenerator>();
         scenery.distanceBetweenScenery = HazardTuning.DistanceBetweenScenery;
         scenery.SceneryPools = SceneryArt.Kinds
             .Select(kind => scene.AddPool<ObjectPooler>($"{kind}Pool", SceneryTemplate(kind), HazardTuning.SceneryPoolSize))
@@ -94,7 +96,8 @@ public sealed partial class RunSceneBuilder
         scenery.ZombiePools = Enum.GetValues<SkeletonKind>()
             .Select(kind => scene.AddPool<ObjectPooler>($"{EnemyArt.NameOf(kind)}Pool", SkeletonTemplate(kind), HazardTuning.SkeletonPoolSize))
             .ToArray();
-        platformGenerator.randomSceneryThreshold = HazardTuning.SceneryThreshold;
+        platforms.randomSceneryThreshold = HazardTuning.SceneryThreshold;
+        return scenery;
     }
 
     GameObject SceneryTemplate(string kind)
@@ -117,14 +120,14 @@ public sealed partial class RunSceneBuilder
         return t;
     }
 
-    void BuildPlatformSpikes()
+    void BuildPlatformSpikes(PlatformGenerator platforms)
     {
         var spikes = scene.CreateTemplate("PlatformSpikes").Tagged(Tags.HealthDown, GameLayers.Hazard);
         spikes.AddBox(HazardTuning.PlatformSpikesSize, new Vector2(0f, HazardTuning.PlatformSpikesSize.Y / 2f));
         spikes.AddSprite(CourseArt.PlatformSpikes, DrawOrder.PlatformSpikes);
         spikes.AddComponent<PlatformDestroyer>();
-        platformGenerator.theSpikesPools = scene.AddPool<SpikesObjectPooler>("PlatformSpikesPool", spikes, HazardTuning.SpikesPoolSize);
-        platformGenerator.Tune(spikesChance: HazardTuning.SpikesThreshold);
+        platforms.theSpikesPools = scene.AddPool<SpikesObjectPooler>("PlatformSpikesPool", spikes, HazardTuning.SpikesPoolSize);
+        platforms.Tune(spikesChance: HazardTuning.SpikesThreshold);
     }
 
     void BuildBats()

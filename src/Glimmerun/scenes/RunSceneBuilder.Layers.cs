@@ -11,20 +11,18 @@ public sealed partial class RunSceneBuilder
 {
     public const string SpikeStripName = "DeadlyBottomSpikes";
 
-    FloorGenerator floorGenerator = null!;
-    SpikesGenerator spikesGenerator = null!;
-    cloudGenerator clouds = null!;
+    sealed record CourseLayers(FloorGenerator Floor, SpikesGenerator Spikes, cloudGenerator Clouds);
 
-    void BuildLayers()
+    CourseLayers BuildLayers(GameObject camera)
     {
         var floor = scene.CreateTemplate("Floor").OnLayer(GameLayers.Ground);
         floor.AddBox(new Vector2(FloorGenerator.FloorPieceWidth, PickupTuning.FloorThickness));
         floor.AddSprite(CourseArt.Floor, DrawOrder.Floor);
         floor.AddComponent<PlatformDestroyer>();
-        floorGenerator = scene.Create("FloorGenerator").At(PickupTuning.FloorStart).AddComponent<FloorGenerator>();
+        var floorGenerator = scene.Create("FloorGenerator").At(PickupTuning.FloorStart).AddComponent<FloorGenerator>();
         floorGenerator.theFloor = floor;
         floorGenerator.theObjectPool = scene.AddPool<FloorObjectPooler>("FloorPool", floor, PickupTuning.FloorPoolSize);
-        floorGenerator.generationPoint = GenerationPoint("FloorGenerationPoint");
+        floorGenerator.generationPoint = GenerationPoint(camera, "FloorGenerationPoint");
         floorGenerator.distanceBetween = PickupTuning.FloorGap;
         floorGenerator.RandomSpikesGeneratorThreshold = PickupTuning.FloorChance;
 
@@ -32,10 +30,10 @@ public sealed partial class RunSceneBuilder
         spikes.AddBox(new Vector2(PickupTuning.SpikeWidth, PickupTuning.SpikeHeight));
         spikes.AddSprite(CourseArt.BottomSpikes, DrawOrder.SpikeStrip).TiledSize = new Vector2(PickupTuning.SpikeWidth, PickupTuning.SpikeHeight);
         spikes.AddComponent<PlatformDestroyer>();
-        spikesGenerator = scene.Create("SpikesGenerator").At(PickupTuning.SpikeStart).AddComponent<SpikesGenerator>();
+        var spikesGenerator = scene.Create("SpikesGenerator").At(PickupTuning.SpikeStart).AddComponent<SpikesGenerator>();
         spikesGenerator.theSpikes = spikes;
         spikesGenerator.theObjectPool = scene.AddPool<SpikesObjectPooler>("SpikesPool", spikes, PickupTuning.SpikePoolSize);
-        spikesGenerator.generationPoint = GenerationPoint("SpikesGenerationPoint");
+        spikesGenerator.generationPoint = GenerationPoint(camera, "SpikesGenerationPoint");
         spikesGenerator.RandomSpikesGeneratorThreshold = PickupTuning.SpikeChance;
 
         // While safe mode has cleared the spike strip, a fall through a gap in the floor would go on
@@ -47,14 +45,15 @@ public sealed partial class RunSceneBuilder
         var kinds = new CloudObjectPooler[CourseArt.Clouds.Count];
         for (int i = 0; i < kinds.Length; i++)
             kinds[i] = scene.AddPool<CloudObjectPooler>($"CloudPool{i}", CloudTemplate(i), PickupTuning.CloudPoolSize);
-        clouds = scene.Create("CloudGenerator").At(PickupTuning.CloudStart).AddComponent<cloudGenerator>();
+        var clouds = scene.Create("CloudGenerator").At(PickupTuning.CloudStart).AddComponent<cloudGenerator>();
         clouds.theCloud = kinds[0].pooledObject;
         clouds.theObjectPool = kinds;
-        clouds.generationPoint = GenerationPoint("CloudGenerationPoint");
+        clouds.generationPoint = GenerationPoint(camera, "CloudGenerationPoint");
         clouds.distanceMin = PickupTuning.CloudGapMin;
         clouds.distanceMax = PickupTuning.CloudGapMax;
         clouds.heightMin = PickupTuning.CloudHeightMin;
         clouds.heightMax = PickupTuning.CloudHeightMax;
+        return new CourseLayers(floorGenerator, spikesGenerator, clouds);
     }
 
     GameObject CloudTemplate(int kind)

@@ -12,9 +12,8 @@ public sealed partial class RunSceneBuilder
 {
     public const string PausedTitle = "Paused";
 
-    EscapeButton escape = null!;
-
-    void BuildPauseMenu()
+    /// <summary>Returns the run's Escape, which the unlock screen puts its OK in front of.</summary>
+    EscapeButton BuildPauseMenu(Hud hud, GameManager manager)
     {
         var panel = Panel(scene, "PauseMenuGO", Vector2.Zero, PauseMenuPanelSize, modal: true);
         Text(scene, "PauseTitle", panel, PausedTitle, PanelTitleFont, Top, new(0f, 24f), new(400f, 70f), pivot: Top);
@@ -48,8 +47,9 @@ public sealed partial class RunSceneBuilder
         hud.MuteButton.RequireComponent<UIButton>().OnClick = muter.muteAllSoundsButtonPressed;
 
         // Escape resumes when paused and pauses while running; after a death neither button is on screen.
-        escape = scene.Create("EscapeButton").AddComponent<EscapeButton>();
+        var escape = scene.Create("EscapeButton").AddComponent<EscapeButton>();
         escape.targets = [settingsBack, resume, pauseButton];
         escape.startButtonToo = true;
+        return escape;
     }
 }

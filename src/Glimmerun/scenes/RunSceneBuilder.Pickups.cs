@@ -12,17 +12,11 @@ namespace Glimmerun.Scenes;
 /// <summary>The pickups with their row generators, the counters, the sounds and the points popup.</summary>
 public sealed partial class RunSceneBuilder
 {
-    CoinGenerator coinGenerator = null!;
-    HeartsGenerator heartsGenerator = null!;
-    BlueGemGenerator blueGemGenerator = null!;
-    GreenGemGenerator greenGemGenerator = null!;
-    BottomGemGenerator bottomGemGenerator = null!;
-    ThrowAwayCoinGenerator throwAwayCoins = null!;
-    CoinManager coinManager = null!;
-    GemManager gemManager = null!;
-    AudioSource deathSound = null!;
+    sealed record PickupParts(
+        CoinGenerator Coins, BlueGemGenerator BlueGems, GreenGemGenerator GreenGems, HeartsGenerator Hearts,
+        BottomGemGenerator BottomGems, ThrowAwayCoinGenerator ThrownCoins, CoinManager CoinManager, GemManager GemManager, AudioSource DeathSound);
 
-    void BuildPickups()
+    PickupParts BuildPickups(GameObject camera, PlatformGenerator platforms)
     {
         // Coins, gems and hearts answer the runner alone. Skeletons, cannon balls and thrown coins that
         // pass through them would only cost the physics an overlap test (and its garbage) every step.
@@ -38,48 +32,50 @@ public sealed partial class RunSceneBuilder
         var heart = PickupTemplate("Heart", PickupArt.HeartPulse);
         heart.AddComponent<PickupHearts>();
 
-        coinGenerator = scene.Create("CoinGenerator").AddComponent<CoinGenerator>();
+        var coinGenerator = scene.Create("CoinGenerator").AddComponent<CoinGenerator>();
         coinGenerator.coinPool = scene.AddPool<ObjectPooler>("CoinPool", coin, PickupTuning.PickupPoolSize);
         coinGenerator.distanceBetweenCoins = PickupTuning.RowSpacing;
         coinGenerator.RandomCoin1AmountThreshold = PickupTuning.CoinOne;
         coinGenerator.RandomCoin2AmountThreshold = PickupTuning.CoinTwo;
         coinGenerator.RandomCoin3AmountThreshold = PickupTuning.CoinThree;
 
-        blueGemGenerator = GemRow<BlueGemGenerator>(blueGem, PickupTuning.BlueOne, PickupTuning.BlueTwo, PickupTuning.BlueThree);
-        greenGemGenerator = GemRow<GreenGemGenerator>(greenGem, PickupTuning.GreenOne, PickupTuning.GreenTwo, PickupTuning.GreenThree);
+        var blueGemGenerator = GemRow<BlueGemGenerator>(blueGem, PickupTuning.BlueOne, PickupTuning.BlueTwo, PickupTuning.BlueThree);
+        var greenGemGenerator = GemRow<GreenGemGenerator>(greenGem, PickupTuning.GreenOne, PickupTuning.GreenTwo, PickupTuning.GreenThree);
         var greenPool = greenGemGenerator.GemPool;
 
-        heartsGenerator = scene.Create("HeartsGenerator").AddComponent<HeartsGenerator>();
+        var heartsGenerator = scene.Create("HeartsGenerator").AddComponent<HeartsGenerator>();
         heartsGenerator.heartPool = scene.AddPool<ObjectPooler>("HeartPool", heart, PickupTuning.HeartPoolSize);
         heartsGenerator.distanceBetweenhearts = PickupTuning.RowSpacing;
 
         // The low gem line waits switched off until the power-ups turn it on.
         var bottom = scene.Create("BottomGemGenerator", active: false).At(new Vector3(RunTuning.StartPlatformCentre.X, PickupTuning.BottomGemY, 1f));
-        bottomGemGenerator = bottom.AddComponent<BottomGemGenerator>();
+        var bottomGemGenerator = bottom.AddComponent<BottomGemGenerator>();
         bottomGemGenerator.GemPool = greenPool;
         bottomGemGenerator.distanceBetween = PickupTuning.BottomGemSpacing;
-        bottomGemGenerator.generationPoint = GenerationPoint("BottomGemGenerationPoint");
+        bottomGemGenerator.generationPoint = GenerationPoint(camera, "BottomGemGenerationPoint");
 
-        platformGenerator.randomBlueGemThreshold = PickupTuning.BlueGemChance;
-        platformGenerator.randomGreenGemThreshold = PickupTuning.GreenGemChance;
-        platformGenerator.Tune(heartsChance: GameManager.FirstHeartsThreshold, coinChance: GameManager.FirstCoinThreshold);
+        platforms.randomBlueGemThreshold = PickupTuning.BlueGemChance;
+        platforms.randomGreenGemThreshold = PickupTuning.GreenGemChance;
+        platforms.Tune(heartsChance: GameManager.FirstHeartsThreshold, coinChance: GameManager.FirstCoinThreshold);
 
-        throwAwayCoins = scene.Create("ThrowAwayCoinGenerator").AddComponent<ThrowAwayCoinGenerator>();
+        var throwAwayCoins = scene.Create("ThrowAwayCoinGenerator").AddComponent<ThrowAwayCoinGenerator>();
         throwAwayCoins.coinPool = scene.AddPool<ObjectPooler>("ThrownCoinPool", ThrownCoinTemplate(), PickupTuning.ThrownCoinPoolSize);
         throwAwayCoins.distanceBetweenCoins = PickupTuning.ThrownCoinSpacing;
 
-        coinManager = scene.Create(CoinManager.ObjectName).AddComponent<CoinManager>();
-        gemManager = scene.Create(GemManager.ObjectName).AddComponent<GemManager>();
+        var coinManager = scene.Create(CoinManager.ObjectName).AddComponent<CoinManager>();
+        var gemManager = scene.Create(GemManager.ObjectName).AddComponent<GemManager>();
 
         scene.Create(PickupSounds.CoinSoundName).AddSound(Sounds.Coin, 0.5f);
         scene.Create(PickupSounds.GemSoundName).AddSound(Sounds.Gem, 0.5f);
         scene.Create(PickupSounds.HeartSoundName).AddSound(Sounds.Heart, 0.6f);
-        deathSound = scene.Create("Death").AddSound(Sounds.Death, 0.7f);
+        var deathSound = scene.Create("Death").AddSound(Sounds.Death, 0.7f);
 
         var popup = scene.Create(PickupGem.PointsPopupName, active: false).AddComponent<WorldText>();
         popup.Size = PickupTuning.PopupSize;
         popup.Color = Palette.GoldLight;
         popup.SortingOrder = DrawOrder.PointsPopup;
+        return new PickupParts(coinGenerator, blueGemGenerator, greenGemGenerator, heartsGenerator,
+            bottomGemGenerator, throwAwayCoins, coinManager, gemManager, deathSound);
     }
 
     T GemRow<T>(GameObject gem, int one, int two, int three) where T : GemRowGenerator, new()

@@ -8,7 +8,7 @@ namespace Glimmerun.Scenes;
 /// <summary>The power-up switches on spiked platforms, their manager and its warning line.</summary>
 public sealed partial class RunSceneBuilder
 {
-    void BuildPowerUps()
+    void BuildPowerUps(PlatformGenerator platforms, PickupParts pickups)
     {
         var template = scene.CreateTemplate("PowerSwitch").OnLayer(GameLayers.Switch);
         template.AddBox(PowerUpTuning.SwitchSize, PowerUpTuning.SwitchOffset, trigger: true);
@@ -18,14 +18,14 @@ public sealed partial class RunSceneBuilder
         power.doublePoints = PowerUpTuning.DoublePoints;
         power.switchTimer = PowerUpTuning.SwitchTime;
         template.AddComponent<PlatformDestroyer>();
-        platformGenerator.theSpikesSwitchPools = scene.AddPool<ObjectPooler>("PowerSwitchPool", template, PowerUpTuning.SwitchPoolSize);
-        platformGenerator.randomPlatformSpikesSwitchThreshold = HazardTuning.SwitchThreshold;
+        platforms.theSpikesSwitchPools = scene.AddPool<ObjectPooler>("PowerSwitchPool", template, PowerUpTuning.SwitchPoolSize);
+        platforms.randomPlatformSpikesSwitchThreshold = HazardTuning.SwitchThreshold;
 
         // A pool of its own, big enough for a whole line at once, so the line never starves the gem rows.
-        bottomGemGenerator.GemPool = scene.AddPool<ObjectPooler>("BottomGemPool", greenGemGenerator.GemPool.pooledObject, PowerUpTuning.BottomGemPoolSize);
+        pickups.BottomGems.GemPool = scene.AddPool<ObjectPooler>("BottomGemPool", pickups.GreenGems.GemPool.pooledObject, PowerUpTuning.BottomGemPoolSize);
 
         var manager = scene.Create("PowerUpManager").AddComponent<PowerUpManager>();
-        manager.BottomGemGeneratorGO = bottomGemGenerator.GameObject;
+        manager.BottomGemGeneratorGO = pickups.BottomGems.GameObject;
         manager.WarningMsg = WarningLine("PowerUpWarning", "", PowerUpTuning.WarningOffset);
     }
 }

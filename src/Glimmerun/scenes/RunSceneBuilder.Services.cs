@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glimmerun.Engine;
+using Glimmerun.Flow;
 using static Glimmerun.Scenes.PickupTuning;
 using static Glimmerun.Scenes.UiKit;
 
@@ -8,13 +9,21 @@ namespace Glimmerun.Scenes;
 /// <summary>The game services on the game-over panel: achievements and leaderboard, or sign in, and the status text.</summary>
 public sealed partial class RunSceneBuilder
 {
-    Progress.GPS_Init services = null!;
-
-    void BuildServicesRow(GameObject panel)
+    /// <summary>The buttons do nothing yet: <see cref="WireServices"/> gives them their work once the game manager exists.</summary>
+    (ServicesMenus.Menus, UIText) BuildServicesRow(GameObject panel)
     {
-        // The buttons are wired once the game manager exists; the connected ones open its screens.
-        hud.ServicesMenus = ServicesMenus.Row(scene, panel, Top, new Vector2(0f, ServicesRowY), ServicesButtonSize, ServicesButtonFont,
-            () => manager.ShowAchievements(), () => manager.ShowLeaderBoards(), () => services.SignIn());
-        hud.ServicesStatus = ServicesMenus.Status(scene, panel, Top, new Vector2(0f, ServicesStatusY), new Vector2(560f, 48f), TextAlign.Center);
+        var menus = ServicesMenus.Row(scene, panel, Top, new Vector2(0f, ServicesRowY), ServicesButtonSize, ServicesButtonFont, null, null, null);
+        var status = ServicesMenus.Status(scene, panel, Top, new Vector2(0f, ServicesStatusY), new Vector2(560f, 48f), TextAlign.Center);
+        return (menus, status);
+    }
+
+    /// <summary>The game-services manager of the run, wired to the panel's row: the connected buttons open the game manager's screens.</summary>
+    void WireServices(GameOverPanel gameOver, GameManager manager)
+    {
+        var services = ServicesMenus.Manager(scene, holdsRecord: false);
+        ServicesMenus.Wire(services, gameOver.ServicesMenus, gameOver.ServicesStatus);
+        gameOver.ServicesMenus.Achievements.OnClick = () => manager.ShowAchievements();
+        gameOver.ServicesMenus.Leaderboard.OnClick = () => manager.ShowLeaderBoards();
+        gameOver.ServicesMenus.SignIn.OnClick = () => services.SignIn();
     }
 }

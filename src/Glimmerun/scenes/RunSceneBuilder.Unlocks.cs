@@ -1,5 +1,7 @@
 using Glimmerun.Art;
 using Glimmerun.Characters;
+using Glimmerun.Engine;
+using Glimmerun.Flow;
 using Glimmerun.Names;
 
 namespace Glimmerun.Scenes;
@@ -7,16 +9,15 @@ namespace Glimmerun.Scenes;
 /// <summary>The end-of-run unlock: its announcer and the character-unlocked screen over the game-over panel.</summary>
 public sealed partial class RunSceneBuilder
 {
-    Engine.GameObject unlockScreen = null!, unlockPicture = null!;
+    sealed record UnlockScreen(GameObject Screen, GameObject Picture);
 
-    void BuildUnlockScreen()
+    UnlockScreen BuildUnlockScreen(GameManager manager, EscapeButton escape)
     {
         var unlocks = scene.Create("PlayerUnlocks").AddComponent<PlayerUnlocksEndGame>();
         // Over the game-over panel it covers the whole panel, so no button of the panel peeks out beside it.
         var size = PickupTuning.GameOverPanelSize + new System.Numerics.Vector2(40f, 40f);
         var ok = MenuScenes.UnlockScreen(scene, manager.CharacterUnlockOkButton, out var screen, out var picture, out var message, size);
         message.Text = CoinSpendUnlocker.CoinsSpentMessage;
-        (unlockScreen, unlockPicture) = (screen, picture);
         unlocks.CharacterUnlockedScreen = screen;
         unlocks.CharacterUnlockImage = picture;
         unlocks.Character1 = CharacterArt.Portrait(CharacterLook.Alien);
@@ -25,5 +26,6 @@ public sealed partial class RunSceneBuilder
         manager.CharacterUnlockedScreen = screen;
         // Escape confirms the unlock before anything else.
         escape.targets = [ok, .. escape.targets];
+        return new UnlockScreen(screen, picture);
     }
 }

@@ -9,14 +9,14 @@ namespace Glimmerun.Scenes;
 
 /// <summary>
 /// Builds a run scene: the camera with its clean-up and generation points, the runner, the course
-/// generators with their pools and templates, and the backdrop. Every tuned value comes from <see cref="RunTuning"/>.
+/// generators with their pools and templates, the backdrop, the HUD and the run's frame. Each step
+/// takes what it needs and returns what it made, so the steps can only run in an order that works;
+/// one partial file per part of a run. The tuned values come from the tuning classes of <c>scenes/</c>.
 /// </summary>
 public sealed partial class RunSceneBuilder
 {
     readonly Scene scene;
     readonly CharacterLook look;
-    GameObject camera = null!;
-    GameObject runner = null!;
 
     public RunSceneBuilder(Scene scene, CharacterLook look)
     {
@@ -26,44 +26,47 @@ public sealed partial class RunSceneBuilder
 
     public void Build()
     {
-        BuildCamera();
-        BuildRunner();
-        BuildCourse();
-        BuildHazards();
-        BuildBackdrop();
-        BuildLayers();
-        BuildPickups();
-        BuildFeedback();
-        BuildHud();
-        BuildPowerUps();
-        BuildFlow();
-        BuildSharing();
-        BuildPauseMenu();
-        BuildUnlockScreen();
-        BuildCharacterChoice();
+        var camera = BuildCamera();
+        var runner = BuildRunner();
+        var platforms = BuildCourse(camera);
+        var hazards = BuildHazards(camera, platforms);
+        BuildBackdrop(camera);
+        var layers = BuildLayers(camera);
+        var pickups = BuildPickups(camera, platforms);
+        var curtain = BuildFeedback(camera, platforms, layers);
+        var hud = BuildHud();
+        BuildPowerUps(platforms, pickups);
+        var flow = BuildFlow(camera, runner, platforms, hazards, layers, pickups, curtain, hud);
+        BuildSharing(hud);
+        var escape = BuildPauseMenu(hud, flow.Manager);
+        var unlock = BuildUnlockScreen(flow.Manager, escape);
+        BuildCharacterChoice(runner, hud, flow, unlock);
         scene.AddMusic(Sounds.Music, RunTuning.MusicVolume);
     }
 
-    void BuildCamera()
+    GameObject BuildCamera()
     {
-        camera = scene.Create("Main Camera");
+        var camera = scene.Create("Main Camera");
         var cam = camera.AddComponent<Camera>();
         cam.OrthographicSize = RunTuning.CameraSize;
         cam.BackgroundColor = Palette.Sky;
         camera.AddComponent<CameraFollow>().offset = RunTuning.CameraOffset;
         camera.At(RunTuning.RunnerStart + RunTuning.CameraOffset);
         scene.Create(PlatformDestroyer.DestructionPointName, camera).AtLocal(new Vector3(RunTuning.DestructionPointX, 0f, 0f));
+        return camera;
     }
 
     /// <summary>A point that moves with the camera, ahead of the right edge of the view.</summary>
-    Transform GenerationPoint(string name) =>
+    Transform GenerationPoint(GameObject camera, string name) =>
         scene.Create(name, camera).AtLocal(new Vector3(RunTuning.GenerationPointX, 0f, 0f)).Transform;
 
-    void BuildRunner()
+    PlayerController BuildRunner()
     {
-        runner = BareRunner(CharacterNames.RunnerObject(look), look, out var feet);
+        var runner = BareRunner(CharacterNames.RunnerObject(look), look, out var feet);
         var fx = RunnerEffects(runner);
-        TuneRunner(runner.AddComponent<PlayerController>(), feet, fx);
+        var player = runner.AddComponent<PlayerController>();
+        TuneRunner(player, feet, fx);
+        return player;
     }
 
     /// <summary>What both runner classes get from the tuning: the run, the jump, the ground probe, the points per jump and the effects.</summary>

@@ -66,7 +66,9 @@ public static class SelectionScene
         managers.AddComponent<EscapeButton>().targets = [back];
 
         var services = managers.AddComponent<Progress.GPS_Buttons>();
-        (services.connectedMenu, services.disconnectedMenu) = ServicesMenus.Row(s, null, TopRight, MenuTuning.CornerServicesOffset,
+        var row = ServicesMenus.Row(s, null, TopRight, MenuTuning.CornerServicesOffset,
             MenuTuning.SmallButtonSize, MenuTuning.SmallFontSize, services.AchievementsButton, services.LeaderboardButton, services.SignIn);
+        services.connectedMenu = row.Connected;
+        services.disconnectedMenu = row.Disconnected;
     }
 }

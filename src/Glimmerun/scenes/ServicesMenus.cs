@@ -28,21 +28,24 @@ public static class ServicesMenus
         return manager;
     }
 
+    /// <summary>The two menus of a row and their buttons.</summary>
+    public sealed record Menus(GameObject Connected, GameObject Disconnected, UIButton Achievements, UIButton Leaderboard, UIButton SignIn);
+
     /// <summary>
     /// Two menus in one row centred on <paramref name="offset"/>: Achievements and Leaderboard side
-    /// by side when signed in, Sign In when not. Returns (connected, disconnected).
+    /// by side when signed in, Sign In when not.
     /// </summary>
-    public static (GameObject Connected, GameObject Disconnected) Row(Scene s, GameObject? parent, Vector2 anchor, Vector2 offset,
-        Vector2 buttonSize, float fontSize, Action achievements, Action leaderboard, Action signIn, string prefix = "")
+    public static Menus Row(Scene s, GameObject? parent, Vector2 anchor, Vector2 offset,
+        Vector2 buttonSize, float fontSize, Action? achievements, Action? leaderboard, Action? signIn, string prefix = "")
     {
         var size = new Vector2(buttonSize.X * 2f + MenuTuning.ServicesButtonGap, buttonSize.Y);
         var connected = Place(s, prefix + "ConnectedMenu", parent, anchor, offset, size, active: false);
         float half = (buttonSize.X + MenuTuning.ServicesButtonGap) / 2f;
-        Button(s, prefix + "AchievementsButton", connected, AchievementsLabel, achievements, new Vector2(-half, 0f), buttonSize, fontSize, Centre);
-        Button(s, prefix + "LeaderboardButton", connected, LeaderboardLabel, leaderboard, new Vector2(half, 0f), buttonSize, fontSize, Centre);
+        var achievementsButton = Button(s, prefix + "AchievementsButton", connected, AchievementsLabel, achievements, new Vector2(-half, 0f), buttonSize, fontSize, Centre);
+        var leaderboardButton = Button(s, prefix + "LeaderboardButton", connected, LeaderboardLabel, leaderboard, new Vector2(half, 0f), buttonSize, fontSize, Centre);
         var disconnected = Place(s, prefix + "DisconnectedMenu", parent, anchor, offset, size, active: false);
-        Button(s, prefix + "SignInButton", disconnected, SignInLabel, signIn, Vector2.Zero, buttonSize, fontSize, Centre);
-        return (connected, disconnected);
+        var signInButton = Button(s, prefix + "SignInButton", disconnected, SignInLabel, signIn, Vector2.Zero, buttonSize, fontSize, Centre);
+        return new Menus(connected, disconnected, achievementsButton, leaderboardButton, signInButton);
     }
 
     /// <summary>The status text: two short lines, the sign-in state above the cloud copy's.</summary>
@@ -50,7 +53,7 @@ public static class ServicesMenus
         Text(s, "ServicesStatusText", parent, "", StatusFontSize, anchor, offset, size, Palette.Mist, align);
 
     /// <summary>Wires the manager to its menus and status text.</summary>
-    public static void Wire(GPS_Init manager, (GameObject Connected, GameObject Disconnected) menus, UIText status)
+    public static void Wire(GPS_Init manager, Menus menus, UIText status)
     {
         manager.connectedMenu = menus.Connected;
         manager.disconnectedMenu = menus.Disconnected;
