@@ -132,7 +132,7 @@ public sealed class BadRecordTests : IDisposable
         var hostile = new HostileText(1729);
         var log = new Log();
         string valid = Record("70,300,1");
-        string[] keys = [SaveRecordText.Key, SaveRecordText.Key, "Quorp53", ""];
+        string[] keys = [SaveRecordText.Key, SaveRecordText.Key, SaveRecordText.ResetsKey, "Quorp53", ""];
         int records = 0;
         foreach (var bytes in hostile.Inputs(4000, valid, keys))
         {
@@ -154,6 +154,7 @@ public sealed class BadRecordTests : IDisposable
         bool ReadsOrRefuses(string text)
         {
             bool read = SaveRecordText.TryRead(text, log, out var record, out var why);
+            Assert.True(SaveRecordText.Resets(text) >= 0);
             Assert.Equal(read ? 3 : 0, record.Length);
             Assert.Equal(read, why.Length == 0);
             // What reads as a record is written back as the same record.
@@ -167,10 +168,12 @@ public sealed class BadRecordTests : IDisposable
     {
         var random = new Random(1729);
         int[][] records = [[0, 0, 0], [int.MinValue, int.MaxValue, -1], .. Enumerable.Range(0, 1000).Select(_ => new[] { random.Next(), -random.Next(), random.Next(100) })];
-        foreach (var record in records)
+        foreach (var (record, resets) in records.Select((r, i) => (r, i % 3 == 0 ? 0 : random.Next(1, int.MaxValue))))
         {
-            Assert.True(SaveRecordText.TryRead(SaveRecordText.Write(record), null, out var read, out var why), why);
+            string text = SaveRecordText.Write(record, resets);
+            Assert.True(SaveRecordText.TryRead(text, null, out var read, out var why), why);
             Assert.Equal(record, read);
+            Assert.Equal(resets, SaveRecordText.Resets(text));
         }
     }
 
