@@ -10,62 +10,43 @@ public sealed partial class GPS_Init
     /// <summary>Texts already kept aside in this process, so one damaged copy is kept once.</summary>
     static readonly HashSet<string> KeptAside = new(StringComparer.Ordinal);
 
+    /// <summary>
+    /// Reconciliation. An empty copy gives way to the other; else the record becomes the greater of the
+    /// two slot by slot (scores and characters only ever grow between resets), so two computers that
+    /// each beat the other at one slot settle on the same record instead of writing theirs in turn.
+    /// </summary>
     public void StringToGameData(string cloudData, string localData)
     {
         var cloudCopy = ReadCopy(cloudData, "cloud");
         var localCopy = ReadCopy(localData, "local");
         int newest = LearnResets(cloudCopy, localCopy);
         cloudRecordSeen = true;
-        if (Older(cloudCopy, newest) || Older(localCopy, newest))
+        if (cloudCopy is { } cloud && localCopy is { } local)
         {
-            Straddle(cloudCopy, localCopy, newest);
-            return;
+            if (Prefs.GetInt(PrefKeys.IsFirstTime) == 1 && Greater(cloud.Slots, local.Slots)) Show(FirstTime);
+            Merge(cloud, local, newest);
         }
-        int[]? cloud = cloudCopy?.Slots;
-        int[]? local = localCopy?.Slots;
-
-        if (cloud is null)
+        else if (Older(cloudCopy, newest) || Older(localCopy, newest)) Merge(cloudCopy, localCopy, newest);
+        else if (cloudCopy is null)
         {
             Show(CloudEmpty);
-            if (local is not null) CloudSaves.ImportantValues = local;
-        }
-        else if (local is null)
-        {
-            Show(LocalEmpty);
-            CloudSaves.ImportantValues = cloud;
-            Prefs.SetString(PrefKeys.SaveArray, cloudData);
-        }
-        else if (Prefs.GetInt(PrefKeys.IsFirstTime) == 1)
-        {
-            Prefs.SetInt(PrefKeys.IsFirstTime, 0);
-            for (int i = 0; i < cloud.Length; i++)
-            {
-                if (cloud[i] <= local[i]) continue;
-                Prefs.SetString(PrefKeys.SaveArray, cloudData);
-                Show(FirstTime);
-            }
-            AdoptCloud(cloud);
+            if (localCopy is { } only) CloudSaves.ImportantValues = only.Slots;
+            isCloudDataLoaded = true;
         }
         else
         {
-            for (int i = 0; i < local.Length; i++)
-            {
-                if (local[i] <= cloud[i]) continue;
-                Adopt(local);
-                isCloudDataLoaded = true;
-                Show(UpdateCloud);
-                SaveData();
-                return;
-            }
-            AdoptCloud(cloud);
+            Show(LocalEmpty);
+            CloudSaves.ImportantValues = cloudCopy.Value.Slots;
+            Prefs.SetString(PrefKeys.SaveArray, cloudData);
+            isCloudDataLoaded = true;
         }
-        isCloudDataLoaded = true;
     }
 
-    void AdoptCloud(int[] cloud)
+    static bool Greater(int[] slots, int[] than)
     {
-        Show(LoadCloud);
-        Adopt(cloud);
+        for (int i = 0; i < slots.Length; i++)
+            if (slots[i] > than[i]) return true;
+        return false;
     }
 
     /// <summary>
@@ -92,19 +73,39 @@ public sealed partial class GPS_Init
     /// <summary>
     /// Two versions of the saved game: a version without data, or without a record in it, loses; else
     /// the one written after more resets of the scores wins; else the first slot where they differ
-    /// decides for the greater; equal versions keep the original.
+    /// decides for the greater; equal versions keep the original. The provider sets the other version
+    /// aside, so both are taken into this computer's record first: what the other version holds more
+    /// reaches the cloud with the next write.
     /// </summary>
-    public void ResolveConflict(IConflictResolver resolver, SavedGame original, byte[]? originalData, SavedGame unmerged, byte[]? unmergedData) =>
-        resolver.ChooseMetadata(KeepsOriginal(originalData, unmergedData) ? original : unmerged);
-
-    bool KeepsOriginal(byte[]? originalData, byte[]? unmergedData)
+    public void ResolveConflict(IConflictResolver resolver, SavedGame original, byte[]? originalData, SavedGame unmerged, byte[]? unmergedData)
     {
-        if (!Record(originalData, out var original)) return false;
-        if (!Record(unmergedData, out var unmerged)) return true;
-        if (original.Resets != unmerged.Resets) return original.Resets > unmerged.Resets;
-        for (int i = 0; i < original.Slots.Length && i < unmerged.Slots.Length; i++)
-            if (original.Slots[i] != unmerged.Slots[i]) return original.Slots[i] > unmerged.Slots[i];
+        Copy? first = Record(originalData, out var o) ? o : null;
+        Copy? second = Record(unmergedData, out var u) ? u : null;
+        resolver.ChooseMetadata(KeepsOriginal(first, second) ? original : unmerged);
+        TakeIn(first, second);
+    }
+
+    static bool KeepsOriginal(Copy? original, Copy? unmerged)
+    {
+        if (original is not { } a) return false;
+        if (unmerged is not { } b) return true;
+        if (a.Resets != b.Resets) return a.Resets > b.Resets;
+        for (int i = 0; i < a.Slots.Length && i < b.Slots.Length; i++)
+            if (a.Slots[i] != b.Slots[i]) return a.Slots[i] > b.Slots[i];
         return true;
+    }
+
+    /// <summary>The versions of a conflict join the record held now, slot by slot as they count since the newest reset, and the local copy keeps it.</summary>
+    void TakeIn(Copy? first, Copy? second)
+    {
+        if (first is null && second is null) return;
+        var held = new Copy(CloudSaves.ImportantValues, KnownResets(Prefs));
+        var newer = (first?.Resets ?? -1) >= (second?.Resets ?? -1) ? first : second;
+        int newest = LearnResets(newer, held);
+        var record = Greatest(newest, held, first, second);
+        if (Holds(held, record, newest)) return;
+        Adopt(record);
+        SaveLocal();
     }
 
     bool Record(byte[]? data, out Copy record)

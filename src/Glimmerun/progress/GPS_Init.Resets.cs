@@ -72,31 +72,43 @@ public sealed partial class GPS_Init
 
     static bool Older(Copy? copy, int newest) => copy is { } c && c.Resets < newest;
 
-    /// <summary>
-    /// The copies straddle a reset: one was written before the newest. The record becomes the greater
-    /// of the two slot by slot as they count since the reset, and goes back to both copies, so the old
-    /// one stops carrying the old scores along.
-    /// </summary>
-    void Straddle(Copy? cloud, Copy? local, int newest)
+    /// <summary>The greater of the copies slot by slot, each as it counts since the newest reset.</summary>
+    int[] Greatest(int newest, params ReadOnlySpan<Copy?> copies)
     {
         var record = new int[SaveRecordText.Slots];
-        foreach (var copy in (ReadOnlySpan<Copy?>)[cloud, local])
+        bool first = true;
+        foreach (var copy in copies)
         {
             if (copy is not { } c) continue;
             var slots = Since(c, newest);
-            for (int i = 0; i < record.Length; i++) record[i] = Math.Max(record[i], slots[i]);
+            for (int i = 0; i < record.Length; i++) record[i] = first ? slots[i] : Math.Max(record[i], slots[i]);
+            first = false;
         }
+        return record;
+    }
+
+    /// <summary>Whether a copy holds the record as it is now: its slots, after the newest reset.</summary>
+    static bool Holds(Copy? copy, int[] record, int newest) => copy is { } c && c.Resets == newest && c.Slots.AsSpan().SequenceEqual(record);
+
+    /// <summary>
+    /// The record becomes the greater of the copies slot by slot as they count since the newest reset,
+    /// and goes to each copy that does not hold it yet: a copy from before a reset stops carrying the
+    /// old scores along, and a copy behind the other at some slot catches up.
+    /// </summary>
+    void Merge(Copy? cloud, Copy? local, int newest)
+    {
+        var record = Greatest(newest, cloud, local);
         if (cloud is not null && local is not null) Prefs.SetInt(PrefKeys.IsFirstTime, 0);
         Adopt(record);
         isCloudDataLoaded = true;
-        if (cloud is not { } c2)
-        {
-            Show(CloudEmpty);
-            SaveLocal();
-        }
-        else if (c2.Resets == newest && c2.Slots.AsSpan().SequenceEqual(record))
+        if (Holds(cloud, record, newest))
         {
             Show(LoadCloud);
+            if (!Holds(local, record, newest)) SaveLocal();
+        }
+        else if (cloud is null)
+        {
+            Show(CloudEmpty);
             SaveLocal();
         }
         else

@@ -60,8 +60,10 @@ public sealed class CloudSyncTests
         Assert.True(machine.Shown("SignInButton"));
     }
 
-    [Fact]
-    public void Two_computers_on_one_synced_folder_end_with_the_record_the_rule_picks_and_the_other_in_resolved()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Two_computers_on_one_synced_folder_end_with_the_greater_of_each_slot_and_the_version_set_aside_in_resolved(bool laptopOpensAgain)
     {
         string cloud = Directory.CreateTempSubdirectory("glimmerun-cloud-").FullName;
         string replica = Directory.CreateTempSubdirectory("glimmerun-cloud-replica-").FullName;
@@ -76,13 +78,17 @@ public sealed class CloudSyncTests
         Directory.Delete(replica, recursive: true);
         Directory.CreateSymbolicLink(replica, cloud);
 
-        laptop.Launch();
+        // The version the conflict rule sets aside still counts when its computer never opens the game again.
+        if (laptopOpensAgain) laptop.Launch();
         home.Launch();
 
-        Assert.Equal(Record("100,500,1"), home.CloudRecord());
+        Assert.Equal(Record("100,500,3"), home.CloudRecord());
         Assert.False(File.Exists(Path.Combine(cloud, ConflictCopyName)));
         Assert.EndsWith(Record("100,400,3"), File.ReadAllText(Assert.Single(home.Resolved())));
-        Assert.Equal([100, 500, 1], CloudSaves.ImportantValues);
+        Assert.Equal([100, 500, 3], CloudSaves.ImportantValues);
+        var prefs = home.Game.Prefs;
+        Assert.Equal((100, 500, 3), (prefs.GetInt(PrefKeys.HighestScore), prefs.GetInt(PrefKeys.TotalScore), prefs.GetInt(PrefKeys.CharactersUnlocked)));
+        Assert.Equal(Record("100,500,3"), prefs.GetString(PrefKeys.SaveArray));
         Directory.Delete(replica);
     }
 
@@ -132,7 +138,9 @@ public sealed class CloudSyncTests
 
         machine.Launch();
 
-        Assert.Equal(GPS_Init.LoadCloud, machine.Status.Split('\n')[1]);
+        // The start raised the record's high score to the key, which the cloud copy takes.
+        Assert.Equal(GPS_Init.UpdateCloud, machine.Status.Split('\n')[1]);
+        Assert.Equal(Record("230,0,0"), machine.CloudRecord());
         Assert.Equal((230, 510), (machine.Game.Prefs.GetInt(PrefKeys.HighestScore), machine.Game.Prefs.GetInt(PrefKeys.TotalScore)));
         Assert.Equal((230, 510), (LoadScores.HighestScore, LoadScores.TotalScore));
         machine.Go("HighScoresButton");
@@ -140,23 +148,37 @@ public sealed class CloudSyncTests
     }
 
     [Theory]
-    [InlineData("900,300,1", "unmerged")]
-    [InlineData("70,200,3", "original")]
-    [InlineData(null, "original")]
-    public void A_conflict_when_the_cloud_copy_opens_is_settled_by_the_rule(string? other, string chosen)
+    //          other version  at      chosen      record after
+    [InlineData("900,300,1",   "load", "unmerged", "900,300,1")]
+    [InlineData("70,200,3",    "load", "original", "70,300,3")]
+    [InlineData(null,          "load", "original", "70,300,1")]
+    // The version a save opens is written over: what the other one holds more goes along.
+    [InlineData("900,100,0",   "save", "unmerged", "900,300,1")]
+    [InlineData("70,200,3",    "save", "original", "70,300,3")]
+    public void A_conflict_when_the_cloud_copy_opens_is_settled_by_the_rule_and_loses_no_slot_of_either_version(string? other, string at, string chosen, string record)
     {
         using var machine = new Machine();
         PlayAndSave(machine, 70, 300, 1);
 
         machine.Launch(services =>
         {
-            services.ConflictOnNextOpen = true;
+            services.ConflictOnNextOpen = at == "load";
             services.ConflictData = other is null ? null : Encoding.ASCII.GetBytes(Record(other));
         });
+        if (at == "save")
+        {
+            machine.Services.ConflictOnNextOpen = true;
+            GPS_Init.Instance!.SaveData();
+            machine.Settle();
+        }
 
         Assert.Equal(chosen, machine.Services.ConflictChoice);
-        Assert.Equal(chosen == "unmerged" ? 900 : 70, CloudSaves.ImportantValues[CloudSaves.HighestScoreSlot]);
-        Assert.Equal(chosen == "unmerged" ? 900 : 70, machine.Game.Prefs.GetInt(PrefKeys.HighestScore));
+        Assert.Equal(record, string.Join(",", CloudSaves.ImportantValues));
+        // The injected version is not a file of the provider's: when it is chosen at a load, nothing is left to write.
+        if (at == "save" || chosen == "original") Assert.Equal(Record(record), machine.CloudRecord());
+        Assert.Equal(Record(record), machine.Game.Prefs.GetString(PrefKeys.SaveArray));
+        var prefs = machine.Game.Prefs;
+        Assert.Equal(record, $"{prefs.GetInt(PrefKeys.HighestScore)},{prefs.GetInt(PrefKeys.TotalScore)},{prefs.GetInt(PrefKeys.CharactersUnlocked)}");
     }
 
     public static TheoryData<string> Faults => new() { "sign-in", "open", "read", "write", "late answers" };

@@ -29,11 +29,17 @@ public sealed class ReconciliationTests : IDisposable
     [InlineData("",       "5,10,0", 1,     GPS_Init.CloudEmpty,    "5,10,0",  "5,10,0",  Untouched)]
     [InlineData("",       "",       1,     GPS_Init.CloudEmpty,    "0,0,0",   "",        Untouched)]
     [InlineData("7,3,0",  "",       1,     GPS_Init.LocalEmpty,    "7,3,0",   "7,3,0",   Untouched)]
-    [InlineData("7,3,0",  "5,10,0", 1,     GPS_Init.LoadCloud,     "7,3,0",   "7,3,0",   "7,3,0")]
+    // A reinstall's fresh local copy takes the cloud's record, the first time as any other.
+    [InlineData("125,840,2", "0,0,0", 1,   GPS_Init.LoadCloud,     "125,840,2", "125,840,2", "125,840,2")]
     [InlineData("1,1,1",  "1,1,1",  1,     GPS_Init.LoadCloud,     "1,1,1",   "1,1,1",   "1,1,1")]
-    [InlineData("7,3,0",  "5,10,0", 0,     GPS_Init.UpdateCloud,   "5,10,0",  "5,10,0",  "5,10,0")]
-    [InlineData("7,30,2", "5,10,0", 0,     GPS_Init.LoadCloud,     "7,30,2",  "5,10,0",  "7,30,2")]
+    [InlineData("7,30,2", "5,10,0", 0,     GPS_Init.LoadCloud,     "7,30,2",  "7,30,2",  "7,30,2")]
     [InlineData("5,10,0", "5,10,3", 0,     GPS_Init.UpdateCloud,   "5,10,3",  "5,10,3",  "5,10,3")]
+    // Neither copy is ahead at every slot: both take the greater of each, so the next computer to open finds the same record.
+    [InlineData("7,3,0",  "5,10,0", 1,     GPS_Init.UpdateCloud,   "7,10,0",  "7,10,0",  "7,10,0")]
+    [InlineData("7,3,0",  "5,10,0", 0,     GPS_Init.UpdateCloud,   "7,10,0",  "7,10,0",  "7,10,0")]
+    [InlineData("300,480,1", "200,660,1", 0, GPS_Init.UpdateCloud, "300,660,1", "300,660,1", "300,660,1")]
+    [InlineData("200,660,1", "300,480,1", 0, GPS_Init.UpdateCloud, "300,660,1", "300,660,1", "300,660,1")]
+    [InlineData("100,500,1", "100,400,3", 0, GPS_Init.UpdateCloud, "100,500,3", "100,500,3", "100,500,3")]
     public void The_reconciliation_takes_the_branch_of_the_rule(string cloud, string local, int firstTime, string shown, string record, string saveArray, string keys)
     {
         machine.Launch();
