@@ -178,4 +178,53 @@ public sealed class SyncthingTests(ITestOutputHelper output)
             foreach (var machine in machines) machine.Dispose();
         }
     }
+
+    [SyncthingFact]
+    public async Task Computers_that_each_beat_the_other_at_one_score_while_apart_settle_on_one_record_with_the_best_of_each()
+    {
+        using Machine a = new(), b = new();
+        using var sync = await SyncedFolder.Start(a.CloudFolder, b.CloudFolder);
+        // Both start from the record {120, 160, 1} and the alien.
+        foreach (var machine in new[] { a, b })
+        {
+            machine.Launch();
+            if (machine == a) foreach (int score in new[] { 120, 40 }) machine.PlayRun(score, coins: 75);
+            machine.Go("HighScoresButton");
+            await sync.Settle();
+        }
+
+        // Apart, A makes the better best score and B the greater total.
+        await sync.SetPaused(true);
+        a.Launch();
+        a.PlayRun(300);
+        a.Go("HighScoresButton");
+        b.Launch();
+        foreach (int score in new[] { 200, 150, 150 }) b.PlayRun(score);
+        b.Go("HighScoresButton");
+        Assert.Equal(Record("300,460,1"), a.CloudRecord());
+        Assert.Equal(Record("200,660,1"), b.CloudRecord());
+        await sync.SetPaused(false);
+        await sync.Settle();
+
+        // Each opens the game in turn, twice, the sync tool between: the record found stays as it is.
+        var found = new List<string>();
+        for (int round = 0; round < 2; round++)
+            foreach (var machine in new[] { a, b })
+            {
+                machine.Launch();
+                await sync.Settle();
+                found.Add(machine.CloudRecord());
+                output.WriteLine($"round {round}: {string.Join(", ", SyncedFolder.Listing(machine.CloudFolder))}");
+            }
+        string best = Record("300,660,1");
+        Assert.All(found, record => Assert.Equal(best, record));
+        foreach (var machine in new[] { a, b })
+        {
+            var prefs = machine.Game.Prefs;
+            Assert.Equal((300, 660, 1), (prefs.GetInt(PrefKeys.HighestScore), prefs.GetInt(PrefKeys.TotalScore), prefs.GetInt(PrefKeys.CharactersUnlocked)));
+            Assert.Equal(best, prefs.GetString(PrefKeys.SaveArray));
+            Assert.Equal([300L, 200L, 120L], Scores(machine.Look().Leaderboard));
+        }
+        Assert.Contains(a.Resolved().Select(File.ReadAllText), text => text.EndsWith(Record("300,460,1")) || text.EndsWith(Record("200,660,1")));
+    }
 }
