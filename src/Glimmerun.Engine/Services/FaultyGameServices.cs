@@ -51,7 +51,7 @@ public sealed class FaultyGameServices(IGameServices inner, CompletionQueue queu
 
     SavedGame? ForceConflict(SavedGame opened, ConflictCallback onConflict)
     {
-        var other = new SavedGame(opened.Name, opened.Version, DateTimeOffset.UtcNow) { Data = ConflictData ?? [], Exists = ConflictData is not null, OnConflict = opened.OnConflict };
+        var other = new SavedGame(opened.Name, opened.Version, opened.Modified) { Data = ConflictData ?? [], Exists = ConflictData is not null, OnConflict = opened.OnConflict };
         var resolver = new Choice();
         onConflict(resolver, opened, opened.Exists ? opened.Data : null, other, ConflictData);
         ConflictChoice = resolver.Chosen == opened ? "original" : resolver.Chosen == other ? "unmerged" : null;

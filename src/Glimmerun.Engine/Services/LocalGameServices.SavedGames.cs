@@ -87,7 +87,8 @@ public sealed partial class LocalGameServices
         {
             string path = files!.PathOf(game.Name);
             var onDisk = ReadVersion(path, game.Name, game.OnConflict);
-            if (onDisk.Version == game.Version || OnlyOwnWritesSince(game, onDisk))
+            // The version and its time: a sync tool may put another machine's file of the same version in place.
+            if ((onDisk.Version == game.Version && onDisk.Modified == game.Modified) || OnlyOwnWritesSince(game, onDisk))
             {
                 var written = Write(path, onDisk, pending, onDisk.Version + 1, game.OnConflict);
                 return () => completion(SavedGameStatus.Success, written);

@@ -176,6 +176,7 @@ public sealed class SavedGameTests : IDisposable
     [InlineData("oA oA c1 oB c3 c2",             1)]
     [InlineData("oA oB c2 oA c3 c1",             1)]
     [InlineData("oA oA c1 sync c2",              1)]
+    [InlineData("oA c1 oA sync c2",              1)]
     public void Saves_of_one_game_process_in_flight_together_are_no_conflict_and_anothers_change_is(string steps, int conflicts)
     {
         var chooser = new Chooser(keepUnmerged: true);
