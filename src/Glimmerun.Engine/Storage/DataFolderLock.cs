@@ -44,22 +44,42 @@ public sealed class DataFolderLock : IDisposable
         string full = Path.GetFullPath(folder);
         string lockPath = Path.Combine(full, FileName);
         bool existed = Directory.Exists(full);
+        string readOnly = $"Glimmerun: the data folder {full} is read-only: playing without saving";
         try
         {
             Directory.CreateDirectory(full);
-            return FileLock.TryTake(lockPath) is { } held
-                ? new(DataFolderAccess.Own, held, null)
-                : new(DataFolderAccess.InUse, null, $"{InUseLine} ({full})");
+            if (FileLock.TryTake(lockPath) is not { } held) return new(DataFolderAccess.InUse, null, $"{InUseLine} ({full})");
+            // The lock file of an earlier launch opens in a folder that can no longer be written.
+            return RefusesNewFiles(full) ? new(DataFolderAccess.ReadOnly, held, readOnly) : new(DataFolderAccess.Own, held, null);
         }
         // The runtime refuses to open a folder as a file with the same exception as a refused write.
-        catch (Exception e) when (existed && IsReadOnly(e) && !Directory.Exists(lockPath))
+        catch (Exception e) when (existed && IsReadOnly(e) && !Directory.Exists(lockPath) && RefusesNewFiles(full))
         {
-            return new(DataFolderAccess.ReadOnly, null, $"Glimmerun: the data folder {full} is read-only: playing without saving");
+            return new(DataFolderAccess.ReadOnly, null, readOnly);
         }
         catch (Exception e) when (AtomicFile.IsIoFailure(e))
         {
             string why = Directory.Exists(lockPath) ? $"{lockPath} is a folder" : AtomicFile.Describe(e);
             return new(DataFolderAccess.Unusable, null, $"Glimmerun: the data folder {full} cannot be used ({why}): playing without saving");
+        }
+    }
+
+    /// <summary>Whether a new file cannot be made in the folder, as every save through a temporary file needs.</summary>
+    static bool RefusesNewFiles(string folder)
+    {
+        try
+        {
+            using (new FileStream(Path.Combine(folder, FileName + ".probe"), FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+                return false;
+        }
+        catch (Exception e) when (IsReadOnly(e))
+        {
+            return true;
+        }
+        catch (Exception e) when (AtomicFile.IsIoFailure(e))
+        {
+            // Not a refusal: the stores meet it and say what it is.
+            return false;
         }
     }
 

@@ -86,14 +86,29 @@ public sealed class DataFolderLockTests : IDisposable
         Assert.EndsWith("): playing without saving", taken.Problem);
     }
 
-    [Fact]
-    public void A_folder_without_write_permission_is_read_only()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_folder_without_write_permission_is_read_only(bool earlierLockFile)
     {
-        // Permissions do not hold back root; the game's start was tried on a read-only mount by hand.
-        if (OperatingSystem.IsWindows() || Environment.UserName == "root") return;
-        File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        if (OperatingSystem.IsWindows()) return;
+        string lockPath = Path.Combine(folder, DataFolderLock.FileName);
+        // An earlier launch's lock file still opens for writing; the folder takes no new file.
+        if (earlierLockFile)
+        {
+            File.WriteAllText(lockPath, "");
+            File.SetUnixFileMode(lockPath, (UnixFileMode)0b110_110_110);
+        }
+        File.SetUnixFileMode(folder, (UnixFileMode)0b101_101_101);
         try
         {
+            // Permissions do not hold back root: the second process then runs as nobody.
+            if (Environment.IsPrivilegedProcess)
+            {
+                using var holder = LockHolder.StartAsNobody(folder);
+                if (holder is not null) Assert.Equal(nameof(DataFolderAccess.ReadOnly), holder.Answer);
+                return;
+            }
             using var taken = DataFolderLock.Take(folder);
             Assert.Equal(DataFolderAccess.ReadOnly, taken.Access);
             Assert.Equal($"Glimmerun: the data folder {folder} is read-only: playing without saving", taken.Problem);
@@ -102,6 +117,7 @@ public sealed class DataFolderLockTests : IDisposable
         {
             File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         }
+        Assert.Equal(earlierLockFile ? [DataFolderLock.FileName] : [], Directory.GetFileSystemEntries(folder).Select(Path.GetFileName));
     }
 
     [Theory]
@@ -145,14 +161,34 @@ sealed class LockHolder : IDisposable
     /// <summary>A process that takes the services folder's lock as the game services do.</summary>
     public static LockHolder OnServices(string folder) => Start("--services", folder);
 
-    public static LockHolder Start(params string[] args)
+    public static LockHolder Start(params string[] args) => Launch([], args);
+
+    /// <summary>As the user nobody (root only, through setpriv); null where that cannot be done here.</summary>
+    public static LockHolder? StartAsNobody(string folder)
     {
-        var start = new ProcessStartInfo(DotnetHost())
+        try
+        {
+            var holder = Launch(["setpriv", "--reuid=65534", "--regid=65534", "--clear-groups"], [folder]);
+            return Enum.TryParse<DataFolderAccess>(holder.Answer, out _) ? holder : null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or TimeoutException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Runs the holder with <paramref name="args"/>, through the command <paramref name="before"/> when it has one.</summary>
+    static LockHolder Launch(string[] before, string[] args)
+    {
+        var start = new ProcessStartInfo(before.Length > 0 ? before[0] : DotnetHost())
         {
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
+            RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var arg in before.Skip(1)) start.ArgumentList.Add(arg);
+        if (before.Length > 0) start.ArgumentList.Add(DotnetHost());
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Glimmerun.LockHolder.dll"));
         foreach (string arg in args) start.ArgumentList.Add(arg);
         var process = Process.Start(start)!;
