@@ -43,7 +43,7 @@ public sealed class CourseAhead
     public readonly List<Box> Pushers = new(4);
 
     /// <summary>The top of the deadly spike strip along the bottom of the course.</summary>
-    public float DeadlyTop { get; } = PickupTuning.FloorTop - PickupTuning.SpikeSink;
+    public float DeadlyTop { get; } = CourseTuning.FloorTop - CourseTuning.SpikeSink;
 
     public void Read(Scene scene, float runnerX) => Read(scene, runnerX - Behind, runnerX + Ahead);
 

@@ -117,10 +117,10 @@ public sealed class NoviceBot
         if (wasOnGround && !r.onGround)
         {
             takeOffFrame = frame;
-            tookOffFromFloor = r.Transform.Position.Y < PickupTuning.FloorTop + 0.5f;
+            tookOffFromFloor = r.Transform.Position.Y < CourseTuning.FloorTop + 0.5f;
         }
         if (!r.onGround && !holding && vy > lastVelocityY + SurpriseLift) surpriseFrame = frame;
-        if (r.onGround && r.Transform.Position.Y < PickupTuning.FloorTop + 0.5f) lastOnFloorFrame = frame;
+        if (r.onGround && r.Transform.Position.Y < CourseTuning.FloorTop + 0.5f) lastOnFloorFrame = frame;
         wasOnGround = r.onGround;
         lastVelocityY = vy;
     }
@@ -214,7 +214,7 @@ public sealed class NoviceBot
         return found;
     }
 
-    static bool IsFloor(in Box solid) => solid.Top < PickupTuning.FloorTop + 0.1f;
+    static bool IsFloor(in Box solid) => solid.Top < CourseTuning.FloorTop + 0.1f;
 
     /// <summary>The nearest hazard ahead at body height on this ground, before its edge.</summary>
     Box? NextHazard(CourseAhead known, in Box under, in RunnerFlight now)
@@ -346,7 +346,7 @@ public sealed class NoviceBot
         {
             var e = flight.Frame(body, eyes.Known, plan.WentDown(f), plan.Held(f), plan.WentUp(f));
             if (e is FlightEvent.Blocked or FlightEvent.Hurt or FlightEvent.Deadly) return false;
-            if (e == FlightEvent.Landed && f >= plan.End) return tookOffFromFloor || flight.Y > PickupTuning.FloorTop + OnTop;
+            if (e == FlightEvent.Landed && f >= plan.End) return tookOffFromFloor || flight.Y > CourseTuning.FloorTop + OnTop;
         }
         return false;
     }

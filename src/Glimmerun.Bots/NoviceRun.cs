@@ -49,8 +49,8 @@ public static class NoviceRun
     {
         // The floor spikes' tips lie under the floor's top: only a runner that has sunk below it touches them.
         float y = runner.Transform.Position.Y;
-        string what = y < PickupTuning.FloorTop - 2f ? "fell below the course"
-            : y < PickupTuning.FloorTop ? "floor spikes"
+        string what = y < CourseTuning.FloorTop - 2f ? "fell below the course"
+            : y < CourseTuning.FloorTop ? "floor spikes"
             : "last heart to " + lastHit;
         var context = new List<string>();
         if (bot.SurprisedLately) context.Add("after a bounce");

@@ -12,15 +12,13 @@ namespace Glimmerun.Course;
 /// </summary>
 public sealed class PlatformGenerator : Behaviour
 {
-    /// <summary>The gaps between platforms at the start of every run; the difficulty ramp widens them.</summary>
-    public const float FirstGapMin = 1f, FirstGapMax = 3f;
     static readonly WaitForSeconds CannonFireDelay = new(0.5f);
 
     public GameObject? thePlatform;
     public Transform generationPoint = null!;
     public float distanceBetween;
-    public float distanceMin = FirstGapMin;
-    public float distanceMax = FirstGapMax;
+    public float distanceMin;
+    public float distanceMax;
     public float[] platformWidths = [];
     public float platformHeight;
     public float platformMaxHeightSpawn;
@@ -45,6 +43,8 @@ public sealed class PlatformGenerator : Behaviour
     public BlueGemGenerator? theBlueGemGenerator;
     public Cannon[] theCannon = [];
     public GreenGemGenerator? theGreenGemGenerator;
+    // The gaps and row chances the scene set, which every restart brings back.
+    float firstGapMin, firstGapMax, firstHeartsChance, firstCoinChance;
 
     protected override void Start()
     {
@@ -55,8 +55,8 @@ public sealed class PlatformGenerator : Behaviour
         theGreenGemGenerator = FindObjectOfType<GreenGemGenerator>();
 
         platformWidths = new float[theObjectPools.Length];
-        distanceMin = FirstGapMin;
-        distanceMax = FirstGapMax;
+        (firstGapMin, firstGapMax) = (distanceMin, distanceMax);
+        (firstHeartsChance, firstCoinChance) = (randomHeartsThreshold, randomCoinThreshold);
         for (int i = 0; i < theObjectPools.Length; i++)
         {
             platformWidths[i] = TemplateBox(theObjectPools[i]).Size.X;
@@ -79,6 +79,12 @@ public sealed class PlatformGenerator : Behaviour
         if (coinChance is { } coins) randomCoinThreshold = coins;
         if (spikesChance is { } spikes) randomPlatformSpikesThreshold = spikes;
     }
+
+    /// <summary>The gaps of a run's start, as the scene set them, for a restart.</summary>
+    public void BackToFirstGaps() => Tune(gapMin: firstGapMin, gapMax: firstGapMax);
+
+    /// <summary>The chances of coin and heart rows at a run's start, as the scene set them, for a restart.</summary>
+    public void BackToFirstChances() => Tune(heartsChance: firstHeartsChance, coinChance: firstCoinChance);
 
     static BoxCollider2D TemplateBox(ObjectPooler pool) => pool.pooledObject.RequireComponent<BoxCollider2D>();
 

@@ -17,8 +17,6 @@ namespace Glimmerun.Flow;
 public sealed partial class GameManager
 {
     public const string Go = "GO!";
-    public const float FirstCoinThreshold = 6f;
-    public const float FirstHeartsThreshold = 20f;
 
     static readonly WaitForSeconds CountdownStep = new(0.5f);
     static readonly WaitForSeconds RestartPause = new(0.5f);
@@ -162,7 +160,7 @@ public sealed partial class GameManager
             theDifficulty.Msg5shown = false;
         }
         if (mainCamera is not null) mainCamera.Position = mainCameraStartPos;
-        thePlatforms?.Tune(gapMin: PlatformGenerator.FirstGapMin, gapMax: PlatformGenerator.FirstGapMax);
+        thePlatforms?.BackToFirstGaps();
         if (thePlayer is not null) thePlayer.MoveSpeed = thePlayer.startSpeed;
         BloodFX?.SetActive(false);
         pauseButton?.SetActive(true);
@@ -180,7 +178,7 @@ public sealed partial class GameManager
         AdsManagerGO?.SetActive(false);
         GameOverUI?.SetActive(false);
         if (NewHighScoresTxtMsg is not null) NewHighScoresTxtMsg.Text = "";
-        thePlatforms?.Tune(coinChance: FirstCoinThreshold, heartsChance: FirstHeartsThreshold);
+        thePlatforms?.BackToFirstChances();
         RunnerInPlay.Health = PlayerController.StartingHearts;
         Hearts?.NewRun();
         var runner = runnerInPlay.Behaviour;

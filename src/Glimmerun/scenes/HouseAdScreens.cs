@@ -98,7 +98,7 @@ public sealed class HouseAdScreens : IHouseAdScreens
         static Vector2 SizeOf(Sprite sprite) => new Vector2(sprite.Width, sprite.Height) * WorldPixel;
 
         /// <summary>Reference pixels per sprite pixel in a run: the view is twice the camera's size high.</summary>
-        static float WorldPixel => UIRect.ReferenceHeight / (2f * RunTuning.CameraSize) / PixelScale.PixelsPerUnit;
+        static float WorldPixel => UIRect.ReferenceHeight / (2f * CourseTuning.CameraSize) / PixelScale.PixelsPerUnit;
 
         static float TitleFont => MenuTuning.TitleFontSize * 0.8f;
         static float MenuFont => MenuTuning.BodyFontSize;

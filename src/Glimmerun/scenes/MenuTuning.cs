@@ -23,11 +23,6 @@ public static class MenuTuning
     public const float BodyFontSize = 28f;
     public const float SmallFontSize = 24f;
 
-    // The backdrop behind the menus, in world units from a still camera.
-    public static readonly Vector3 CameraPosition = new(0f, 1f, -10f);
-    public static readonly Vector3 FarLayerOffset = new(0f, -1.5f, 10f);
-    public static readonly Vector3 NearLayerOffset = new(0f, -3f, 10f);
-
     public static readonly Vector2 LogoSize = new(640f, 128f);
     public static readonly Vector2 LogoOffset = new(0f, -250f);
     /// <summary>A yes-or-no question over a panel.</summary>
@@ -43,4 +38,71 @@ public static class MenuTuning
     /// <summary>A locked card's hint ("100 coins") stands where the card's name goes, this far below the screen's middle.</summary>
     public const float CardHintY = 95f;
     public static readonly Vector2 CardHintSize = new(170f, 40f);
+
+    // The main menu
+    /// <summary>The column of buttons starts under the logo; the game services' row takes its sixth place, a little lower.</summary>
+    public const float MainButtonsTop = 250f, MainServicesTop = 256f;
+    public static readonly Vector2 MainServicesButtonSize = new(240f, 60f);
+    public const float MainServicesFontScale = 0.85f;
+    public static readonly Vector2 CoinsSize = new(320f, 40f);
+    /// <summary>Testing and Privacy stand apart in the bottom corners, away from the column.</summary>
+    public static readonly Vector2 TestingButtonOffset = new(-500f, 650f);
+    public static readonly Vector2 PrivacyButtonOffset = new(500f, 650f);
+
+    // The panels over the main menu
+    /// <summary>A panel's title is the screens' title font at this scale, this far down from the panel's top.</summary>
+    public const float PanelTitleScale = 0.7f;
+    public static readonly Vector2 PanelTitleOffset = new(0f, 40f);
+    public static readonly Vector2 TestingPanelSize = new(420f, 420f);
+    public static readonly Vector2 TestingTitleSize = new(400f, 60f);
+    public const float TestingButtonsTop = 110f;
+    public static readonly Vector2 PrivacyPanelSize = new(860f, 500f);
+    public static readonly Vector2 PrivacyTitleSize = new(700f, 60f);
+    public static readonly Vector2 PrivacyBodyOffset = new(0f, 235f);
+    public static readonly Vector2 PrivacyBodySize = new(780f, 310f);
+    public static readonly Vector2 PrivacyCloseOffset = new(0f, 450f);
+    /// <summary>A delete question: the question over Cancel and Delete side by side.</summary>
+    public static readonly Vector2 QuestionTextOffset = new(0f, 90f);
+    public static readonly Vector2 QuestionTextSize = new(480f, 110f);
+    public static readonly Vector2 CancelOffset = new(-120f, 210f);
+    public static readonly Vector2 DeleteOffset = new(120f, 210f);
+
+    // The unlock screen, top to bottom: title, picture, message, share message, OK and Share.
+    public static readonly Vector2 UnlockTitleOffset = new(0f, 44f);
+    public static readonly Vector2 UnlockTitleSize = new(440f, 50f);
+    public static readonly Vector2 UnlockPictureOffset = new(0f, 170f);
+    public static readonly Vector2 UnlockPictureSize = new(160f, 160f);
+    public static readonly Vector2 UnlockMessageOffset = new(0f, 290f);
+    public static readonly Vector2 UnlockMessageSize = new(440f, 40f);
+    public static readonly Vector2 UnlockShareMessageOffset = new(0f, 330f);
+    public static readonly Vector2 UnlockShareMessageSize = new(440f, 36f);
+    public static readonly Vector2 UnlockOkOffset = new(-110f, 380f);
+    public static readonly Vector2 UnlockShareOffset = new(110f, 380f);
+
+    // The high scores
+    public static readonly Vector2 HighScoresTitleOffset = new(0f, 70f);
+    public static readonly Vector2 HighScoresTitleSize = new(800f, 80f);
+    /// <summary>The scores and the save-record editor side by side, each this far from the middle; the scores alone stand in it.</summary>
+    public const float StatsPanelX = 300f, StatsPanelY = 10f;
+    public static readonly Vector2 StatsPanelSize = new(520f, 380f);
+    /// <summary>Without a title of its own, the scores panel's four lines stand in its middle.</summary>
+    public const float ScoresTop = 85f;
+    public static readonly Vector2 ScoresCoinsOffset = new(0f, 295f);
+    public static readonly Vector2 ScoresCoinsSize = new(480f, 44f);
+    public static readonly Vector2 RecordTitleOffset = new(0f, 40f);
+    public static readonly Vector2 RecordTitleSize = new(480f, 44f);
+    /// <summary>The record's values stand left of their +1 buttons.</summary>
+    public const float RecordValueX = 60f, IncrementButtonX = 200f;
+    public static readonly Vector2 IncrementButtonSize = new(70f, 50f);
+    public static readonly Vector2 RecordSaveOffset = new(0f, 320f);
+    /// <summary>Main Menu, Share and Reset Scores in a row below the panels.</summary>
+    public const float ScoresButtonsY = 280f, ScoresButtonsX = 340f;
+    public static readonly Vector2 ScoresShareMessageOffset = new(0f, 130f);
+    public static readonly Vector2 ScoresShareMessageSize = new(800f, 44f);
+
+    // A row of a panel: its label on the left, its value on the right.
+    public const float StatRowTop = 110f, StatRowStep = 70f;
+    public const float StatLabelX = -100f, StatValueX = 150f;
+    public static readonly Vector2 StatLabelSize = new(260f, 44f);
+    public static readonly Vector2 StatValueSize = new(160f, 44f);
 }

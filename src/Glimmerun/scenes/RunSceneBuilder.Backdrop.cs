@@ -8,15 +8,15 @@ public sealed partial class RunSceneBuilder
 {
     void BuildBackdrop(GameObject camera)
     {
-        var far = scene.Create("FarBackground").At(new Vector3(5f, 1f, 0f));
-        far.AddComponent<FarBackgroundFollow>().offset = RunTuning.FarBackgroundOffset;
-        BackdropBuilder.FarLayer(scene, far, RunTuning.FarLayerDrift, RunTuning.QuadRotationsPerMinute);
+        var far = scene.Create("FarBackground").At(BackdropTuning.RunFollowersStart);
+        far.AddComponent<FarBackgroundFollow>().offset = BackdropTuning.FarOffset;
+        BackdropBuilder.FarLayer(scene, far, BackdropTuning.FarLayerDrift, BackdropTuning.MoonTurnsPerMinute);
 
-        var near = scene.Create("Background").At(new Vector3(5f, 1f, 0f));
-        near.AddComponent<BackgroundFollow>().offset = RunTuning.BackgroundOffset;
-        BackdropBuilder.NearLayer(scene, near, RunTuning.NearLayerDrift);
+        var near = scene.Create("Background").At(BackdropTuning.RunFollowersStart);
+        near.AddComponent<BackgroundFollow>().offset = BackdropTuning.NearOffset;
+        BackdropBuilder.NearLayer(scene, near, BackdropTuning.NearLayerDrift);
 
-        BackdropBuilder.Foreground(scene, camera, RunTuning.CameraSize, RunTuning.ForegroundScrollSpeed);
-        BackdropBuilder.Sky(scene, camera, RunTuning.CameraSize);
+        BackdropBuilder.Foreground(scene, camera, CourseTuning.CameraSize, BackdropTuning.ForegroundScrollSpeed);
+        BackdropBuilder.Sky(scene, camera, CourseTuning.CameraSize);
     }
 }

@@ -18,7 +18,7 @@ public sealed partial class RunSceneBuilder
         controlled.Enabled = false;
         TuneRunner(controlled, feet, fx);
         // The scene sets this runner's speed: its start does not take it from startSpeed.
-        controlled.MoveSpeed = RunTuning.StartSpeed;
+        controlled.MoveSpeed = RunnerTuning.StartSpeed;
 
         // The same screen as the auto-run runner's.
         var gameOver = hud.GameOver;

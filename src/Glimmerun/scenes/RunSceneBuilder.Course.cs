@@ -11,18 +11,20 @@ public sealed partial class RunSceneBuilder
     /// <summary>The start platform and the generator that lays the platforms after it, on which the other steps hang their hazards and pickups.</summary>
     PlatformGenerator BuildCourse(GameObject camera)
     {
-        var start = scene.Create("StartPlatform").OnLayer(GameLayers.Ground).At(RunTuning.StartPlatformCentre);
-        start.AddBox(new Vector2(RunTuning.StartPlatformWidth, RunTuning.PlatformThickness));
-        start.AddSprite(CourseArt.Platform(RunTuning.StartPlatformWidth), DrawOrder.Platform);
+        var start = scene.Create("StartPlatform").OnLayer(GameLayers.Ground).At(CourseTuning.StartPlatformCentre);
+        start.AddBox(new Vector2(CourseTuning.StartPlatformWidth, CourseTuning.PlatformThickness));
+        start.AddSprite(CourseArt.Platform(CourseTuning.StartPlatformWidth), DrawOrder.Platform);
 
         var generator = scene.Create("PlatformGenerator")
-            .At(RunTuning.StartPlatformCentre + new Vector3(RunTuning.StartPlatformWidth / 2f, 0f, 0f));
+            .At(CourseTuning.StartPlatformCentre + new Vector3(CourseTuning.StartPlatformWidth / 2f, 0f, 0f));
         var platformGenerator = generator.AddComponent<PlatformGenerator>();
         platformGenerator.generationPoint = GenerationPoint(camera, "PlatformGenerationPoint");
-        platformGenerator.platformMinHeightSpawn = RunTuning.PlatformMinHeight;
-        platformGenerator.platformMaxHeightSpawn = RunTuning.PlatformMaxHeight;
-        platformGenerator.theObjectPools = RunTuning.PlatformWidths
-            .Select(w => scene.AddPool<ObjectPooler>($"PlatformPool{w}", PlatformTemplate(w), RunTuning.PlatformPoolSize))
+        platformGenerator.platformMinHeightSpawn = CourseTuning.PlatformMinHeight;
+        platformGenerator.platformMaxHeightSpawn = CourseTuning.PlatformMaxHeight;
+        platformGenerator.distanceMin = CourseTuning.FirstGapMin;
+        platformGenerator.distanceMax = CourseTuning.FirstGapMax;
+        platformGenerator.theObjectPools = CourseTuning.PlatformWidths
+            .Select(w => scene.AddPool<ObjectPooler>($"PlatformPool{w}", PlatformTemplate(w), CourseTuning.PlatformPoolSize))
             .ToArray<ObjectPooler>();
         return platformGenerator;
     }
@@ -30,7 +32,7 @@ public sealed partial class RunSceneBuilder
     GameObject PlatformTemplate(int width)
     {
         var t = scene.CreateTemplate($"Platform{width}").OnLayer(GameLayers.Ground);
-        t.AddBox(new Vector2(width, RunTuning.PlatformThickness));
+        t.AddBox(new Vector2(width, CourseTuning.PlatformThickness));
         t.AddSprite(CourseArt.Platform(width), DrawOrder.Platform);
         t.AddComponent<PlatformDestroyer>();
         return t;

@@ -33,7 +33,7 @@ public sealed partial class RunSceneBuilder
         platforms.theCannonPools = scene.AddPool<CannonObjectPooler>("CannonPool", CannonTemplate(), HazardTuning.CannonPoolSize);
 
         var ball = CannonBallTemplate();
-        var launcher = scene.Create("CannonBallGenerator").At(RunTuning.RunnerStart).AddComponent<CannonBallGenerator>();
+        var launcher = scene.Create("CannonBallGenerator").At(RunnerTuning.Start).AddComponent<CannonBallGenerator>();
         launcher.theCannonBall = ball;
         launcher.theObjectPool = scene.AddPool<ObjectPooler>("CannonBallPool", ball, HazardTuning.BallPoolSize);
         launcher.generationPoint = GenerationPoint(camera, "CannonBallGenerationPoint");
@@ -68,7 +68,7 @@ public sealed partial class RunSceneBuilder
 
         var explosion = OneShotEffect("Explosion", ball, EffectArt.Explosion, new Vector3(0f, 0f, -0.1f));
         explosion.AddComponent<ExplosionFX>();
-        explosion.AddSoundOnShow(Sounds.Explosion, 0.6f);
+        explosion.AddSoundOnShow(Sounds.Explosion, SoundTuning.Explosion);
         var trail = scene.CreateTemplate("Trail", ball).AtLocal(new Vector3(0.5f, 0f, 0.1f));
         trail.SetActive(false);
         trail.AddAnimator(SceneKit.Looping(EffectArt.BallTrail), DrawOrder.BallTrail);

@@ -3,7 +3,7 @@ using Glimmerun.Art;
 using Glimmerun.Course;
 using Glimmerun.Engine;
 using Glimmerun.Flow;
-using static Glimmerun.Scenes.PickupTuning;
+using static Glimmerun.Scenes.HudTuning;
 using static Glimmerun.Scenes.UiKit;
 
 namespace Glimmerun.Scenes;
@@ -44,8 +44,8 @@ public sealed partial class RunSceneBuilder
         var countdown = Text(scene, "WaitTimer", null, "", CountdownFont, Centre, Vector2.Zero, new(600f, 200f));
         var countdownSounds = countdown.GameObject.AddComponent<CountdownSounds>();
         countdownSounds.WaitTimer = countdown;
-        countdownSounds.Beep = countdown.GameObject.AddSound(Sounds.CountdownBeep, 0.6f);
-        countdownSounds.GoSound = countdown.GameObject.AddSound(Sounds.Go, 0.7f);
+        countdownSounds.Beep = countdown.GameObject.AddSound(Sounds.CountdownBeep, SoundTuning.CountdownBeep);
+        countdownSounds.GoSound = countdown.GameObject.AddSound(Sounds.Go, SoundTuning.Go);
 
         var pauseButton = IconButton(scene, "PauseButton", null, UiArt.PauseIcon, TopRight, new(-HudMargin, HudMargin), SmallButtonSize, out var pauseIcon, TopRight).GameObject;
         var muteButton = IconButton(scene, "MuteButton", null, UiArt.SoundOnIcon, TopRight, new(-HudMargin - SmallButtonSize.X - 12f, HudMargin), SmallButtonSize, out var muteIcon, TopRight).GameObject;

@@ -16,43 +16,43 @@ public sealed partial class RunSceneBuilder
     CourseLayers BuildLayers(GameObject camera)
     {
         var floor = scene.CreateTemplate("Floor").OnLayer(GameLayers.Ground);
-        floor.AddBox(new Vector2(FloorGenerator.FloorPieceWidth, PickupTuning.FloorThickness));
+        floor.AddBox(new Vector2(FloorGenerator.FloorPieceWidth, CourseTuning.FloorThickness));
         floor.AddSprite(CourseArt.Floor, DrawOrder.Floor);
         floor.AddComponent<PlatformDestroyer>();
-        var floorGenerator = scene.Create("FloorGenerator").At(PickupTuning.FloorStart).AddComponent<FloorGenerator>();
+        var floorGenerator = scene.Create("FloorGenerator").At(CourseTuning.FloorStart).AddComponent<FloorGenerator>();
         floorGenerator.theFloor = floor;
-        floorGenerator.theObjectPool = scene.AddPool<FloorObjectPooler>("FloorPool", floor, PickupTuning.FloorPoolSize);
+        floorGenerator.theObjectPool = scene.AddPool<FloorObjectPooler>("FloorPool", floor, CourseTuning.FloorPoolSize);
         floorGenerator.generationPoint = GenerationPoint(camera, "FloorGenerationPoint");
-        floorGenerator.distanceBetween = PickupTuning.FloorGap;
-        floorGenerator.RandomSpikesGeneratorThreshold = PickupTuning.FloorChance;
+        floorGenerator.distanceBetween = CourseTuning.FloorGap;
+        floorGenerator.RandomSpikesGeneratorThreshold = CourseTuning.FloorChance;
 
         var spikes = scene.CreateTemplate(SpikeStripName).Tagged(Tags.Deadly, GameLayers.Hazard);
-        spikes.AddBox(new Vector2(PickupTuning.SpikeWidth, PickupTuning.SpikeHeight));
-        spikes.AddSprite(CourseArt.BottomSpikes, DrawOrder.SpikeStrip).TiledSize = new Vector2(PickupTuning.SpikeWidth, PickupTuning.SpikeHeight);
+        spikes.AddBox(new Vector2(CourseTuning.SpikeWidth, CourseTuning.SpikeHeight));
+        spikes.AddSprite(CourseArt.BottomSpikes, DrawOrder.SpikeStrip).TiledSize = new Vector2(CourseTuning.SpikeWidth, CourseTuning.SpikeHeight);
         spikes.AddComponent<PlatformDestroyer>();
-        var spikesGenerator = scene.Create("SpikesGenerator").At(PickupTuning.SpikeStart).AddComponent<SpikesGenerator>();
+        var spikesGenerator = scene.Create("SpikesGenerator").At(CourseTuning.SpikeStart).AddComponent<SpikesGenerator>();
         spikesGenerator.theSpikes = spikes;
-        spikesGenerator.theObjectPool = scene.AddPool<SpikesObjectPooler>("SpikesPool", spikes, PickupTuning.SpikePoolSize);
+        spikesGenerator.theObjectPool = scene.AddPool<SpikesObjectPooler>("SpikesPool", spikes, CourseTuning.SpikePoolSize);
         spikesGenerator.generationPoint = GenerationPoint(camera, "SpikesGenerationPoint");
-        spikesGenerator.RandomSpikesGeneratorThreshold = PickupTuning.SpikeChance;
+        spikesGenerator.RandomSpikesGeneratorThreshold = CourseTuning.SpikeChance;
 
         // While safe mode has cleared the spike strip, a fall through a gap in the floor would go on
         // for ever and the run could never end: a deadly strip far below the view catches it.
         var catcher = scene.Create("FallCatcher", camera).Tagged(Tags.Deadly, GameLayers.Hazard)
-            .AtLocal(new Vector3(0f, -RunTuning.FallCatcherBelowCamera, 0f));
-        catcher.AddBox(new Vector2(RunTuning.FallCatcherWidth, 1f));
+            .AtLocal(new Vector3(0f, -CourseTuning.FallCatcherBelowCamera, 0f));
+        catcher.AddBox(new Vector2(CourseTuning.FallCatcherWidth, 1f));
 
         var kinds = new CloudObjectPooler[CourseArt.Clouds.Count];
         for (int i = 0; i < kinds.Length; i++)
-            kinds[i] = scene.AddPool<CloudObjectPooler>($"CloudPool{i}", CloudTemplate(i), PickupTuning.CloudPoolSize);
-        var clouds = scene.Create("CloudGenerator").At(PickupTuning.CloudStart).AddComponent<cloudGenerator>();
+            kinds[i] = scene.AddPool<CloudObjectPooler>($"CloudPool{i}", CloudTemplate(i), BackdropTuning.CloudPoolSize);
+        var clouds = scene.Create("CloudGenerator").At(BackdropTuning.CloudStart).AddComponent<cloudGenerator>();
         clouds.theCloud = kinds[0].pooledObject;
         clouds.theObjectPool = kinds;
         clouds.generationPoint = GenerationPoint(camera, "CloudGenerationPoint");
-        clouds.distanceMin = PickupTuning.CloudGapMin;
-        clouds.distanceMax = PickupTuning.CloudGapMax;
-        clouds.heightMin = PickupTuning.CloudHeightMin;
-        clouds.heightMax = PickupTuning.CloudHeightMax;
+        clouds.distanceMin = BackdropTuning.CloudGapMin;
+        clouds.distanceMax = BackdropTuning.CloudGapMax;
+        clouds.heightMin = BackdropTuning.CloudHeightMin;
+        clouds.heightMax = BackdropTuning.CloudHeightMax;
         return new CourseLayers(floorGenerator, spikesGenerator, clouds);
     }
 

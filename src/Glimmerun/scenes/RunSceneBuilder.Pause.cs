@@ -2,7 +2,7 @@ using System.Numerics;
 using Glimmerun.Art;
 using Glimmerun.Engine;
 using Glimmerun.Flow;
-using static Glimmerun.Scenes.PickupTuning;
+using static Glimmerun.Scenes.HudTuning;
 using static Glimmerun.Scenes.UiKit;
 
 namespace Glimmerun.Scenes;

@@ -48,7 +48,7 @@ public sealed partial class RunSceneBuilder
         heartsGenerator.distanceBetweenhearts = PickupTuning.RowSpacing;
 
         // The low gem line waits switched off until the power-ups turn it on.
-        var bottom = scene.Create("BottomGemGenerator", active: false).At(new Vector3(RunTuning.StartPlatformCentre.X, PickupTuning.BottomGemY, 1f));
+        var bottom = scene.Create("BottomGemGenerator", active: false).At(new Vector3(CourseTuning.StartPlatformCentre.X, PickupTuning.BottomGemY, 1f));
         var bottomGemGenerator = bottom.AddComponent<BottomGemGenerator>();
         bottomGemGenerator.GemPool = greenPool;
         bottomGemGenerator.distanceBetween = PickupTuning.BottomGemSpacing;
@@ -56,7 +56,7 @@ public sealed partial class RunSceneBuilder
 
         platforms.randomBlueGemThreshold = PickupTuning.BlueGemChance;
         platforms.randomGreenGemThreshold = PickupTuning.GreenGemChance;
-        platforms.Tune(heartsChance: GameManager.FirstHeartsThreshold, coinChance: GameManager.FirstCoinThreshold);
+        platforms.Tune(heartsChance: PickupTuning.FirstHeartsChance, coinChance: PickupTuning.FirstCoinChance);
 
         var throwAwayCoins = scene.Create("ThrowAwayCoinGenerator").AddComponent<ThrowAwayCoinGenerator>();
         throwAwayCoins.coinPool = scene.AddPool<ObjectPooler>("ThrownCoinPool", ThrownCoinTemplate(), PickupTuning.ThrownCoinPoolSize);
@@ -65,10 +65,10 @@ public sealed partial class RunSceneBuilder
         var coinManager = scene.Create(CoinManager.ObjectName).AddComponent<CoinManager>();
         var gemManager = scene.Create(GemManager.ObjectName).AddComponent<GemManager>();
 
-        scene.Create(PickupSounds.CoinSoundName).AddSound(Sounds.Coin, 0.5f);
-        scene.Create(PickupSounds.GemSoundName).AddSound(Sounds.Gem, 0.5f);
-        scene.Create(PickupSounds.HeartSoundName).AddSound(Sounds.Heart, 0.6f);
-        var deathSound = scene.Create("Death").AddSound(Sounds.Death, 0.7f);
+        scene.Create(PickupSounds.CoinSoundName).AddSound(Sounds.Coin, SoundTuning.Coin);
+        scene.Create(PickupSounds.GemSoundName).AddSound(Sounds.Gem, SoundTuning.Gem);
+        scene.Create(PickupSounds.HeartSoundName).AddSound(Sounds.Heart, SoundTuning.Heart);
+        var deathSound = scene.Create("Death").AddSound(Sounds.Death, SoundTuning.Death);
 
         var popup = scene.Create(PickupGem.PointsPopupName, active: false).AddComponent<WorldText>();
         popup.Size = PickupTuning.PopupSize;

@@ -41,24 +41,24 @@ public sealed partial class RunSceneBuilder
         var escape = BuildPauseMenu(hud, flow.Manager);
         var unlock = BuildUnlockScreen(flow.Manager, escape);
         BuildCharacterChoice(runner, hud, flow, unlock);
-        scene.AddMusic(Sounds.Music, RunTuning.MusicVolume);
+        scene.AddMusic(Sounds.Music, SoundTuning.Music);
     }
 
     GameObject BuildCamera()
     {
         var camera = scene.Create("Main Camera");
         var cam = camera.AddComponent<Camera>();
-        cam.OrthographicSize = RunTuning.CameraSize;
+        cam.OrthographicSize = CourseTuning.CameraSize;
         cam.BackgroundColor = Palette.Sky;
-        camera.AddComponent<CameraFollow>().offset = RunTuning.CameraOffset;
-        camera.At(RunTuning.RunnerStart + RunTuning.CameraOffset);
-        scene.Create(PlatformDestroyer.DestructionPointName, camera).AtLocal(new Vector3(RunTuning.DestructionPointX, 0f, 0f));
+        camera.AddComponent<CameraFollow>().offset = CourseTuning.CameraOffset;
+        camera.At(RunnerTuning.Start + CourseTuning.CameraOffset);
+        scene.Create(PlatformDestroyer.DestructionPointName, camera).AtLocal(new Vector3(CourseTuning.DestructionPointX, 0f, 0f));
         return camera;
     }
 
     /// <summary>A point that moves with the camera, ahead of the right edge of the view.</summary>
     Transform GenerationPoint(GameObject camera, string name) =>
-        scene.Create(name, camera).AtLocal(new Vector3(RunTuning.GenerationPointX, 0f, 0f)).Transform;
+        scene.Create(name, camera).AtLocal(new Vector3(CourseTuning.GenerationPointX, 0f, 0f)).Transform;
 
     PlayerController BuildRunner()
     {
@@ -72,13 +72,13 @@ public sealed partial class RunSceneBuilder
     /// <summary>What both runner classes get from the tuning: the run, the jump, the ground probe, the points per jump and the effects.</summary>
     static void TuneRunner<TRunner>(RunnerBehaviour<TRunner> runner, Transform feet, RunnerFx fx) where TRunner : RunnerBehaviour<TRunner>
     {
-        runner.startSpeed = RunTuning.StartSpeed;
-        runner.JumpForce = RunTuning.JumpForce;
-        runner.jumpTime = RunTuning.JumpTime;
+        runner.startSpeed = RunnerTuning.StartSpeed;
+        runner.JumpForce = RunnerTuning.JumpForce;
+        runner.jumpTime = RunnerTuning.JumpTime;
         runner.groundCheck = feet;
-        runner.groundCheckRadius = RunTuning.GroundCheckRadius;
+        runner.groundCheckRadius = RunnerTuning.GroundCheckRadius;
         runner.whatIsGround = GameLayers.GroundMask;
-        runner.scoreToAdd = RunTuning.ScoreToAdd;
+        runner.scoreToAdd = RunnerTuning.ScoreToAdd;
         runner.doubleJumpFX = fx.DoubleJump;
         runner.HeartFX = fx.Heart;
         runner.BloodFX = fx.Blood;
@@ -88,9 +88,9 @@ public sealed partial class RunSceneBuilder
     /// <summary>A runner's object without its behaviour: body, collider, animation and the point its ground probe looks from.</summary>
     GameObject BareRunner(string name, CharacterLook looks, out Transform feet)
     {
-        var body = scene.Create(name).Tagged(Tags.Player, GameLayers.Player).At(RunTuning.RunnerStart);
-        body.AddBody(RunTuning.RunnerMass, RunTuning.RunnerGravityScale);
-        var box = body.AddBox(RunTuning.RunnerColliderSize, RunTuning.RunnerColliderOffset);
+        var body = scene.Create(name).Tagged(Tags.Player, GameLayers.Player).At(RunnerTuning.Start);
+        body.AddBody(RunnerTuning.Mass, RunnerTuning.GravityScale);
+        var box = body.AddBox(RunnerTuning.ColliderSize, RunnerTuning.ColliderOffset);
         box.Friction = 0f;
         body.AddAnimator(RunnerAnimation.Controller(CharacterArt.Clips(looks)), DrawOrder.Runner);
         feet = scene.Create("GroundCheck", body).AtLocal(Vector3.Zero).Transform;
@@ -102,11 +102,11 @@ public sealed partial class RunSceneBuilder
     /// <summary>The effects and the jump sound every runner carries.</summary>
     RunnerFx RunnerEffects(GameObject body)
     {
-        var doubleJump = Effect("DoubleJumpFX", body, EffectArt.DoubleJumpPuff, new Vector3(0f, 0.1f, -0.1f));
-        var heart = Effect("HeartFX", body, EffectArt.HeartBurst, new Vector3(0f, 1.6f, -0.1f));
-        var blood = Effect("BloodFX", body, EffectArt.BloodBurst, new Vector3(0f, 0.7f, -0.1f));
-        blood.AddSoundOnShow(Sounds.Hit, 0.7f);
-        return new RunnerFx(doubleJump, heart, blood, body.AddSound(Sounds.Jump, 0.6f));
+        var doubleJump = Effect("DoubleJumpFX", body, EffectArt.DoubleJumpPuff, RunnerTuning.DoubleJumpFxLocal);
+        var heart = Effect("HeartFX", body, EffectArt.HeartBurst, RunnerTuning.HeartFxLocal);
+        var blood = Effect("BloodFX", body, EffectArt.BloodBurst, RunnerTuning.BloodFxLocal);
+        blood.AddSoundOnShow(Sounds.Hit, SoundTuning.Hit);
+        return new RunnerFx(doubleJump, heart, blood, body.AddSound(Sounds.Jump, SoundTuning.Jump));
     }
 
     /// <summary>An effect object, hidden until the game shows it.</summary>

@@ -40,11 +40,11 @@ public sealed class TutorialScene
 
     void BuildSounds()
     {
-        scene.Create(PickupSounds.CoinSoundName).AddSound(Sounds.Coin, 0.5f);
-        scene.Create(PickupSounds.GemSoundName).AddSound(Sounds.Gem, 0.5f);
-        scene.Create(PickupSounds.HeartSoundName).AddSound(Sounds.Heart, 0.6f);
+        scene.Create(PickupSounds.CoinSoundName).AddSound(Sounds.Coin, SoundTuning.Coin);
+        scene.Create(PickupSounds.GemSoundName).AddSound(Sounds.Gem, SoundTuning.Gem);
+        scene.Create(PickupSounds.HeartSoundName).AddSound(Sounds.Heart, SoundTuning.Heart);
         scene.Create(CannonBallGenerator.CannonSoundName).AddSound(Sounds.CannonFire);
-        scene.Create(InstructionPlayer.DeathSoundName).AddSound(Sounds.Death, 0.7f);
+        scene.Create(InstructionPlayer.DeathSoundName).AddSound(Sounds.Death, SoundTuning.Death);
     }
 
     void BuildCourse()
@@ -95,8 +95,8 @@ public sealed class TutorialScene
     void BuildCharacter(Instructions instructions)
     {
         character = scene.Create("InstructionCharacter").Tagged(Tags.Player, GameLayers.Player).At(FirstPosition);
-        character.AddBody(RunTuning.RunnerMass, GravityScale);
-        character.AddBox(RunTuning.RunnerColliderSize, RunTuning.RunnerColliderOffset).Friction = 0f;
+        character.AddBody(RunnerTuning.Mass, GravityScale);
+        character.AddBox(RunnerTuning.ColliderSize, RunnerTuning.ColliderOffset).Friction = 0f;
         character.AddAnimator(RunnerAnimation.Controller(CharacterArt.Clips(CharacterLook.Princess)), DrawOrder.Runner);
         var feet = scene.Create("GroundCheck", character).AtLocal(Vector3.Zero);
 
@@ -105,7 +105,7 @@ public sealed class TutorialScene
         player.EmptyHealth = UiArt.HeartEmpty;
         (player.firstHeart, player.SecondHeart, player.LastHeart) = (hearts[0], hearts[1], hearts[2]);
         player.BloodFX = Effect("BloodFX", character, EffectArt.BloodBurst, new Vector3(0f, 0.7f, -0.1f), oneShot: true);
-        player.BloodFX.AddSoundOnShow(Sounds.Hit, 0.7f);
+        player.BloodFX.AddSoundOnShow(Sounds.Hit, SoundTuning.Hit);
 
         instructions.PlayerStartLocation = scene.Create("PlayerStartLocation").At(StartLocation).Transform;
         instructions.theCharacter = character;
@@ -176,7 +176,7 @@ public sealed class TutorialScene
         top.AddComponent<KillCannonBall>();
         var explosion = Effect("Explosion", ball, EffectArt.Explosion, new Vector3(0f, 0f, -0.1f), oneShot: true);
         explosion.AddComponent<ExplosionFX>();
-        explosion.AddSoundOnShow(Sounds.Explosion, 0.6f);
+        explosion.AddSoundOnShow(Sounds.Explosion, SoundTuning.Explosion);
         var trail = Effect("Trail", ball, EffectArt.BallTrail, new Vector3(0.5f, 0f, 0.1f), oneShot: false, DrawOrder.BallTrail);
         trail.AddComponent<CannonBallFX>();
 

@@ -29,17 +29,17 @@ public static class UiKit
     {
         // The same twilight as the runs, seen from a still camera.
         var camera = scene.Create("Main Camera");
-        camera.Transform.Position = MenuTuning.CameraPosition;
+        camera.Transform.Position = BackdropTuning.MenuCameraPosition;
         var cam = camera.AddComponent<Camera>();
         cam.BackgroundColor = BackdropArt.SkyColor;
-        cam.OrthographicSize = RunTuning.CameraSize;
-        BackdropBuilder.Sky(scene, camera, RunTuning.CameraSize);
-        var far = scene.Create("FarBackground", camera).AtLocal(MenuTuning.FarLayerOffset);
-        BackdropBuilder.FarLayer(scene, far, 0f, RunTuning.QuadRotationsPerMinute);
-        var near = scene.Create("Background", camera).AtLocal(MenuTuning.NearLayerOffset);
+        cam.OrthographicSize = CourseTuning.CameraSize;
+        BackdropBuilder.Sky(scene, camera, CourseTuning.CameraSize);
+        var far = scene.Create("FarBackground", camera).AtLocal(BackdropTuning.MenuFarLayerOffset);
+        BackdropBuilder.FarLayer(scene, far, 0f, BackdropTuning.MoonTurnsPerMinute);
+        var near = scene.Create("Background", camera).AtLocal(BackdropTuning.MenuNearLayerOffset);
         BackdropBuilder.NearLayer(scene, near, 0f);
-        BackdropBuilder.Foreground(scene, camera, RunTuning.CameraSize, RunTuning.ForegroundScrollSpeed);
-        scene.AddMusic(Sounds.Music, RunTuning.MusicVolume);
+        BackdropBuilder.Foreground(scene, camera, CourseTuning.CameraSize, BackdropTuning.ForegroundScrollSpeed);
+        scene.AddMusic(Sounds.Music, SoundTuning.Music);
     }
 
     public static GameObject Place(Scene scene, string name, GameObject? parent, Vector2 anchor, Vector2 offset, Vector2 size,

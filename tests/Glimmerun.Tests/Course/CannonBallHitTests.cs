@@ -82,7 +82,7 @@ public class CannonBallHitTests
 
         Assert.True(run.Host.StepUntil(() => run.Game.Log.Lines.Contains("Should Kill CannonBall not player"), 0.5f),
             "the runner never touched the ball's top");
-        Assert.Equal(RunTuning.JumpForce, run.Runner.rb.Velocity.Y, 3);
+        Assert.Equal(RunnerTuning.JumpForce, run.Runner.rb.Velocity.Y, 3);
         Assert.True(Exploding(ball));
 
         run.Host.StepSeconds(0.1f);

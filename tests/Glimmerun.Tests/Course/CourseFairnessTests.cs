@@ -14,9 +14,9 @@ public class CourseFairnessTests
     public static TheoryData<float, float, float, int> Hardest()
     {
         var data = new TheoryData<float, float, float, int>();
-        float low = RunTuning.PlatformMinHeight, high = RunTuning.PlatformMaxHeight;
-        foreach (float speed in new[] { (float)RunTuning.StartSpeed, RunTuning.FastestSpeed })
-        foreach (float gap in new[] { 1f, RunTuning.WidestGap })
+        float low = CourseTuning.PlatformMinHeight, high = CourseTuning.PlatformMaxHeight;
+        foreach (float speed in new[] { (float)RunnerTuning.StartSpeed, CourseTuning.FastestSpeed })
+        foreach (float gap in new[] { 1f, CourseTuning.WidestGap })
         foreach (var (from, to) in new[] { (low, high), (high, low), (low, low) })
         foreach (int width in new[] { 3, 9 })
             data.Add(speed, gap, to - from, width);
@@ -34,7 +34,7 @@ public class CourseFairnessTests
     {
         var course = new HandLaidCourse();
         var runner = course.Runner;
-        float fromY = RunTuning.PlatformMinHeight + Math.Max(0f, -rise);
+        float fromY = CourseTuning.PlatformMinHeight + Math.Max(0f, -rise);
         course.Platform(9, new Vector3(EdgeX - 4.5f, fromY, 0));
         course.Platform(targetWidth, new Vector3(EdgeX + gap + targetWidth / 2f, fromY + rise, 0));
         course.RunFrom(new Vector3(EdgeX - 7f, fromY + 0.5f, 0), speed);

@@ -46,9 +46,9 @@ public class FirstRunTuningTests
         var runner = course.Runner;
         course.Platform(9, new Vector3(edge - 4.5f, 0f, 0f));
         course.Platform(3, new Vector3(edge + gap + 1.5f, rise, 0f));
-        course.RunFrom(new Vector3(edge - 7f, 0.5f, 0f), RunTuning.StartSpeed);
+        course.RunFrom(new Vector3(edge - 7f, 0.5f, 0f), RunnerTuning.StartSpeed);
         // The press 60 ms before the edge, held 80 ms.
-        Assert.True(course.Host.StepUntil(() => edge - runner.Transform.Position.X <= 0.06f * RunTuning.StartSpeed, 3f));
+        Assert.True(course.Host.StepUntil(() => edge - runner.Transform.Position.X <= 0.06f * RunnerTuning.StartSpeed, 3f));
         course.Host.Press();
         course.Host.Step(5);
         course.Host.Release();
@@ -59,25 +59,25 @@ public class FirstRunTuningTests
         Assert.Equal(rise + 0.5f, at.Y, 1);
     }
 
-    public static TheoryData<float> Speeds() => [RunTuning.StartSpeed, RunTuning.FastestSpeed];
+    public static TheoryData<float> Speeds() => [RunnerTuning.StartSpeed, CourseTuning.FastestSpeed];
 
     /// <summary>A gap in the floor strip under the lowest platform the course lays can still be jumped.</summary>
     [Theory]
     [MemberData(nameof(Speeds))]
     public void A_floor_gap_under_the_lowest_platform_can_be_jumped(float speed)
     {
-        float floorCentreY = PickupTuning.FloorTop - PickupTuning.FloorThickness / 2f;
+        float floorCentreY = CourseTuning.FloorTop - CourseTuning.FloorThickness / 2f;
         float edge = 100f;
         JumpPlan.AssertOneWorks(JumpPlan.All(0.15f, 0.4f, 0.8f, 1.2f), plan =>
         {
             var course = new HandLaidCourse();
             var runner = course.Runner;
             course.Floor(new Vector3(edge - 5f, floorCentreY, 0f));
-            course.Floor(new Vector3(edge + PickupTuning.FloorGap + 5f, floorCentreY, 0f));
-            course.Platform(9, new Vector3(edge, RunTuning.PlatformMinHeight, 0f));
-            course.RunFrom(new Vector3(edge - 8f, PickupTuning.FloorTop, 0f), speed);
+            course.Floor(new Vector3(edge + CourseTuning.FloorGap + 5f, floorCentreY, 0f));
+            course.Platform(9, new Vector3(edge, CourseTuning.PlatformMinHeight, 0f));
+            course.RunFrom(new Vector3(edge - 8f, CourseTuning.FloorTop, 0f), speed);
             if (!plan.Perform(course, () => edge - runner.Transform.Position.X)) return false;
-            return course.Host.StepUntil(() => runner.onGround && runner.Transform.Position.X > edge + PickupTuning.FloorGap + 0.5f, 3f)
+            return course.Host.StepUntil(() => runner.onGround && runner.Transform.Position.X > edge + CourseTuning.FloorGap + 0.5f, 3f)
                    && !PlayerController.dead;
         }, $"over a floor gap under the lowest platform at speed {speed}");
     }
@@ -104,7 +104,7 @@ public class FirstRunTuningTests
             return runner.onGround;
         }, 3f), "the runner never came down");
         var camera = course.Scene.MainCamera!;
-        Assert.True(apex - 0.5f < RunTuning.CameraSize, $"the bounce rose {apex - 0.5f:F1} above the ground");
+        Assert.True(apex - 0.5f < CourseTuning.CameraSize, $"the bounce rose {apex - 0.5f:F1} above the ground");
         Assert.True(runner.Transform.Position.X - fromX < camera.HalfWidth, $"the bounce carried {runner.Transform.Position.X - fromX:F1}");
     }
 }

@@ -54,7 +54,7 @@ public sealed class HandLaidCourse
 
     /// <summary>A piece of the deadly spike strip centred at x, at the strip's height under the floor.</summary>
     public GameObject SpikeStrip(float centreX) =>
-        Take(RunSceneBuilder.SpikeStripName, PickupTuning.SpikeStart with { X = centreX });
+        Take(RunSceneBuilder.SpikeStripName, CourseTuning.SpikeStart with { X = centreX });
 
     /// <summary>Puts the runner down at the point at the given speed and waits until it stands.</summary>
     public void RunFrom(Vector3 feet, float speed)

@@ -31,7 +31,7 @@ public class HazardFairnessTests
     }
 
     static IEnumerable<float> RunSpeeds() =>
-        new[] { (float)RunTuning.StartSpeed }.Concat(Difficulty.Stages.Select(s => s.MoveSpeed));
+        new[] { (float)RunnerTuning.StartSpeed }.Concat(Difficulty.Stages.Select(s => s.MoveSpeed));
 
     static readonly float[] Leads = [0.5f, 1f, 1.5f, 2f, 2.5f, 3f, 4f, 5f, 6f];
 
@@ -79,9 +79,9 @@ public class HazardFairnessTests
     public static TheoryData<float, int, float> LandingsAfterTheWidestGap()
     {
         var data = new TheoryData<float, int, float>();
-        float low = RunTuning.PlatformMinHeight, high = RunTuning.PlatformMaxHeight;
-        foreach (float speed in new[] { (float)RunTuning.StartSpeed, RunTuning.FastestSpeed })
-        foreach (int width in RunTuning.PlatformWidths)
+        float low = CourseTuning.PlatformMinHeight, high = CourseTuning.PlatformMaxHeight;
+        foreach (float speed in new[] { (float)RunnerTuning.StartSpeed, CourseTuning.FastestSpeed })
+        foreach (int width in CourseTuning.PlatformWidths)
         foreach (float rise in new[] { high - low, 0f, low - high })
             data.Add(speed, width, rise);
         return data;
@@ -102,9 +102,9 @@ public class HazardFairnessTests
         const float edge = 100f;
         var course = new HandLaidCourse();
         var runner = course.Runner;
-        float fromY = RunTuning.PlatformMinHeight + Math.Max(0f, -rise), toTop = fromY + rise + 0.5f;
+        float fromY = CourseTuning.PlatformMinHeight + Math.Max(0f, -rise), toTop = fromY + rise + 0.5f;
         course.Platform(9, new Vector3(edge - 4.5f, fromY, 0f));
-        float left = edge + RunTuning.WidestGap, centre = left + width / 2f;
+        float left = edge + CourseTuning.WidestGap, centre = left + width / 2f;
         course.Platform(width, new Vector3(centre, fromY + rise, 0f));
         course.Platform(9, new Vector3(left + width + 4.5f, fromY + rise, 0f));
         course.Platform(9, new Vector3(left + width + 13.5f, fromY + rise, 0f));
@@ -132,8 +132,8 @@ public class HazardFairnessTests
     public void A_spiked_platform_leaves_room_to_land_and_to_take_off(float spikesOffset)
     {
         const float edge = 100f;
-        float left = edge + RunTuning.WidestGap, centre = left + 2.5f, spikesLeft = centre + spikesOffset - HazardTuning.PlatformSpikesSize.X / 2f;
-        float next = left + 5f + RunTuning.WidestGap;
+        float left = edge + CourseTuning.WidestGap, centre = left + 2.5f, spikesLeft = centre + spikesOffset - HazardTuning.PlatformSpikesSize.X / 2f;
+        float next = left + 5f + CourseTuning.WidestGap;
 
         HandLaidCourse Lay(out PlayerController runner)
         {
@@ -149,7 +149,7 @@ public class HazardFairnessTests
         JumpPlan.AssertOneWorks(JumpPlan.All(0.15f, 0.6f, 1.2f, 2f), plan =>
         {
             var course = Lay(out var runner);
-            course.RunFrom(new Vector3(edge - 7f, GroundTop, 0f), RunTuning.FastestSpeed);
+            course.RunFrom(new Vector3(edge - 7f, GroundTop, 0f), CourseTuning.FastestSpeed);
             if (!plan.Perform(course, () => edge - runner.Transform.Position.X)) return false;
             return course.Host.StepUntil(() => runner.onGround && runner.Transform.Position.X > left, 3f)
                    && runner.Transform.Position.X < spikesLeft - 0.3f && PlayerController.health == 3;
@@ -158,7 +158,7 @@ public class HazardFairnessTests
         JumpPlan.AssertOneWorks(JumpPlan.All(0.3f, 0.6f, 1f, 1.5f, 2f), plan =>
         {
             var course = Lay(out var runner);
-            course.RunFrom(new Vector3(left + 0.4f, GroundTop, 0f), RunTuning.FastestSpeed);
+            course.RunFrom(new Vector3(left + 0.4f, GroundTop, 0f), CourseTuning.FastestSpeed);
             if (!plan.Perform(course, () => spikesLeft - runner.Transform.Position.X)) return false;
             return course.Host.StepUntil(() => runner.onGround && runner.Transform.Position.X > next, 3f)
                    && PlayerController.health == 3;

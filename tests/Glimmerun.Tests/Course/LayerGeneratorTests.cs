@@ -26,17 +26,17 @@ public class LayerGeneratorTests
         Assert.All(spikes, s => Assert.Equal(SpikesGenerator.SpikeStripCopyName, s.Name));
         Assert.All(spikes, s => Assert.Equal(Tags.Deadly, s.Tag));
         for (int i = 1; i < spikes.Count; i++)
-            Assert.Equal(PickupTuning.SpikeWidth, spikes[i].Transform.Position.X - spikes[i - 1].Transform.Position.X, 3);
+            Assert.Equal(CourseTuning.SpikeWidth, spikes[i].Transform.Position.X - spikes[i - 1].Transform.Position.X, 3);
         for (int i = 1; i < floor.Count; i++)
-            Assert.Equal(FloorGenerator.FloorPieceWidth + PickupTuning.FloorGap, floor[i].Transform.Position.X - floor[i - 1].Transform.Position.X, 3);
+            Assert.Equal(FloorGenerator.FloorPieceWidth + CourseTuning.FloorGap, floor[i].Transform.Position.X - floor[i - 1].Transform.Position.X, 3);
 
-        Assert.True(PickupTuning.FloorGap <= RunTuning.WidestGap, "a floor gap is never wider than the widest gap the runner can clear");
-        float floorTop = floor[0].Transform.Position.Y + PickupTuning.FloorThickness / 2f;
-        float spikeTop = spikes[0].Transform.Position.Y + PickupTuning.SpikeHeight / 2f;
-        Assert.Equal(PickupTuning.FloorTop, floorTop, 3);
+        Assert.True(CourseTuning.FloorGap <= CourseTuning.WidestGap, "a floor gap is never wider than the widest gap the runner can clear");
+        float floorTop = floor[0].Transform.Position.Y + CourseTuning.FloorThickness / 2f;
+        float spikeTop = spikes[0].Transform.Position.Y + CourseTuning.SpikeHeight / 2f;
+        Assert.Equal(CourseTuning.FloorTop, floorTop, 3);
         Assert.InRange(spikeTop, floorTop - 0.3f, floorTop - 0.01f);
-        float lowestViewBottom = RunnerFollower.LowestY - RunTuning.CameraSize;
-        Assert.True(spikes[0].Transform.Position.Y - PickupTuning.SpikeHeight / 2f > lowestViewBottom, "the spikes are in view");
+        float lowestViewBottom = RunnerFollower.LowestY - CourseTuning.CameraSize;
+        Assert.True(spikes[0].Transform.Position.Y - CourseTuning.SpikeHeight / 2f > lowestViewBottom, "the spikes are in view");
     }
 
     [Theory]
@@ -52,7 +52,7 @@ public class LayerGeneratorTests
         spikes.Transform.Position = new Vector3(point.Position.X - 0.1f, spikes.Transform.Position.Y, spikes.Transform.Position.Z);
         var at = spikes.Transform.Position.X;
         run.Host.Step();
-        Assert.Equal(at + piecesLaid * PickupTuning.SpikeWidth, spikes.Transform.Position.X, 3);
+        Assert.Equal(at + piecesLaid * CourseTuning.SpikeWidth, spikes.Transform.Position.X, 3);
     }
 
     [Fact]
@@ -63,10 +63,10 @@ public class LayerGeneratorTests
         var clouds = Enumerable.Range(0, 3).SelectMany(k => Laid(run, $"CloudPool{k}")).OrderBy(c => c.Transform.Position.X).ToList();
         var generator = run.Host.Get<cloudGenerator>();
         Assert.True(clouds.Count >= 3);
-        Assert.All(clouds, c => Assert.InRange(c.Transform.Position.Y, PickupTuning.CloudHeightMin, PickupTuning.CloudHeightMax));
+        Assert.All(clouds, c => Assert.InRange(c.Transform.Position.Y, BackdropTuning.CloudHeightMin, BackdropTuning.CloudHeightMax));
         for (int i = 1; i < clouds.Count; i++)
             Assert.InRange(clouds[i].Transform.Position.X - clouds[i - 1].Transform.Position.X,
-                generator.cloudWidth + PickupTuning.CloudGapMin - 0.001f, generator.cloudWidth + PickupTuning.CloudGapMax + 0.001f);
+                generator.cloudWidth + BackdropTuning.CloudGapMin - 0.001f, generator.cloudWidth + BackdropTuning.CloudGapMax + 0.001f);
     }
 
     [Fact]

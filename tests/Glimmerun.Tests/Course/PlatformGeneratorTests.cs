@@ -1,6 +1,7 @@
 using System.Numerics;
 using Glimmerun.Course;
 using Glimmerun.Engine;
+using Glimmerun.Scenes;
 using Glimmerun.Tests.Engine;
 
 namespace Glimmerun.Tests.Course;
@@ -16,6 +17,8 @@ public class PlatformGeneratorTests
             point = s.Create("point").Transform;
             gen = s.Create("gen").AddComponent<PlatformGenerator>();
             gen.generationPoint = point;
+            gen.distanceMin = CourseTuning.FirstGapMin;
+            gen.distanceMax = CourseTuning.FirstGapMax;
             gen.theObjectPools = widths.Select(w =>
             {
                 var t = s.CreateTemplate($"P{w}");

@@ -8,7 +8,7 @@ namespace Glimmerun.Tests.Course;
 /// <summary>A skeleton stands in the runner's way, but never holds it in place for good.</summary>
 public class SkeletonTrapTests
 {
-    static readonly float FloorCentreY = PickupTuning.FloorTop - PickupTuning.FloorThickness / 2f;
+    static readonly float FloorCentreY = CourseTuning.FloorTop - CourseTuning.FloorThickness / 2f;
 
     /// <summary>
     /// A skeleton in a floor gap would stand on the spike strip, wedged against the floor's end, and a
@@ -21,14 +21,14 @@ public class SkeletonTrapTests
         const float edge = 100f;
         var course = new HandLaidCourse();
         course.Floor(new Vector3(edge - 5f, FloorCentreY, 0f));
-        course.Floor(new Vector3(edge + PickupTuning.FloorGap + 5f, FloorCentreY, 0f));
+        course.Floor(new Vector3(edge + CourseTuning.FloorGap + 5f, FloorCentreY, 0f));
         course.SpikeStrip(edge);
-        var skeleton = course.Skeleton(new Vector3(edge + 0.5f, PickupTuning.FloorTop - PickupTuning.SpikeSink, 0f));
-        course.RunFrom(new Vector3(edge - 4f, PickupTuning.FloorTop, 0f), RunTuning.StartSpeed);
+        var skeleton = course.Skeleton(new Vector3(edge + 0.5f, CourseTuning.FloorTop - CourseTuning.SpikeSink, 0f));
+        course.RunFrom(new Vector3(edge - 4f, CourseTuning.FloorTop, 0f), RunnerTuning.StartSpeed);
 
         Assert.True(course.Host.StepUntil(() => PlayerController.dead, 3f),
             $"the runner still stands at x {course.Runner.Transform.Position.X:F2}, the skeleton at {skeleton.Transform.Position}");
-        Assert.True(skeleton.Transform.Position.Y < PickupTuning.FloorTop - 2f, $"the skeleton stands at {skeleton.Transform.Position}");
+        Assert.True(skeleton.Transform.Position.Y < CourseTuning.FloorTop - 2f, $"the skeleton stands at {skeleton.Transform.Position}");
     }
 
     /// <summary>Leaning on a walking skeleton, the planning bot jumps it rather than being walked back.</summary>
@@ -37,7 +37,7 @@ public class SkeletonTrapTests
     {
         var course = new HandLaidCourse();
         for (int i = 0; i < 4; i++) course.Platform(9, new Vector3(100f + 9f * i, 0f, 0f));
-        course.RunFrom(new Vector3(100f, 0.5f, 0f), RunTuning.StartSpeed);
+        course.RunFrom(new Vector3(100f, 0.5f, 0f), RunnerTuning.StartSpeed);
         var runner = course.Runner;
         var skeleton = course.Skeleton(new Vector3(runner.Transform.Position.X + 0.65f, 0.5f, 0f));
         skeleton.isRisen = true;

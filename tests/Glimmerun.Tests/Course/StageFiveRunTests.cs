@@ -30,6 +30,6 @@ public class StageFiveRunTests
         Assert.False(PlayerController.dead, $"the run ended at x {runner.Transform.Position.X:F1}");
         Assert.True(runner.Transform.Position.X > PastTheLastStage, $"the runner only got to x {runner.Transform.Position.X:F1}");
         // Running on, not falling through a gap in the floor while the spike strip is cleared.
-        Assert.True(runner.Transform.Position.Y > PickupTuning.FloorTop - 0.5f, $"the runner is falling at y {runner.Transform.Position.Y:F1}");
+        Assert.True(runner.Transform.Position.Y > CourseTuning.FloorTop - 0.5f, $"the runner is falling at y {runner.Transform.Position.Y:F1}");
     }
 }

@@ -66,7 +66,7 @@ public class RestartTests
         Assert.Equal("", run.Text("NewHighScoreMessage"));
         Assert.Equal((6f, 20f), (platforms.randomCoinThreshold, platforms.randomHeartsThreshold));
         Assert.Equal((1f, 3f), (platforms.distanceMin, platforms.distanceMax));
-        Assert.Equal((float)RunTuning.StartSpeed, run.Runner.MoveSpeed);
+        Assert.Equal((float)RunnerTuning.StartSpeed, run.Runner.MoveSpeed);
         Assert.Equal(3, PlayerController.health);
         Assert.Equal(new[] { true, true, true, false }, Enumerable.Range(1, 4).Select(n => run.Shown($"Heart{n}")));
         Assert.All(Enumerable.Range(1, 3), n => Assert.Equal(UiArt.HeartFull, run.HeartPicture(n)));

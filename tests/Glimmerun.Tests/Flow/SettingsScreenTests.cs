@@ -73,14 +73,14 @@ public sealed class SettingsScreenTests
     public void Arrow_keys_move_the_music_in_steps_of_ten_heard_at_once_and_saved_and_escape_goes_back()
     {
         OpenFromMainMenu();
-        Assert.Equal(0.8f, audio.VolumeOf(Sounds.Music) / RunTuningMusic, 3);
+        Assert.Equal(0.8f, audio.VolumeOf(Sounds.Music) / MusicVolume, 3);
 
         Key_(Key.Right);
         Key_(Key.Right);
         Key_(Key.Right);
         Assert.Equal(100, Values.MusicVolume);
         Assert.Equal("100 %", host.Find("MusicValueText").RequireComponent<UIText>().Text);
-        Assert.Equal(1f, audio.VolumeOf(Sounds.Music) / RunTuningMusic, 3);
+        Assert.Equal(1f, audio.VolumeOf(Sounds.Music) / MusicVolume, 3);
         for (int i = 0; i < 12; i++) Key_(Key.Left);
         Assert.Equal(0, Values.MusicVolume);
         Assert.Equal(0f, audio.VolumeOf(Sounds.Music), 3);
@@ -95,7 +95,7 @@ public sealed class SettingsScreenTests
         Assert.Equal("SettingsButton", game.UI.Focused?.Name);
     }
 
-    static float RunTuningMusic => Glimmerun.Scenes.RunTuning.MusicVolume;
+    static float MusicVolume => Glimmerun.Scenes.SoundTuning.Music;
 
     [Fact]
     public void The_mouse_sets_the_effects_where_it_clicks_and_drags_and_a_sample_is_heard_at_the_new_loudness()

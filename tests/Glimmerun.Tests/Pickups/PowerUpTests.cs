@@ -53,7 +53,7 @@ public class PowerUpTests
     {
         var run = Standing();
         Take(run, doublePoints: true, safeMode: false, time: 10f);
-        Assert.Equal(2 * RunTuning.ScoreToAdd, run.Runner.scoreToAdd);
+        Assert.Equal(2 * RunnerTuning.ScoreToAdd, run.Runner.scoreToAdd);
         Assert.False(run.Shown(Warning));
 
         // Once the switch is gone, so the landing does not take it again.
@@ -61,18 +61,18 @@ public class PowerUpTests
         int before = PlayerController.score;
         run.Host.Tap();
         run.Host.Step();
-        Assert.Equal(before + 2 * RunTuning.ScoreToAdd, PlayerController.score);
+        Assert.Equal(before + 2 * RunnerTuning.ScoreToAdd, PlayerController.score);
 
         run.Host.StepSeconds(3.5f);
         Assert.False(run.Shown(Warning));
         run.Host.StepSeconds(1f);
         Assert.True(run.Shown(Warning));
         Assert.Equal("Spikes are coming back", run.Text(Warning));
-        Assert.Equal(2 * RunTuning.ScoreToAdd, run.Runner.scoreToAdd);
+        Assert.Equal(2 * RunnerTuning.ScoreToAdd, run.Runner.scoreToAdd);
 
         run.Host.StepSeconds(2.6f);
         Assert.False(Manager(run).powerupActive);
-        Assert.Equal(RunTuning.ScoreToAdd, run.Runner.scoreToAdd);
+        Assert.Equal(RunnerTuning.ScoreToAdd, run.Runner.scoreToAdd);
         Assert.False(run.Shown(Warning));
         Assert.Equal("", run.Text(Warning));
     }
@@ -152,7 +152,7 @@ public class PowerUpTests
         run.Touch(Tags.Deadly);
         run.Host.Step();
         Assert.False(Manager(run).powerupActive);
-        Assert.Equal(RunTuning.ScoreToAdd, run.Runner.scoreToAdd);
+        Assert.Equal(RunnerTuning.ScoreToAdd, run.Runner.scoreToAdd);
         Assert.Equal(100, run.Host.Get<SpikesGenerator>(includeInactive: true).RandomSpikesGeneratorThreshold);
     }
 
@@ -167,10 +167,10 @@ public class PowerUpTests
 
         run.Host.StepSeconds(4.7f);
         Assert.True(Manager(run).powerupActive);
-        Assert.Equal(2 * RunTuning.ScoreToAdd, run.Runner.scoreToAdd);
+        Assert.Equal(2 * RunnerTuning.ScoreToAdd, run.Runner.scoreToAdd);
         run.Host.StepSeconds(0.4f);
         Assert.False(Manager(run).powerupActive);
-        Assert.Equal(RunTuning.ScoreToAdd, run.Runner.scoreToAdd);
+        Assert.Equal(RunnerTuning.ScoreToAdd, run.Runner.scoreToAdd);
         Assert.Equal(HazardTuning.SpikesThreshold, run.Host.Get<PlatformGenerator>().randomPlatformSpikesThreshold);
     }
 }

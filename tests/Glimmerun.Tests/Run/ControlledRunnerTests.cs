@@ -185,7 +185,7 @@ public sealed class ControlledRunnerTests
         host.StepSeconds(0.1f);
         Assert.Equal("Getting Harder", warning.Text);
         Assert.False(warning.GameObject.ActiveSelf);
-        Assert.Equal(RunTuning.StartSpeed, Runner.MoveSpeed);
+        Assert.Equal(RunnerTuning.StartSpeed, Runner.MoveSpeed);
     }
 
     [Fact]

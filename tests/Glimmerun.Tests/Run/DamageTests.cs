@@ -40,7 +40,7 @@ public class DamageTests
 
         Assert.Equal(after, PlayerController.health);
         Assert.False(PlayerController.dead);
-        Assert.True(run.Runner.rb.Velocity.Y > RunTuning.JumpForce, "the hit bounces the runner up");
+        Assert.True(run.Runner.rb.Velocity.Y > RunnerTuning.JumpForce, "the hit bounces the runner up");
         Assert.Equal(full, FullHearts(run));
         Assert.Equal(hearts == 4, run.Shown("Heart4"));
         Assert.Equal(4, CoinManager.Coins);
@@ -80,7 +80,7 @@ public class DamageTests
         Assert.Equal(new[] { false, false, false, false }, FullHearts(run));
         Assert.Equal(1, death.PlayCount);
         Assert.Equal(5, CoinManager.Coins);
-        Assert.Equal(RunTuning.StartSpeed, run.Runner.MoveSpeed);
+        Assert.Equal(RunnerTuning.StartSpeed, run.Runner.MoveSpeed);
         Assert.Equal("12", run.Text("FinalScore"));
         Assert.Equal("42", run.Text("TotalScore"));
         Assert.False(run.Runner.GameObject.RequireComponent<Glimmerun.Engine.SpriteRenderer>().Enabled);

@@ -25,7 +25,7 @@ public sealed class RunnerFixture
     public RunnerFixture Ready()
     {
         Assert.True(Host.StepUntil(() => Runner.Enabled, 10f), "the runner was never released");
-        Runner.Transform.Position = RunTuning.RunnerStart - new System.Numerics.Vector3(4f, 0f, 0f);
+        Runner.Transform.Position = RunnerTuning.Start - new System.Numerics.Vector3(4f, 0f, 0f);
         Assert.True(Host.StepUntil(() => Runner.Enabled && Runner.onGround, 10f), "the runner never stood ready");
         Host.Step(2);
         return this;
