@@ -16,8 +16,9 @@ public static class LogFile
         try
         {
             Directory.CreateDirectory(folder);
-            // A rename moves a link itself; the new file is made afresh, so nothing is written through one.
-            if (FileKind.IsTaken(path)) File.Move(path, path + ".1", overwrite: true);
+            // The new file is made afresh, so nothing is written through a link; a link holds no earlier log to keep.
+            if (FileKind.IsLink(path)) File.Delete(path);
+            else if (FileKind.IsTaken(path)) File.Move(path, path + ".1", overwrite: true);
             var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
             return new StreamWriter(stream) { AutoFlush = true };
         }

@@ -22,7 +22,7 @@ internal sealed class Profile
         if (read.Outcome == FileReadOutcome.Missing) return null;
         if (From(read, out string problem) is { } found) return found;
         // A folder in its place is not moved: signing in fails and says so.
-        if (Directory.Exists(path)) throw new IOException($"{path}: {problem}");
+        if (FileKind.IsFolder(path)) throw new IOException($"{path}: {problem}");
         damaged = $"the profile {path} could not be read ({problem}); moved it to {files.SetAsideCorrupt(path)}";
         return null;
     }

@@ -32,6 +32,9 @@ public static class FileKind
         return File.Exists(path) || Directory.Exists(path) || IsLink(path);
     }
 
+    /// <summary>Whether the name is a folder itself, not a link to one.</summary>
+    public static bool IsFolder(string path) => Directory.Exists(path) && !IsLink(path);
+
     /// <summary>Whether the name is a link (a symbolic link, or a junction on Windows).</summary>
     public static bool IsLink(string path)
     {

@@ -126,7 +126,7 @@ public sealed class PreferencesStore : IPreferences, IWriteBatching
         AtomicFile.DiscardLeftover(FilePath);
 
         // A folder in the file's place is not moved: saving fails and says so.
-        if (Directory.Exists(FilePath))
+        if (FileKind.IsFolder(FilePath))
             return;
 
         var read = BoundedFile.Read(FilePath, MaxFileBytes);

@@ -49,7 +49,7 @@ public sealed class PlantedEntryTests : IDisposable
         WritersAndKinds("link outside", "link inside", "dangling link", "named pipe", "folder", "regular file");
 
     public static TheoryData<string, string> AtTargets =>
-        WritersAndKinds("link outside", "link inside", "dangling link", "named pipe");
+        WritersAndKinds("link outside", "link inside", "dangling link", "link to a folder outside", "named pipe");
 
     /// <summary>The file the writer makes.</summary>
     string TargetOf(string writer) => writer switch
@@ -199,6 +199,9 @@ public sealed class PlantedEntryTests : IDisposable
                 break;
             case "dangling link":
                 File.CreateSymbolicLink(path, Path.Combine(Outside, "made-" + Path.GetFileName(path)));
+                break;
+            case "link to a folder outside":
+                Directory.CreateSymbolicLink(path, Outside);
                 break;
             case "named pipe":
                 using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
