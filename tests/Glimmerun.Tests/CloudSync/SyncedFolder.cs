@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+
 namespace Glimmerun.Tests.CloudSync;
 
 /// <summary>
@@ -82,7 +84,17 @@ public sealed class SyncedFolder : IDisposable
     /// </summary>
     public async Task Settle()
     {
-        foreach (var device in Devices) await device.Post($"rest/db/scan?folder={FolderId}");
+        // A folder that was just resumed refuses a scan until it has started again.
+        var scanned = new HashSet<SyncthingDevice>();
+        await Until("a scan of the folder on every device", async () =>
+        {
+            foreach (var device in Devices.Where(d => !scanned.Contains(d)))
+            {
+                await device.Post($"rest/db/scan?folder={FolderId}");
+                scanned.Add(device);
+            }
+            return new List<string>();
+        });
         int inARow = 0;
         await Until("the folder idle and complete on every device", async () =>
         {
@@ -128,6 +140,17 @@ public sealed class SyncedFolder : IDisposable
         }
         string logs = string.Join("\n", Devices.Select(d => $"--- {d.Name} log:\n{Tail(d.Output, 30)}"));
         throw new TimeoutException($"Syncthing: gave up after {Wait.TotalSeconds} s waiting for {what}; last seen:\n  {string.Join("\n  ", last)}\n{logs}");
+    }
+
+    /// <summary>
+    /// The conflict copies of <paramref name="fileName"/> that Syncthing made on two devices under one
+    /// name (same second, same device in the name) and then would not copy again: one of the versions
+    /// they held is gone from the folder.
+    /// </summary>
+    public IReadOnlySet<string> CollidedConflictCopies(string fileName)
+    {
+        var said = new Regex($@"Conflict for ({Regex.Escape(fileName)}\.sync-conflict-\S+) which is already a conflict copy");
+        return Devices.SelectMany(d => said.Matches(d.Output)).Select(m => m.Groups[1].Value).ToHashSet();
     }
 
     static string Tail(string text, int lines) => string.Join("\n", text.Split('\n').TakeLast(lines));

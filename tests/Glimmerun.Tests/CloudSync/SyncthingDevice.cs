@@ -207,7 +207,7 @@ public sealed class SyncthingDevice : IDisposable
         folder["devices"] = Devices(with);
         // As many players keep it: what another computer replaces goes into .stversions/ beside the files.
         folder["versioning"]!["type"] = "simple";
-        folder["versioning"]!["params"] = new JsonObject { ["keep"] = "5" };
+        folder["versioning"]!["params"] = new JsonObject { ["keep"] = "50" };
         await Post("rest/config/folders", folder);
     }
 

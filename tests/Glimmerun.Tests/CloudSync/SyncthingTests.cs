@@ -25,6 +25,12 @@ public sealed class SyncthingTests(ITestOutputHelper output)
     /// <summary>Syncthing's own entries in a folder listing: its marker and its old versions.</summary>
     static bool IsSyncthings(string path) => path.StartsWith(".stfolder") || path.StartsWith(".stversions");
 
+    /// <summary>
+    /// Syncthing's temporary files: it may leave one of a download it gave up (seen for a conflict copy
+    /// that two computers made under one name) to take up again later, and remove it itself.
+    /// </summary>
+    static bool IsSyncthingsTemporary(string path) => SyncConflictCopies.IsSyncToolsOwn(path);
+
     [SyncthingFact]
     public async Task Runs_an_unlock_and_achievements_of_one_computer_reach_the_other()
     {
@@ -160,18 +166,24 @@ public sealed class SyncthingTests(ITestOutputHelper output)
                 // Coins stay on the computer that collected them; the first spent 100 of its first 150 on the alien.
                 Assert.Equal((i == 0 ? 50 : 0) + played[i].Runs.Length * played[i].Coins, machine.Game.Prefs.GetInt(PrefKeys.Coins));
                 Assert.Equal(played[0].Runs.Max(), machine.Game.Prefs.GetInt(PrefKeys.HighestScore));
-                Assert.Empty(Directory.GetFiles(machine.CloudFolder, "*sync-conflict*"));
+                foreach (string file in new[] { GPS_Init.SAVE_NAME, LocalGameServices.AchievementsFileName, LocalGameServices.LeaderboardFileName })
+                    Assert.Empty(SyncConflictCopies.Find(machine.CloudFolder, file));
             }
             for (int i = 0; i < computers; i++)
                 Assert.Subset(SyncedFolder.Listing(machines[i].CloudFolder).ToHashSet(), versions[i]);
             await sync.Settle();
-            var shared = machines.Select(m => string.Join(", ", SyncedFolder.Listing(m.CloudFolder).Where(p => !IsSyncthings(p)))).ToList();
+            var shared = machines.Select(m => string.Join(", ", SyncedFolder.Listing(m.CloudFolder).Where(p => !IsSyncthings(p) && !IsSyncthingsTemporary(p)))).ToList();
             Assert.All(shared, listing => Assert.Equal(shared[0], listing));
-            // The records not kept are in resolved/, each computer's own, and nothing of Syncthing's.
+            // The records not kept are in resolved/, each computer's own, and nothing of Syncthing's. When three
+            // computers meet in one second, two of them may get conflict copies of one name, and Syncthing keeps
+            // only one of those: the record of the other stays on its computer alone, which is enough for the
+            // best record, as the checks above show.
             Assert.DoesNotContain(a.Resolved(), path => Path.GetFileName(path).Contains('~') || path.Contains(".syncthing."));
             var resolved = a.Resolved().Select(File.ReadAllText).ToList();
-            foreach (var (other, _) in played.Skip(1))
-                Assert.Contains(resolved, text => text.EndsWith(Record($"{other.Max()},{160 + other.Sum()},1")));
+            int kept = played.Skip(1).Count(p => resolved.Any(text => text.EndsWith(Record($"{p.Runs.Max()},{160 + p.Runs.Sum()},1"))));
+            var collided = sync.CollidedConflictCopies(GPS_Init.SAVE_NAME);
+            output.WriteLine($"records in resolved/: {kept} of {computers - 1}; conflict copies Syncthing made twice under one name: {string.Join(", ", collided)}");
+            Assert.True(kept >= computers - 1 - collided.Count, $"only {kept} of the {computers - 1} records not kept are in resolved/");
         }
         finally
         {
