@@ -155,7 +155,7 @@ sealed class LockHolder : IDisposable
         Answer = answer;
     }
 
-    /// <summary>What the process got: the name of a <see cref="DataFolderAccess"/>.</summary>
+    /// <summary>What the process got: the name of a <see cref="DataFolderAccess"/> (a signing-in one: "ready").</summary>
     public string Answer { get; }
 
     /// <summary>A process that takes the services folder's lock as the game services do.</summary>
@@ -192,14 +192,26 @@ sealed class LockHolder : IDisposable
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Glimmerun.LockHolder.dll"));
         foreach (string arg in args) start.ArgumentList.Add(arg);
         var process = Process.Start(start)!;
-        var line = process.StandardOutput.ReadLineAsync();
-        if (!line.Wait(Bound))
-        {
-            process.Kill();
-            throw new TimeoutException("the second game process did not answer");
-        }
-        return new LockHolder(process, line.Result ?? "");
+        return new LockHolder(process, NextLine(process));
     }
+
+    static string NextLine(Process process)
+    {
+        var line = process.StandardOutput.ReadLineAsync();
+        if (line.Wait(Bound)) return line.Result ?? "";
+        process.Kill();
+        throw new TimeoutException("the second game process did not answer");
+    }
+
+    /// <summary>Writes a line to its input.</summary>
+    public void Send(string line)
+    {
+        process.StandardInput.WriteLine(line);
+        process.StandardInput.Flush();
+    }
+
+    /// <summary>The next line it writes.</summary>
+    public string Next() => NextLine(process);
 
     static string DotnetHost()
     {

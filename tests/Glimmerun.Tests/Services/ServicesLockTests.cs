@@ -87,6 +87,27 @@ public sealed class ServicesLockTests : IDisposable
         Assert.Contains(one.PlayerId!, File.ReadAllText(folder.File(LocalGameServices.ProfileFileName)));
     }
 
+    [Fact]
+    public void Two_game_processes_signing_in_at_once_on_an_empty_folder_are_one_player_every_time()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        for (int trial = 0; trial < 5; trial++)
+        {
+            string services = Path.Combine(folder.Path, $"trial{trial}");
+            using var one = LockHolder.Start("--sign-in", services, folder.DataFolder($"one{trial}"));
+            using var two = LockHolder.Start("--sign-in", services, folder.DataFolder($"two{trial}"));
+            Assert.Equal(["ready", "ready"], [one.Answer, two.Answer]);
+            one.Send("go");
+            two.Send("go");
+
+            string first = one.Next(), second = two.Next();
+
+            Assert.NotEqual("signed out", first);
+            Assert.Equal(first, second);
+            Assert.Contains(first, File.ReadAllText(Path.Combine(services, LocalGameServices.ProfileFileName)));
+        }
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("4242 another-host")]
