@@ -255,7 +255,12 @@ public sealed class PreferencesStore : IPreferences, IWriteBatching
         catch (Exception e) when (AtomicFile.IsIoFailure(e))
         {
             ReportUnsaved(AtomicFile.Describe(e));
+            return;
         }
+        // The player was told progress is not saved (a full disk that has room again): say it is.
+        if (!reportedUnsaved) return;
+        reportedUnsaved = false;
+        log.Notice($"Preferences are saved to {FilePath} again.");
     }
 
     byte[] Serialize(JsonWriterOptions options)
@@ -308,6 +313,6 @@ public sealed class PreferencesStore : IPreferences, IWriteBatching
         if (reportedUnsaved)
             return;
         reportedUnsaved = true;
-        log.Notice($"Cannot save preferences to {FilePath} ({reason}); progress will not be saved, settings are kept in memory for this session only.");
+        log.Notice($"Cannot save preferences to {FilePath} ({reason}); progress is not saved, settings are kept in memory, until a save succeeds.");
     }
 }

@@ -46,7 +46,7 @@ public sealed class SettingsFile
 
     public PlayerSettings Values { get; private set; } = new();
 
-    /// <summary>Writes the settings as they are now; a folder that cannot be written is reported once.</summary>
+    /// <summary>Writes the settings as they are now; a folder that cannot be written is reported once, and so is the next save that succeeds.</summary>
     public void Save()
     {
         if (FilePath is null || savingDisabled) return;
@@ -63,8 +63,12 @@ public sealed class SettingsFile
         {
             if (reportedUnsaved) return;
             reportedUnsaved = true;
-            log.Notice($"Cannot save settings to {FilePath} ({AtomicFile.Describe(e)}); they are kept for this session only.");
+            log.Notice($"Cannot save settings to {FilePath} ({AtomicFile.Describe(e)}); they are kept in memory until a save succeeds.");
+            return;
         }
+        if (!reportedUnsaved) return;
+        reportedUnsaved = false;
+        log.Notice($"Settings are saved to {FilePath} again.");
     }
 
     void Load()

@@ -435,7 +435,7 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.False(prefs.HasKey("best"));
 
         var line = Assert.Single(log.Lines);
-        Assert.Contains("will not be saved", line);
+        Assert.Contains("progress is not saved", line);
         Assert.Contains(prefs.FilePath, line);
         Assert.False(File.Exists(Path.Combine(folder, "prefs.json.tmp")));
     }
