@@ -11,20 +11,18 @@ namespace Glimmerun.Run;
 /// </summary>
 public sealed partial class PlayerControllerControlled
 {
-    const float BounceExtra = 5f;
-
     public void PlayerRaycast()
     {
         var p = Transform.Position;
         ProbeAt(new Vector2(p.X, p.Y), centreRay: true);
-        ProbeAt(new Vector2(p.X + PlayerController.SideRayOffset, p.Y), centreRay: false);
-        ProbeAt(new Vector2(p.X - PlayerController.SideRayOffset, p.Y), centreRay: false);
+        ProbeAt(new Vector2(p.X + sideRayOffset, p.Y), centreRay: false);
+        ProbeAt(new Vector2(p.X - sideRayOffset, p.Y), centreRay: false);
     }
 
     void ProbeAt(Vector2 origin, bool centreRay)
     {
         var hit = Physics.Raycast(origin, -Vector2.UnitY);
-        if (hit.Collider is null || !(hit.Distance < PlayerController.StompReach)) return;
+        if (hit.Collider is null || !(hit.Distance < stompReach)) return;
         var enemy = hit.Collider.GameObject;
 
         if (enemy.Tag == Tags.CannonBall)
@@ -33,12 +31,12 @@ public sealed partial class PlayerControllerControlled
             var ball = enemy.RequireComponent<Rigidbody2D>();
             if (centreRay)
             {
-                ball.GravityScale = PlayerController.StompedBallGravity;
+                ball.GravityScale = stompedBallGravity;
                 if (enemy.GetComponent<CircleCollider2D>() is { } circle) circle.Enabled = false;
             }
             else
             {
-                ball.Velocity = new Vector2(0f, -PlayerController.KnockDownSpeed);
+                ball.Velocity = new Vector2(0f, -knockDownSpeed);
             }
             DeadEnemy = enemy;
             (CannonBallExplodeFX, CannonBallTrailsFX) = CannonBallBlast.Show(enemy);
@@ -47,12 +45,12 @@ public sealed partial class PlayerControllerControlled
         if (enemy.Tag == Tags.Skeleton)
         {
             Bounce();
-            enemy.RequireComponent<Rigidbody2D>().Velocity = new Vector2(0f, -PlayerController.KnockDownSpeed);
+            enemy.RequireComponent<Rigidbody2D>().Velocity = new Vector2(0f, -knockDownSpeed);
             enemy.RequireComponent<SkeletonController>().isDead = true;
             if (enemy.GetComponent<BoxCollider2D>() is { } box) box.Enabled = false;
         }
     }
 
     /// <summary>Every enemy found adds a whole bounce to the speed the runner has at that moment.</summary>
-    void Bounce() => rb.Velocity = new Vector2(MoveSpeed, rb.Velocity.Y + JumpForce + BounceExtra);
+    void Bounce() => rb.Velocity = new Vector2(MoveSpeed, rb.Velocity.Y + JumpForce + bounceExtra);
 }

@@ -11,28 +11,21 @@ namespace Glimmerun.Run;
 /// </summary>
 public sealed partial class PlayerController
 {
-    /// <summary>How far below the runner's position an enemy counts as stomped.</summary>
-    public const float StompReach = 0.5f;
-    public const float SideRayOffset = 0.3f;
-    /// <summary>A ball stomped straight from above drops this heavily.</summary>
-    public const float StompedBallGravity = 20f;
-    /// <summary>The downward speed of a ball caught at its edge and of a stomped skeleton.</summary>
-    public const float KnockDownSpeed = 10f;
-    /// <summary>A bounce off an enemy: below the first rise speed a full bounce this much above a jump; below the second a boost.</summary>
-    public const float FullBounceBelow = 1f, BoostBelow = 5f, FullBounceExtra = 5f;
+    /// <summary>A bounce off an enemy: rising slower than the first a full bounce, slower than the second a boost.</summary>
+    public float fullBounceBelow, boostBelow;
 
     public partial void PlayerRaycast()
     {
         var p = Transform.Position;
         if (ProbeAt(new Vector2(p.X, p.Y), centreRay: true)) return;
-        if (ProbeAt(new Vector2(p.X + SideRayOffset, p.Y), centreRay: false)) return;
-        ProbeAt(new Vector2(p.X - SideRayOffset, p.Y), centreRay: false);
+        if (ProbeAt(new Vector2(p.X + sideRayOffset, p.Y), centreRay: false)) return;
+        ProbeAt(new Vector2(p.X - sideRayOffset, p.Y), centreRay: false);
     }
 
     bool ProbeAt(Vector2 origin, bool centreRay)
     {
         var hit = Physics.Raycast(origin, -Vector2.UnitY);
-        if (hit.Collider is null || !(hit.Distance < StompReach)) return false;
+        if (hit.Collider is null || !(hit.Distance < stompReach)) return false;
         var enemy = hit.Collider.GameObject;
 
         if (enemy.GetComponent<CircleCollider2D>() is { Enabled: true } ball && enemy.Tag == Tags.CannonBall)
@@ -40,15 +33,15 @@ public sealed partial class PlayerController
             Bounce();
             var body = enemy.RequireComponent<Rigidbody2D>();
             // Straight from above the ball drops heavily; caught at its edge it is thrown down.
-            if (centreRay) body.GravityScale = StompedBallGravity;
-            else body.Velocity = new Vector2(0f, -KnockDownSpeed);
+            if (centreRay) body.GravityScale = stompedBallGravity;
+            else body.Velocity = new Vector2(0f, -knockDownSpeed);
             KnockOutCannonBall(enemy, ball);
             return true;
         }
 
         if (enemy.GetComponent<BoxCollider2D>() is { Enabled: true } box && enemy.Tag == Tags.Skeleton)
         {
-            enemy.RequireComponent<Rigidbody2D>().Velocity = new Vector2(0f, -KnockDownSpeed);
+            enemy.RequireComponent<Rigidbody2D>().Velocity = new Vector2(0f, -knockDownSpeed);
             enemy.RequireComponent<SkeletonController>().isDead = true;
             Bounce();
             box.Enabled = false;
@@ -68,7 +61,7 @@ public sealed partial class PlayerController
     void Bounce()
     {
         var v = rb.Velocity;
-        if (v.Y < FullBounceBelow) rb.Velocity = new Vector2(MoveSpeed, JumpForce + FullBounceExtra);
-        else if (v.Y < BoostBelow) rb.Velocity = new Vector2(MoveSpeed, v.Y + JumpForce);
+        if (v.Y < fullBounceBelow) rb.Velocity = new Vector2(MoveSpeed, JumpForce + bounceExtra);
+        else if (v.Y < boostBelow) rb.Velocity = new Vector2(MoveSpeed, v.Y + JumpForce);
     }
 }

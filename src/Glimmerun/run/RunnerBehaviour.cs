@@ -45,6 +45,12 @@ public abstract partial class RunnerBehaviour<TRunner> : Behaviour, IRunner wher
     public int whatIsGround;
     public bool onGround;
     public int scoreToAdd;
+    /// <summary>The downward probe's rays start at the feet and this far either side; an enemy less than stompReach below is stomped.</summary>
+    public float stompReach, sideRayOffset;
+    /// <summary>A ball stomped straight from above drops this heavily; one caught at its edge, and a stomped skeleton, go down at knockDownSpeed.</summary>
+    public float stompedBallGravity, knockDownSpeed;
+    /// <summary>A bounce off a stomped enemy rises this much more than a jump.</summary>
+    public float bounceExtra;
     public UIText? ScoreText;
     public Animator? MyAnimator;
     public GameObject? gameOverUI;

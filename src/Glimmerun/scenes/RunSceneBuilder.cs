@@ -66,10 +66,12 @@ public sealed partial class RunSceneBuilder
         var fx = RunnerEffects(runner);
         var player = runner.AddComponent<PlayerController>();
         TuneRunner(player, feet, fx);
+        player.fullBounceBelow = RunnerTuning.FullBounceBelow;
+        player.boostBelow = RunnerTuning.BoostBelow;
         return player;
     }
 
-    /// <summary>What both runner classes get from the tuning: the run, the jump, the ground probe, the points per jump and the effects.</summary>
+    /// <summary>What both runner classes get from the tuning: the run, the jump, the ground probe, the points per jump, the stomp and the effects.</summary>
     static void TuneRunner<TRunner>(RunnerBehaviour<TRunner> runner, Transform feet, RunnerFx fx) where TRunner : RunnerBehaviour<TRunner>
     {
         runner.startSpeed = RunnerTuning.StartSpeed;
@@ -79,6 +81,11 @@ public sealed partial class RunSceneBuilder
         runner.groundCheckRadius = RunnerTuning.GroundCheckRadius;
         runner.whatIsGround = GameLayers.GroundMask;
         runner.scoreToAdd = RunnerTuning.ScoreToAdd;
+        runner.stompReach = RunnerTuning.StompReach;
+        runner.sideRayOffset = RunnerTuning.SideRayOffset;
+        runner.stompedBallGravity = RunnerTuning.StompedBallGravity;
+        runner.knockDownSpeed = RunnerTuning.KnockDownSpeed;
+        runner.bounceExtra = RunnerTuning.StompBounceExtra;
         runner.doubleJumpFX = fx.DoubleJump;
         runner.HeartFX = fx.Heart;
         runner.BloodFX = fx.Blood;

@@ -30,6 +30,14 @@ public static class RunnerTuning
     /// <summary>On the start platform, a little above its top, so the runner settles onto it.</summary>
     public static readonly Vector3 Start = new(0f, 0.5f, 0f);
 
+    // The stomp
+    /// <summary>Three rays down from the feet, at the middle and this far either side, find an enemy less than StompReach below.</summary>
+    public const float StompReach = 0.5f, SideRayOffset = 0.3f;
+    /// <summary>A ball stomped from above drops out of the view at once; one caught at its edge and a stomped skeleton are thrown down at this speed.</summary>
+    public const float StompedBallGravity = 20f, KnockDownSpeed = 10f;
+    /// <summary>A bounce off an enemy rises this much more than a jump: falling or resting (rising under 1) a full bounce, rising under 5 a boost.</summary>
+    public const float StompBounceExtra = 5f, FullBounceBelow = 1f, BoostBelow = 5f;
+
     // The effects, just in front of the runner: the double jump's puff at the feet, the heart's burst
     // over the head, the blood at the middle.
     public static readonly Vector3 DoubleJumpFxLocal = new(0f, 0.1f, -0.1f);

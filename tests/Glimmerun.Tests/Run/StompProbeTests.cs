@@ -42,6 +42,13 @@ public class StompProbeTests
             stage.Runner.rb = rb;
             stage.Runner.MoveSpeed = Speed;
             stage.Runner.JumpForce = Jump;
+            stage.Runner.stompReach = RunnerTuning.StompReach;
+            stage.Runner.sideRayOffset = RunnerTuning.SideRayOffset;
+            stage.Runner.stompedBallGravity = RunnerTuning.StompedBallGravity;
+            stage.Runner.knockDownSpeed = RunnerTuning.KnockDownSpeed;
+            stage.Runner.bounceExtra = RunnerTuning.StompBounceExtra;
+            stage.Runner.fullBounceBelow = RunnerTuning.FullBounceBelow;
+            stage.Runner.boostBelow = RunnerTuning.BoostBelow;
 
             if (ground) EngineFixture.StaticBox(s, "ground", new Vector3(0f, -0.25f, 0f), new Vector2(0.2f, 0.5f));
 
