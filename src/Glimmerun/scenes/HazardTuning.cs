@@ -15,6 +15,9 @@ public static class HazardTuning
     public const int BallPoolSize = 3;
     public static readonly Vector2 BallTopSize = new(0.5f, 0.15f);
     public static readonly Vector2 BallTopOffset = new(0f, 0.32f);
+    /// <summary>The explosion over the ball, and the trail behind it (it flies left), under it.</summary>
+    public static readonly Vector3 ExplosionLocal = new(0f, 0f, -0.1f);
+    public static readonly Vector3 TrailLocal = new(0.5f, 0f, 0.1f);
 
     public const float SceneryThreshold = 30f;
     public const float DistanceBetweenScenery = 1f;

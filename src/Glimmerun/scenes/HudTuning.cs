@@ -25,4 +25,48 @@ public static class HudTuning
     public static readonly Vector2 SmallButtonSize = new(64f, 64f);
     public static readonly Vector2 PauseMenuPanelSize = new(460f, 480f);
     public const float PauseMenuRowSpacing = 84f;
+
+    // The counters down the top left: score and coins, then the gem counters with their icons.
+    public static readonly Vector2 CounterSize = new(420f, 44f);
+    public const float CounterLineStep = 48f;
+    public const float GemCountersTop = 100f;
+    public static readonly Vector2 GemCountersSize = new(260f, 96f);
+    /// <summary>A gem's icon sits this much lower than its count, level with the digits; the count follows it after a gap.</summary>
+    public const float GemIconDrop = 4f, GemCountGap = 10f;
+    public static readonly Vector2 GemCountSize = new(200f, 44f);
+    /// <summary>The hearts in a row across the top middle.</summary>
+    public const float HeartGap = 8f;
+    public static readonly Vector2 CountdownSize = new(600f, 200f);
+    /// <summary>The mute button stands left of the pause button in the top right corner.</summary>
+    public const float MuteButtonGap = 12f;
+
+    // The game-over panel, top to bottom
+    /// <summary>A panel's title, this far down from the panel's top (the game-over panel and the pause menu).</summary>
+    public static readonly Vector2 PanelTitleOffset = new(0f, 24f);
+    public static readonly Vector2 GameOverTitleSize = new(560f, 70f);
+    /// <summary>The score rows; a daily run's fourth row (the day and its best) closes them up.</summary>
+    public const float ScoreRowsTop = 110f, ScoreRowStep = 54f, DailyScoreRowStep = 46f;
+    public const float RowCaptionX = -130f, RowValueX = 150f, DailyBestX = 140f;
+    public static readonly Vector2 RowCaptionSize = new(300f, 48f);
+    public static readonly Vector2 RowValueSize = new(220f, 48f);
+    public static readonly Vector2 DailyBestSize = new(240f, 48f);
+    public const float NewHighScoreY = 276f, DailyNewHighScoreY = 290f;
+    public static readonly Vector2 NewHighScoreSize = new(560f, 50f);
+    /// <summary>Restart and Main Menu side by side, this far apart.</summary>
+    public const float PanelButtonsY = 346f, PanelButtonGap = 20f;
+    /// <summary>The ad and share buttons' row: the ad button is wide enough for its label, Share for its own.</summary>
+    public const float AdShareRowY = 426f, AdShareRowWidth = 540f, AdShareGap = 10f, AdButtonWidth = 400f, ShareButtonWidth = 130f;
+    public static readonly Vector2 ServicesStatusSize = new(560f, 48f);
+    /// <summary>Why a share failed, across the top of the screen, over the panel.</summary>
+    public static readonly Vector2 ShareMessageOffset = new(0f, 110f);
+    public static readonly Vector2 ShareMessageSize = new(800f, 48f);
+    /// <summary>Over the game-over panel the unlock screen is this much larger, so no button of the panel peeks out beside it.</summary>
+    public static readonly Vector2 UnlockScreenMargin = new(40f, 40f);
+
+    // The pause menu
+    public static readonly Vector2 PauseTitleSize = new(400f, 70f);
+    public const float PauseButtonsTop = 110f;
+    /// <summary>The play icon on the resume button: half a small button, inset from its left edge.</summary>
+    public static readonly Vector2 PlayIconOffset = new(14f, 0f);
+    public const float PlayIconScale = 0.5f;
 }

@@ -66,10 +66,10 @@ public sealed partial class RunSceneBuilder
         top.AddBox(HazardTuning.BallTopSize, HazardTuning.BallTopOffset, trigger: true);
         top.AddComponent<KillCannonBall>();
 
-        var explosion = OneShotEffect("Explosion", ball, EffectArt.Explosion, new Vector3(0f, 0f, -0.1f));
+        var explosion = OneShotEffect("Explosion", ball, EffectArt.Explosion, HazardTuning.ExplosionLocal);
         explosion.AddComponent<ExplosionFX>();
         explosion.AddSoundOnShow(Sounds.Explosion, SoundTuning.Explosion);
-        var trail = scene.CreateTemplate("Trail", ball).AtLocal(new Vector3(0.5f, 0f, 0.1f));
+        var trail = scene.CreateTemplate("Trail", ball).AtLocal(HazardTuning.TrailLocal);
         trail.SetActive(false);
         trail.AddAnimator(SceneKit.Looping(EffectArt.BallTrail), DrawOrder.BallTrail);
         trail.AddComponent<CannonBallFX>();

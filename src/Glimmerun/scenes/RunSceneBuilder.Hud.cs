@@ -23,32 +23,32 @@ public sealed partial class RunSceneBuilder
 
     Hud BuildHud()
     {
-        var score = Text(scene, "ScoreText", null, Run.ScoreLabel.For(0), HudFont, TopLeft, new(HudMargin, HudMargin), new(420f, 44f), align: TextAlign.Left, pivot: TopLeft);
-        var coins = Text(scene, "CoinsText", null, Pickups.CoinLabel.For(0), HudFont, TopLeft, new(HudMargin, HudMargin + 48f), new(420f, 44f), align: TextAlign.Left, pivot: TopLeft);
+        var score = Text(scene, "ScoreText", null, Run.ScoreLabel.For(0), HudFont, TopLeft, new(HudMargin, HudMargin), CounterSize, align: TextAlign.Left, pivot: TopLeft);
+        var coins = Text(scene, "CoinsText", null, Pickups.CoinLabel.For(0), HudFont, TopLeft, new(HudMargin, HudMargin + CounterLineStep), CounterSize, align: TextAlign.Left, pivot: TopLeft);
 
-        var gemCounters = Place(scene, "GemCounters", null, TopLeft, new(HudMargin, HudMargin + 100f), new(260f, 96f), pivot: TopLeft);
-        Image(scene, "BlueGemIcon", gemCounters, UiArt.BlueGemIcon, TopLeft, new(0f, 4f), new(GemIconSize, GemIconSize), pivot: TopLeft);
-        var blueGems = Text(scene, "BlueGemCount", gemCounters, "0/100", HudFont, TopLeft, new(GemIconSize + 10f, 0f), new(200f, 44f), align: TextAlign.Left, pivot: TopLeft);
-        Image(scene, "GreenGemIcon", gemCounters, UiArt.GreenGemIcon, TopLeft, new(0f, 52f), new(GemIconSize, GemIconSize), pivot: TopLeft);
-        var greenGems = Text(scene, "GreenGemCount", gemCounters, "0/100", HudFont, TopLeft, new(GemIconSize + 10f, 48f), new(200f, 44f), align: TextAlign.Left, pivot: TopLeft);
+        var gemCounters = Place(scene, "GemCounters", null, TopLeft, new(HudMargin, HudMargin + GemCountersTop), GemCountersSize, pivot: TopLeft);
+        Image(scene, "BlueGemIcon", gemCounters, UiArt.BlueGemIcon, TopLeft, new(0f, GemIconDrop), new(GemIconSize, GemIconSize), pivot: TopLeft);
+        var blueGems = Text(scene, "BlueGemCount", gemCounters, "0/100", HudFont, TopLeft, new(GemIconSize + GemCountGap, 0f), GemCountSize, align: TextAlign.Left, pivot: TopLeft);
+        Image(scene, "GreenGemIcon", gemCounters, UiArt.GreenGemIcon, TopLeft, new(0f, CounterLineStep + GemIconDrop), new(GemIconSize, GemIconSize), pivot: TopLeft);
+        var greenGems = Text(scene, "GreenGemCount", gemCounters, "0/100", HudFont, TopLeft, new(GemIconSize + GemCountGap, CounterLineStep), GemCountSize, align: TextAlign.Left, pivot: TopLeft);
 
         var hearts = new GameObject[Run.PlayerController.MostHearts];
-        float heartsWidth = hearts.Length * (HeartSize + 8f) - 8f;
+        float heartsWidth = hearts.Length * (HeartSize + HeartGap) - HeartGap;
         for (int i = 0; i < hearts.Length; i++)
         {
-            var offset = new Vector2(-heartsWidth / 2f + i * (HeartSize + 8f) + HeartSize / 2f, HudMargin);
+            var offset = new Vector2(-heartsWidth / 2f + i * (HeartSize + HeartGap) + HeartSize / 2f, HudMargin);
             hearts[i] = Image(scene, $"Heart{i + 1}", null, i < Run.PlayerController.StartingHearts ? UiArt.HeartFull : UiArt.HeartEmpty, Top, offset, new(HeartSize, HeartSize), pivot: Top).GameObject;
         }
         hearts[^1].SetActive(false);
 
-        var countdown = Text(scene, "WaitTimer", null, "", CountdownFont, Centre, Vector2.Zero, new(600f, 200f));
+        var countdown = Text(scene, "WaitTimer", null, "", CountdownFont, Centre, Vector2.Zero, CountdownSize);
         var countdownSounds = countdown.GameObject.AddComponent<CountdownSounds>();
         countdownSounds.WaitTimer = countdown;
         countdownSounds.Beep = countdown.GameObject.AddSound(Sounds.CountdownBeep, SoundTuning.CountdownBeep);
         countdownSounds.GoSound = countdown.GameObject.AddSound(Sounds.Go, SoundTuning.Go);
 
         var pauseButton = IconButton(scene, "PauseButton", null, UiArt.PauseIcon, TopRight, new(-HudMargin, HudMargin), SmallButtonSize, out var pauseIcon, TopRight).GameObject;
-        var muteButton = IconButton(scene, "MuteButton", null, UiArt.SoundOnIcon, TopRight, new(-HudMargin - SmallButtonSize.X - 12f, HudMargin), SmallButtonSize, out var muteIcon, TopRight).GameObject;
+        var muteButton = IconButton(scene, "MuteButton", null, UiArt.SoundOnIcon, TopRight, new(-HudMargin - SmallButtonSize.X - MuteButtonGap, HudMargin), SmallButtonSize, out var muteIcon, TopRight).GameObject;
 
         return new Hud(score, coins, gemCounters, blueGems, greenGems, hearts, countdown, pauseButton, pauseIcon, muteButton, muteIcon,
             BuildGameOverPanel());
@@ -58,35 +58,35 @@ public sealed partial class RunSceneBuilder
     {
         var panel = Panel(scene, "GameOverUI", Vector2.Zero, GameOverPanelSize, modal: true);
 
-        Text(scene, "GameOverTitle", panel, "Game Over", PanelTitleFont, Top, new(0f, 24f), new(560f, 70f), pivot: Top);
+        Text(scene, "GameOverTitle", panel, "Game Over", PanelTitleFont, Top, PanelTitleOffset, GameOverTitleSize, pivot: Top);
         // A daily run has a fourth row, the day and its best: the rows close up to make room.
         bool daily = DailyCourse.Day is not null;
-        float rowStep = daily ? 46f : 54f;
-        var finalScore = Row("Score", "FinalScore", 110f);
-        var highScore = Row("High Score", "HighestScore", 110f + rowStep);
-        var totalScore = Row("Total Score", "TotalScore", 110f + 2f * rowStep);
+        float rowStep = daily ? DailyScoreRowStep : ScoreRowStep;
+        var finalScore = Row("Score", "FinalScore", ScoreRowsTop);
+        var highScore = Row("High Score", "HighestScore", ScoreRowsTop + rowStep);
+        var totalScore = Row("Total Score", "TotalScore", ScoreRowsTop + 2f * rowStep);
         DailyRecord? dailyRecord = null;
         if (daily)
         {
             dailyRecord = scene.Create("DailyRecord").AddComponent<DailyRecord>();
-            dailyRecord.DayTxt = Text(scene, "DailyDayText", panel, "", DailyRowFont, Top, new(-130f, 110f + 3f * rowStep), new(300f, 48f), Palette.GoldLight, TextAlign.Left, Top);
-            dailyRecord.BestTxt = Text(scene, "DailyBestText", panel, "", DailyRowFont, Top, new(140f, 110f + 3f * rowStep), new(240f, 48f), Palette.GoldLight, TextAlign.Right, Top);
+            dailyRecord.DayTxt = Text(scene, "DailyDayText", panel, "", DailyRowFont, Top, new(RowCaptionX, ScoreRowsTop + 3f * rowStep), RowCaptionSize, Palette.GoldLight, TextAlign.Left, Top);
+            dailyRecord.BestTxt = Text(scene, "DailyBestText", panel, "", DailyRowFont, Top, new(DailyBestX, ScoreRowsTop + 3f * rowStep), DailyBestSize, Palette.GoldLight, TextAlign.Right, Top);
         }
-        var newHighScore = Text(scene, "NewHighScoreMessage", panel, "", PanelFont, Top, new(0f, daily ? 290f : 276f), new(560f, 50f), pivot: Top);
+        var newHighScore = Text(scene, "NewHighScoreMessage", panel, "", PanelFont, Top, new(0f, daily ? DailyNewHighScoreY : NewHighScoreY), NewHighScoreSize, pivot: Top);
         newHighScore.Color = Palette.GoldLight;
         // The message flashes, and stands still while a picture of the panel is taken.
         newHighScore.GameObject.AddComponent<Animator>().Controller = FlashAnimation.Controller();
         newHighScore.GameObject.AddComponent<TextFlash>();
 
-        var restart = Button(scene, "RestartButton", panel, "Restart", null, new(-PanelButtonSize.X / 2f - 10f, 346f), PanelButtonSize, ButtonFont, Top, Top);
-        var mainMenu = Button(scene, "MainMenuButton", panel, "Main Menu", null, new(PanelButtonSize.X / 2f + 10f, 346f), PanelButtonSize, ButtonFont, Top, Top);
+        var restart = Button(scene, "RestartButton", panel, "Restart", null, new(-PanelButtonSize.X / 2f - PanelButtonGap / 2f, PanelButtonsY), PanelButtonSize, ButtonFont, Top, Top);
+        var mainMenu = Button(scene, "MainMenuButton", panel, "Main Menu", null, new(PanelButtonSize.X / 2f + PanelButtonGap / 2f, PanelButtonsY), PanelButtonSize, ButtonFont, Top, Top);
         // Offered after every death; the ad manager wires what it does. Once it has paid, Share stands alone in the middle.
-        var adRow = Place(scene, "AdShareRow", panel, Top, new(0f, 426f), new(540f, PanelButtonSize.Y), pivot: Top);
-        adRow.AddComponent<UIRowLayout>().Gap = 10f;
-        var adButton = Button(scene, "AdButton", adRow, "Watch an ad for coins", null, Vector2.Zero, new(400f, PanelButtonSize.Y), ButtonFont, Centre).GameObject;
+        var adRow = Place(scene, "AdShareRow", panel, Top, new(0f, AdShareRowY), new(AdShareRowWidth, PanelButtonSize.Y), pivot: Top);
+        adRow.AddComponent<UIRowLayout>().Gap = AdShareGap;
+        var adButton = Button(scene, "AdButton", adRow, "Watch an ad for coins", null, Vector2.Zero, new(AdButtonWidth, PanelButtonSize.Y), ButtonFont, Centre).GameObject;
         adButton.SetActive(false);
-        var share = Button(scene, "ShareButton", adRow, "Share", null, Vector2.Zero, new(130f, PanelButtonSize.Y), ButtonFont, Centre);
-        var shareMessage = Text(scene, "ShareMessage", null, "", PanelFont, Top, new(0f, 110f), new(800f, 48f), Palette.GoldLight);
+        var share = Button(scene, "ShareButton", adRow, "Share", null, Vector2.Zero, new(ShareButtonWidth, PanelButtonSize.Y), ButtonFont, Centre);
+        var shareMessage = Text(scene, "ShareMessage", null, "", PanelFont, Top, ShareMessageOffset, ShareMessageSize, Palette.GoldLight);
         var (servicesMenus, servicesStatus) = BuildServicesRow(panel);
         panel.SetActive(false);
         return new GameOverPanel(panel, finalScore, highScore, totalScore, dailyRecord, newHighScore, restart, mainMenu, adButton, share, shareMessage,
@@ -94,8 +94,8 @@ public sealed partial class RunSceneBuilder
 
         UIText Row(string caption, string valueName, float y)
         {
-            Text(scene, valueName + "Caption", panel, caption, PanelFont, Top, new(-130f, y), new(300f, 48f), align: TextAlign.Left, pivot: Top);
-            return Text(scene, valueName, panel, "0", PanelFont, Top, new(150f, y), new(220f, 48f), align: TextAlign.Right, pivot: Top);
+            Text(scene, valueName + "Caption", panel, caption, PanelFont, Top, new(RowCaptionX, y), RowCaptionSize, align: TextAlign.Left, pivot: Top);
+            return Text(scene, valueName, panel, "0", PanelFont, Top, new(RowValueX, y), RowValueSize, align: TextAlign.Right, pivot: Top);
         }
     }
 }

@@ -16,17 +16,17 @@ public sealed partial class RunSceneBuilder
     EscapeButton BuildPauseMenu(Hud hud, GameManager manager)
     {
         var panel = Panel(scene, "PauseMenuGO", Vector2.Zero, PauseMenuPanelSize, modal: true);
-        Text(scene, "PauseTitle", panel, PausedTitle, PanelTitleFont, Top, new(0f, 24f), new(400f, 70f), pivot: Top);
+        Text(scene, "PauseTitle", panel, PausedTitle, PanelTitleFont, Top, PanelTitleOffset, PauseTitleSize, pivot: Top);
 
         // On an object of its own: the panel is hidden, and a hidden object's behaviours hear nothing.
         var pauseMenu = scene.Create("PauseMenu").AddComponent<PauseMenu>();
-        float rowY = 110f;
+        float rowY = PauseButtonsTop;
         var resume = Button(scene, "ResumeButton", panel, "Resume", pauseMenu.ResumeButtonPressed, new(0f, rowY), PanelButtonSize, ButtonFont, Top, Top);
         Button(scene, "PauseRestartButton", panel, "Restart", manager.RestartGame, new(0f, rowY + PauseMenuRowSpacing), PanelButtonSize, ButtonFont, Top, Top);
         Button(scene, "PauseMainMenuButton", panel, "Main Menu", manager.GoToMainMenu, new(0f, rowY + 2f * PauseMenuRowSpacing), PanelButtonSize, ButtonFont, Top, Top);
         var settingsButton = Button(scene, "PauseSettingsButton", panel, "Settings", null, new(0f, rowY + 3f * PauseMenuRowSpacing), PanelButtonSize, ButtonFont, Top, Top);
         // The play icon sits on the resume button: it is what the pause button turns into while paused.
-        var playIcon = Image(scene, "PlayIcon", resume.GameObject, UiArt.PlayIcon, Left, new(14f, 0f), SmallButtonSize * 0.5f, pivot: Left).GameObject;
+        var playIcon = Image(scene, "PlayIcon", resume.GameObject, UiArt.PlayIcon, Left, PlayIconOffset, SmallButtonSize * PlayIconScale, pivot: Left).GameObject;
         panel.SetActive(false);
         var settings = SettingsPanel.Build(scene, out var settingsBack, panel);
         settingsButton.OnClick = settings.Open;

@@ -13,7 +13,7 @@ public sealed partial class RunSceneBuilder
     (ServicesMenus.Menus, UIText) BuildServicesRow(GameObject panel)
     {
         var menus = ServicesMenus.Row(scene, panel, Top, new Vector2(0f, ServicesRowY), ServicesButtonSize, ServicesButtonFont, null, null, null);
-        var status = ServicesMenus.Status(scene, panel, Top, new Vector2(0f, ServicesStatusY), new Vector2(560f, 48f), TextAlign.Center);
+        var status = ServicesMenus.Status(scene, panel, Top, new Vector2(0f, ServicesStatusY), ServicesStatusSize, TextAlign.Center);
         return (menus, status);
     }
 

@@ -14,8 +14,7 @@ public sealed partial class RunSceneBuilder
     UnlockScreen BuildUnlockScreen(GameManager manager, EscapeButton escape)
     {
         var unlocks = scene.Create("PlayerUnlocks").AddComponent<PlayerUnlocksEndGame>();
-        // Over the game-over panel it covers the whole panel, so no button of the panel peeks out beside it.
-        var size = HudTuning.GameOverPanelSize + new System.Numerics.Vector2(40f, 40f);
+        var size = HudTuning.GameOverPanelSize + HudTuning.UnlockScreenMargin;
         var ok = MenuScenes.UnlockScreen(scene, manager.CharacterUnlockOkButton, out var screen, out var picture, out var message, size);
         message.Text = CoinSpendUnlocker.CoinsSpentMessage;
         unlocks.CharacterUnlockedScreen = screen;

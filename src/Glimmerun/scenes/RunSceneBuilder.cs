@@ -11,7 +11,10 @@ namespace Glimmerun.Scenes;
 /// Builds a run scene: the camera with its clean-up and generation points, the runner, the course
 /// generators with their pools and templates, the backdrop, the HUD and the run's frame. Each step
 /// takes what it needs and returns what it made, so the steps can only run in an order that works;
-/// one partial file per part of a run. The tuned values come from the tuning classes of <c>scenes/</c>.
+/// one partial file per part of a run. Every tuned value comes from the tuning class of its subject:
+/// <see cref="RunnerTuning"/>, <see cref="CourseTuning"/>, <see cref="HazardTuning"/>, <see cref="PickupTuning"/>,
+/// <see cref="PowerUpTuning"/>, <see cref="FeedbackTuning"/>, <see cref="HudTuning"/>, <see cref="BackdropTuning"/>
+/// and <see cref="SoundTuning"/>.
 /// </summary>
 public sealed partial class RunSceneBuilder
 {
