@@ -59,6 +59,7 @@ public sealed class UiRenderer
 
         UIModal.DrawnRoots(scene, roots);
         foreach (var go in roots) DrawTree(go, go.GetComponent<UIRect>()!);
+        Blending.Use(true);
     }
 
     void DrawTree(GameObject go, UIRect rect)
@@ -100,6 +101,7 @@ public sealed class UiRenderer
                 ButtonLook.Pressed => color.Scaled(PressedShade),
                 _ => color,
             };
+            Blending.Use(true);
             text.Draw(label, box, view.Scale, color);
         }
     }
@@ -117,6 +119,7 @@ public sealed class UiRenderer
 
     void DrawFocusOutline(Rectangle box)
     {
+        Blending.Use(true);
         float width = MathF.Max(1f, MathF.Round(FocusOutlineWidth * view.Scale));
         float gap = MathF.Round(FocusOutlineGap * view.Scale);
         var ring = new Rectangle(box.X - gap - width, box.Y - gap - width, box.Width + 2f * (gap + width), box.Height + 2f * (gap + width));
@@ -134,8 +137,10 @@ public sealed class UiRenderer
             ButtonLook.Pressed => tint.Scaled(PressedShade),
             _ => tint,
         };
+        Blending.Use(tint.A < 255 || !textures.IsOpaque(sprite));
         Paint(image, sprite, texture, box, tint);
         if (look is not (ButtonLook.Lit or ButtonLook.Focused)) return;
+        Blending.Use(true);
         Raylib.BeginBlendMode(BlendMode.Additive);
         Paint(image, sprite, texture, box, (look == ButtonLook.Focused ? FocusGlow : HighlightGlow).WithAlpha(tint.A));
         Raylib.EndBlendMode();

@@ -72,7 +72,7 @@ public sealed class WorldRenderer
         for (int i = 0; i < items.Count; i++)
         {
             if (!Place(items[i], out var placed)) continue;
-            if (CoversView(items[i].Renderer, placed)) hiddenBelow = placements.Count;
+            if (CoversView(placed)) hiddenBelow = placements.Count;
             placements.Add(placed);
         }
         // Keep no references to the scene's objects between frames.
@@ -83,6 +83,7 @@ public sealed class WorldRenderer
         // (Drawing is limited to the view, so the clear leaves the bars alone.)
         if (hiddenBelow < 0) Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
         for (int i = Math.Max(0, hiddenBelow); i < placements.Count; i++) Paint(placements[i]);
+        Blending.Use(true);
         DrawnLastFrame = placements.Count - Math.Max(0, hiddenBelow);
         DrawTexts(alpha);
     }
@@ -129,6 +130,8 @@ public sealed class WorldRenderer
         public Vector2 Origin;
         public float Rotation;
         public Color Tint;
+        /// <summary>Every pixel drawn is fully opaque, so it is drawn without blending.</summary>
+        public bool Opaque;
     }
 
     /// <summary>Works out where a sprite goes on the window; false when it lies wholly off the view or shows nothing.</summary>
@@ -187,6 +190,7 @@ public sealed class WorldRenderer
         if (flipY) source.Height = -source.Height;
         placed.Source = source;
         placed.Texture = textures.Get(sprite);
+        placed.Opaque = placed.Tint.A == 255 && textures.IsOpaque(sprite);
         return true;
     }
 
@@ -217,11 +221,15 @@ public sealed class WorldRenderer
     static bool ShowsOnce(float start, float length, int size) => length == size && start % size == 0f;
 
     /// <summary>True when the sprite is drawn solid over the whole view, so nothing behind it shows.</summary>
-    bool CoversView(SpriteRenderer renderer, in Placement placed) =>
-        placed.Rotation == 0f && placed.Tint.A == 255 && textures.IsOpaque(renderer.Sprite!)
+    bool CoversView(in Placement placed) =>
+        placed.Rotation == 0f && placed.Opaque
         && placed.Dest.X <= view.X && placed.Dest.Y <= view.Y
         && placed.Dest.X + placed.Dest.Width >= view.X + view.Width
         && placed.Dest.Y + placed.Dest.Height >= view.Y + view.Height;
 
-    static void Paint(in Placement p) => Raylib.DrawTexturePro(p.Texture, p.Source, p.Dest, p.Origin, p.Rotation, p.Tint);
+    static void Paint(in Placement p)
+    {
+        Blending.Use(!p.Opaque);
+        Raylib.DrawTexturePro(p.Texture, p.Source, p.Dest, p.Origin, p.Rotation, p.Tint);
+    }
 }
