@@ -42,6 +42,13 @@ public sealed partial class LocalGameServices
             var current = ReadVersion(path, name, onConflict);
             foreach (string copy in SyncConflictCopies.Find(files.Folder, name))
             {
+                // A link or a pipe under a copy's name holds no version: it goes aside unread instead of failing every open.
+                if (FileKind.NotRegular(copy) is { } kind)
+                {
+                    string moved = files.MoveToResolved(copy, $"{name}.not-a-copy");
+                    log.Write($"Game services: {Path.GetFileName(copy)} beside {name} is {kind}, not a copy of it; moved it unread to {moved}.");
+                    continue;
+                }
                 var other = ReadVersion(copy, name, onConflict);
                 var chosen = Choose(onConflict, current, other);
                 if (chosen is null)

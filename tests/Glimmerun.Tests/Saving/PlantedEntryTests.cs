@@ -369,6 +369,37 @@ public sealed class PlantedEntryTests : IDisposable
         Assert.Contains(log.Lines, l => l.Contains("was a link, not a folder") && l.Contains(aside));
     }
 
+    [Theory]
+    [InlineData("link outside")]
+    [InlineData("link inside")]
+    [InlineData("dangling link")]
+    [InlineData("named pipe")]
+    public void What_is_planted_under_a_conflict_copys_name_goes_aside_unread_and_the_saved_game_still_opens(string kind)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string copy = Path.Combine(Services, ConflictCopy);
+        PrepareOutside(copy);
+        var services = SignedIn();
+        var (_, first) = Open(services);
+        services.CommitUpdate(first!, Encoding.ASCII.GetBytes("first version"), (_, _) => { });
+        Pump();
+        Plant(copy, kind);
+        string? linkTarget = new FileInfo(copy).LinkTarget;
+
+        var (status, game) = Open(services);
+
+        Assert.Equal(SavedGameStatus.Success, status);
+        string read = "";
+        services.ReadSavedGameData(game!, (_, data) => read = Encoding.ASCII.GetString(data));
+        Pump();
+        Assert.Equal("first version", read);
+        AssertNothingWrittenThrough(copy);
+        Assert.False(FileKind.IsTaken(copy));
+        var moved = Assert.Single(Directory.GetFileSystemEntries(Path.Combine(Services, "resolved")));
+        Assert.Equal(linkTarget, new FileInfo(moved).LinkTarget);
+        Assert.Contains(log.Lines, l => l.Contains("not a copy of it") && l.Contains(moved));
+    }
+
     public static TheoryData<string, string?> Kinds => new()
     {
         { "regular file", null },
