@@ -27,6 +27,7 @@ public sealed class FaultyGameServices(IGameServices inner, CompletionQueue queu
     public bool IsAuthenticated => inner.IsAuthenticated;
 
     public string? SignInProblem => SignInFails ? null : inner.SignInProblem;
+    public string? DeviceId => inner.DeviceId;
 
     public void Activate(bool savedGamesEnabled) => inner.Activate(savedGamesEnabled);
 

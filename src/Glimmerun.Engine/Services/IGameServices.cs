@@ -19,6 +19,9 @@ public interface IGameServices
     /// <summary>Why the last sign-in failed, in a few words for the player, when it is something the player can mend; otherwise null.</summary>
     string? SignInProblem => null;
 
+    /// <summary>This computer's id as the services count its progress under it; null when they keep none.</summary>
+    string? DeviceId => null;
+
     /// <summary>
     /// Opens a saved game by name with manual conflict resolution, reading what is stored (there is
     /// no separate cache) and with both versions' data at hand on a conflict. When two versions

@@ -67,6 +67,11 @@ public sealed partial class LocalGameServices : IGameServices
 
     public string? SignInProblem { get; private set; }
 
+    /// <summary>The id kept in the data folder, made at its first use, signed in or not.</summary>
+    public string DeviceId => This.Id;
+
+    ThisDevice This => device ??= ThisDevice.Of(settings.DataFolder, clock, log);
+
     public void Activate(bool savedGamesEnabled) => this.savedGamesEnabled = savedGamesEnabled;
 
     /// <summary>
@@ -92,9 +97,8 @@ public sealed partial class LocalGameServices : IGameServices
         }
         Locked(() =>
         {
-            device ??= ThisDevice.Of(settings.DataFolder, clock, log);
             // While the lock is held no other game writes here: a temporary file whose game is not running is a killed write's.
-            LeftoverTemps.Remove(log, files.Folder, files.ResolvedFolder, device.Copies?.Folder);
+            LeftoverTemps.Remove(log, files.Folder, files.ResolvedFolder, This.Copies?.Folder);
             var signedIn = profile ?? SignInHoldingTheLock(files);
             return () =>
             {

@@ -34,7 +34,7 @@ public sealed class ButtonManager : Behaviour
         CoinManager.TotalCoins = 0;
         CoinManager.Coins = 0;
         LoadScores.ResetClassWide();
-        CloudSaves.ImportantValues = new int[CloudSaves.ImportantValues.Length];
+        CloudSaves.Fresh();
         ResetConfirm?.SetActive(false);
     }
 

@@ -14,13 +14,28 @@ public sealed class CloudSaves : Behaviour
 
     public static int[] ImportantValues { get; set; } = new int[3];
 
+    public static readonly IReadOnlyDictionary<string, int> NoParts = new Dictionary<string, int>();
+
+    /// <summary>
+    /// Each computer's part of the record's total score (see <see cref="SaveRecordText.TotalByKey"/>), as
+    /// the cloud sync last read it with the record; whoever starts a fresh record starts these afresh.
+    /// </summary>
+    public static IReadOnlyDictionary<string, int> TotalBy { get; set; } = NoParts;
+
     public static int HighestScore { get; set; }
 
-    public CloudSaves() => ImportantValues = new int[3];
+    public CloudSaves() => Fresh();
+
+    /// <summary>A fresh record of three zeros, counted by no computer yet.</summary>
+    public static void Fresh()
+    {
+        ImportantValues = new int[3];
+        TotalBy = NoParts;
+    }
 
     internal static void ResetClassWide()
     {
-        ImportantValues = new int[3];
+        Fresh();
         HighestScore = 0;
     }
 }

@@ -18,7 +18,7 @@ public sealed partial class GPS_Init
     public void StringToGameData(string cloudData, string localData)
     {
         var cloudCopy = ReadCopy(cloudData, "cloud");
-        var localCopy = ReadCopy(localData, "local");
+        var localCopy = LocalCopy(localData);
         int newest = LearnResets(cloudCopy, localCopy);
         cloudRecordSeen = true;
         if (cloudCopy is { } cloud && localCopy is { } local)
@@ -30,13 +30,13 @@ public sealed partial class GPS_Init
         else if (cloudCopy is null)
         {
             Show(CloudEmpty);
-            if (localCopy is { } only) CloudSaves.ImportantValues = only.Slots;
+            if (localCopy is { } only) Hold(only);
             isCloudDataLoaded = true;
         }
         else
         {
             Show(LocalEmpty);
-            CloudSaves.ImportantValues = cloudCopy.Value.Slots;
+            Hold(cloudCopy.Value with { TotalBy = cloudCopy.Value.TotalBy ?? Earlier(cloudCopy.Value.Slots) });
             Prefs.SetString(PrefKeys.SaveArray, cloudData);
             isCloudDataLoaded = true;
         }
@@ -55,12 +55,21 @@ public sealed partial class GPS_Init
     /// only on the high-score screen), and a copy saved before this computer's latest runs must not
     /// take them back. The high-score screen raises the record to the keys again.
     /// </summary>
-    void Adopt(int[] record)
+    void Adopt(Copy copy)
     {
-        CloudSaves.ImportantValues = record;
+        Hold(copy);
+        var record = copy.Slots;
+        TakeOwnPart(copy.TotalBy);
         LoadScores.HighestScore = Raise(PrefKeys.HighestScore, record[CloudSaves.HighestScoreSlot]);
         LoadScores.TotalScore = Raise(PrefKeys.TotalScore, record[CloudSaves.TotalScoreSlot]);
         LoadScores.CharactersUnlocked = Raise(PrefKeys.CharactersUnlocked, record[CloudSaves.CharactersUnlockedSlot]);
+    }
+
+    /// <summary>The copy becomes the record held, with its parts of the total.</summary>
+    static void Hold(Copy copy)
+    {
+        CloudSaves.ImportantValues = copy.Slots;
+        CloudSaves.TotalBy = copy.TotalBy ?? CloudSaves.NoParts;
     }
 
     int Raise(string key, int slot)
@@ -99,11 +108,11 @@ public sealed partial class GPS_Init
     void TakeIn(Copy? first, Copy? second)
     {
         if (first is null && second is null) return;
-        var held = new Copy(CloudSaves.ImportantValues, KnownResets(Prefs));
+        var held = Held();
         var newer = (first?.Resets ?? -1) >= (second?.Resets ?? -1) ? first : second;
         int newest = LearnResets(newer, held);
-        var record = Greatest(newest, held, first, second);
-        if (Holds(held, record, newest)) return;
+        var record = Greatest(newest, Counted(held), first, second);
+        if (Holds(held, record)) return;
         Adopt(record);
         SaveLocal();
     }

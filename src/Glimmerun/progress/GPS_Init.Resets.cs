@@ -13,8 +13,8 @@ namespace Glimmerun.Progress;
 /// </summary>
 public sealed partial class GPS_Init
 {
-    /// <summary>A copy of the record as read: its slots and the count of resets it was written after.</summary>
-    readonly record struct Copy(int[] Slots, int Resets);
+    /// <summary>A copy of the record as read: its slots, the count of resets it was written after, and the parts of its total when it has them.</summary>
+    readonly record struct Copy(int[] Slots, int Resets, IReadOnlyDictionary<string, int>? TotalBy = null);
 
     /// <summary>The newest count of resets this computer knows.</summary>
     static int KnownResets(IPreferences prefs) => Math.Max(0, prefs.GetInt(PrefKeys.ScoresReset));
@@ -28,15 +28,17 @@ public sealed partial class GPS_Init
     {
         var prefs = game.Prefs;
         prefs.SetInt(PrefKeys.ScoresReset, Saturating.Add(KnownResets(prefs), 1));
+        prefs.SetInt(PrefKeys.TotalScoreHere, 0);
         var record = CloudSaves.ImportantValues;
         record[CloudSaves.HighestScoreSlot] = 0;
         record[CloudSaves.TotalScoreSlot] = 0;
+        CloudSaves.TotalBy = CloudSaves.NoParts;
         if (Instance is { } manager && manager.home == game) manager.SaveData();
         else prefs.SetString(PrefKeys.SaveArray, SaveRecordText.Write(record, KnownResets(prefs)));
     }
 
     Copy? ReadCopy(string text, string which) =>
-        text.Length > 0 && Readable(text, which, out var slots) ? new Copy(slots, SaveRecordText.Resets(text)) : null;
+        text.Length > 0 && Readable(text, which, out var slots) ? new Copy(slots, SaveRecordText.Resets(text), SaveRecordText.TotalBy(text)) : null;
 
     /// <summary>
     /// The newest count of resets of the copies and of this computer, which keeps it. A cloud copy
@@ -55,6 +57,7 @@ public sealed partial class GPS_Init
             Prefs.SetInt(PrefKeys.TotalScore, reset.Slots[CloudSaves.TotalScoreSlot]);
             LoadScores.HighestScore = reset.Slots[CloudSaves.HighestScoreSlot];
             LoadScores.TotalScore = reset.Slots[CloudSaves.TotalScoreSlot];
+            Prefs.SetInt(PrefKeys.TotalScoreHere, 0);
         }
         if (newest != stored) Prefs.SetInt(PrefKeys.ScoresReset, newest);
         return newest;
@@ -72,10 +75,14 @@ public sealed partial class GPS_Init
 
     static bool Older(Copy? copy, int newest) => copy is { } c && c.Resets < newest;
 
-    /// <summary>The greater of the copies slot by slot, each as it counts since the newest reset.</summary>
-    int[] Greatest(int newest, params ReadOnlySpan<Copy?> copies)
+    /// <summary>
+    /// The greater of the copies slot by slot, each as it counts since the newest reset; the total is
+    /// the sum of each computer's greatest part instead when that is more (see <see cref="Parted"/>).
+    /// </summary>
+    Copy Greatest(int newest, params ReadOnlySpan<Copy?> copies)
     {
         var record = new int[SaveRecordText.Slots];
+        var parts = new Dictionary<string, int>(StringComparer.Ordinal);
         bool first = true;
         foreach (var copy in copies)
         {
@@ -83,12 +90,17 @@ public sealed partial class GPS_Init
             var slots = Since(c, newest);
             for (int i = 0; i < record.Length; i++) record[i] = first ? slots[i] : Math.Max(record[i], slots[i]);
             first = false;
+            if (c.Resets != newest || c.TotalBy is not { } by) continue;
+            foreach (var (id, count) in by) parts[id] = Math.Max(parts.GetValueOrDefault(id), count);
         }
-        return record;
+        record[CloudSaves.TotalScoreSlot] = Parted(record[CloudSaves.TotalScoreSlot], parts);
+        return new Copy(record, newest, parts);
     }
 
-    /// <summary>Whether a copy holds the record as it is now: its slots, after the newest reset.</summary>
-    static bool Holds(Copy? copy, int[] record, int newest) => copy is { } c && c.Resets == newest && c.Slots.AsSpan().SequenceEqual(record);
+    /// <summary>Whether a copy holds the record as it is now, as the text it would be written as.</summary>
+    static bool Holds(Copy? copy, Copy record) => copy is { } c && Text(c) == Text(record);
+
+    static string Text(Copy copy) => SaveRecordText.Write(copy.Slots, copy.Resets, copy.TotalBy);
 
     /// <summary>
     /// The record becomes the greater of the copies slot by slot as they count since the newest reset,
@@ -97,14 +109,14 @@ public sealed partial class GPS_Init
     /// </summary>
     void Merge(Copy? cloud, Copy? local, int newest)
     {
-        var record = Greatest(newest, cloud, local);
+        var record = Greatest(newest, cloud, Counted(local));
         if (cloud is not null && local is not null) Prefs.SetInt(PrefKeys.IsFirstTime, 0);
         Adopt(record);
         isCloudDataLoaded = true;
-        if (Holds(cloud, record, newest))
+        if (Holds(cloud, record))
         {
             Show(LoadCloud);
-            if (!Holds(local, record, newest)) SaveLocal();
+            if (!Holds(local, record)) SaveLocal();
         }
         else if (cloud is null)
         {

@@ -190,7 +190,13 @@ public sealed partial class GPS_Init : Behaviour
 
     public void SaveLocal() => Prefs.SetString(PrefKeys.SaveArray, GameDataToString());
 
-    public string GameDataToString() => SaveRecordText.Write(CloudSaves.ImportantValues, KnownResets(Prefs));
+    /// <summary>The record held now, with this computer's part of the total as counted here.</summary>
+    public string GameDataToString()
+    {
+        var counted = Counted(Held())!.Value;
+        Hold(counted);
+        return Text(counted);
+    }
 
     /// <summary>
     /// A local copy that is a record replaces the save record (its scores as they count since the newest
@@ -198,8 +204,9 @@ public sealed partial class GPS_Init : Behaviour
     /// </summary>
     public void StringToGameData(string localData)
     {
-        if (ReadCopy(localData, "local") is not { } local) return;
-        CloudSaves.ImportantValues = Since(local, LearnResets(null, local));
+        if (LocalCopy(localData) is not { } local) return;
+        int newest = LearnResets(null, local);
+        Hold(local.Resets == newest ? local : new Copy(Since(local, newest), newest));
     }
 
     public void LoadGame(SavedGame game) => client.ReadSavedGameData(game, OnSavedGameDataRead);

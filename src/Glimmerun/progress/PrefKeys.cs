@@ -1,7 +1,7 @@
 namespace Glimmerun.Progress;
 
 /// <summary>
-/// Every key the game keeps in the preferences store. All are integers except <see cref="SaveArray"/>;
+/// Every key the game keeps in the preferences store. All are integers except <see cref="SaveArray"/> and <see cref="TotalScoreHereBy"/>;
 /// an absent integer reads 0 and an absent string "".
 /// </summary>
 public static class PrefKeys
@@ -32,6 +32,12 @@ public static class PrefKeys
 
     /// <summary>1 until a cloud copy has first been reconciled with a local one on this device.</summary>
     public const string IsFirstTime = "IsFirstTime";
+
+    /// <summary>The part of the total score that this computer's runs added since the last reset, as far as this computer knows; its part in the record.</summary>
+    public const string TotalScoreHere = "TotalScoreHere";
+
+    /// <summary>The id of this computer that <see cref="TotalScoreHere"/> was counted under (a string); "" before the first.</summary>
+    public const string TotalScoreHereBy = "TotalScoreHereBy";
 
     /// <summary>How many times the player reset the scores, as far as this computer knows (the newest count in a copy of the record it read or wrote).</summary>
     public const string ScoresReset = "ScoresReset";

@@ -13,11 +13,11 @@ public static partial class SaveRecordText
     public const string Key = "Quorp52";
     public const int Slots = 3;
 
-    /// <summary>A record is some 40 characters; anything far longer is not one.</summary>
-    public const int MaxLength = 1024;
+    /// <summary>A record is some 40 characters and each computer's part of the total some 25 more; anything far longer is not one.</summary>
+    public const int MaxLength = 4096;
 
     [GeneratedRegex(@"^-?[0-9]+$")]
-    private static partial Regex Decimal();
+    private static partial Regex DecimalText();
 
     /// <summary>
     /// The member that counts the player's resets of the scores, as <c>"ScoresReset":["2"]</c> after the
@@ -26,10 +26,52 @@ public static partial class SaveRecordText
     /// </summary>
     public const string ResetsKey = "ScoresReset";
 
-    /// <summary>The record's text; the count of resets only once there was one, so a never-reset record is the text it always was.</summary>
-    public static string Write(IReadOnlyList<int> record, int resets = 0) => resets <= 0
-        ? JsonUtil.CollectionToJsonString(record, Key)
-        : JsonUtil.CollectionsToJsonString<int>((Key, record), (ResetsKey, [resets]));
+    /// <summary>
+    /// Each computer's part of the total score, as <c>"TotalBy":["k3v9x0q2m4ab:480","earlier:160"]</c>
+    /// after the slots: what the runs of the computer of that id added since the last reset, and under
+    /// <see cref="Earlier"/> what copies without parts (of older builds) held beyond the parts. The total
+    /// slot holds their sum, so an older build, which reads only "Quorp52", still sees the total.
+    /// </summary>
+    public const string TotalByKey = "TotalBy";
+
+    public const string Earlier = "earlier";
+
+    [GeneratedRegex("^[a-z0-9]{1,32}$")]
+    private static partial Regex PartId();
+
+    /// <summary>
+    /// The record's text; the count of resets only once there was one, and the parts of the total only
+    /// once a computer counted one of its own, so a record of neither is the text it always was.
+    /// </summary>
+    public static string Write(IReadOnlyList<int> record, int resets = 0, IReadOnlyDictionary<string, int>? totalBy = null)
+    {
+        var members = new List<(string Key, IReadOnlyList<string> Elements)> { (Key, [.. record.Select(Decimal)]) };
+        if (resets > 0) members.Add((ResetsKey, [Decimal(resets)]));
+        if (totalBy is not null && totalBy.Any(p => p.Key != Earlier && p.Value > 0))
+            members.Add((TotalByKey, [.. totalBy.Where(p => p.Value > 0).OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => p.Key + ":" + Decimal(p.Value))]));
+        return JsonUtil.CollectionsToJsonString([.. members]);
+    }
+
+    static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The parts of the total a record text carries; null without them, and for any member that is not a list of distinct ids each with a count of 0 or more.</summary>
+    public static IReadOnlyDictionary<string, int>? TotalBy(string text)
+    {
+        if (text.Length > MaxLength || !JsonUtil.JsonStringToArray<(string Id, int Count)>(text, TotalByKey, ParsePart, null, out var read, out _)) return null;
+        var parts = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var (id, count) in read)
+            if (!parts.TryAdd(id, count)) return null;
+        return parts;
+    }
+
+    static bool ParsePart(string value, out (string Id, int Count) part)
+    {
+        part = default;
+        int colon = value.LastIndexOf(':');
+        if (colon < 0 || !PartId().IsMatch(value[..colon]) || !ParseSlot(value[(colon + 1)..], out int count) || count < 0) return false;
+        part = (value[..colon], count);
+        return true;
+    }
 
     /// <summary>The count of resets a record text carries: 0 without one, and for one that is not a single count above 0.</summary>
     public static int Resets(string text) =>
@@ -65,6 +107,6 @@ public static partial class SaveRecordText
     static bool ParseSlot(string value, out int slot)
     {
         slot = 0;
-        return Decimal().IsMatch(value) && int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out slot);
+        return DecimalText().IsMatch(value) && int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out slot);
     }
 }

@@ -6,7 +6,7 @@ namespace Glimmerun.Progress;
 /// <summary>The counts of the saved progress never go below 0 in play; a hand-edited file can still say so.</summary>
 public static class SavedCounts
 {
-    static readonly string[] Counts = [PrefKeys.Coins, PrefKeys.TotalCoins, PrefKeys.HighestScore, PrefKeys.TotalScore, PrefKeys.CharactersUnlocked];
+    static readonly string[] Counts = [PrefKeys.Coins, PrefKeys.TotalCoins, PrefKeys.HighestScore, PrefKeys.TotalScore, PrefKeys.TotalScoreHere, PrefKeys.CharactersUnlocked];
 
     /// <summary>Stores 0 for every negative count, with a line in the log for each.</summary>
     public static void TakeNegativeAsZero(IPreferences prefs, Log log)

@@ -59,8 +59,7 @@ public sealed partial class PlayerController
         }
         LoadScores.HighestScore = Prefs.GetInt(PrefKeys.HighestScore);
 
-        int newTotal = Saturating.Add(Prefs.GetInt(PrefKeys.TotalScore), s);
-        Prefs.SetInt(PrefKeys.TotalScore, newTotal);
+        RunTotals.Add(Prefs, s);
         LoadScores.TotalScore = Prefs.GetInt(PrefKeys.TotalScore);
         if (HighestScoreTxt is not null) HighestScoreTxt.Text = Digits(LoadScores.HighestScore);
         if (TotalScoreTxt is not null) TotalScoreTxt.Text = Digits(LoadScores.TotalScore);

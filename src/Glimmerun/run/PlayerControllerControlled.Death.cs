@@ -26,7 +26,7 @@ public sealed partial class PlayerControllerControlled
     /// <summary>The total and the high score are stored the moment the runner dies; no game service hears of them.</summary>
     void SettleScores()
     {
-        Prefs.SetInt(PrefKeys.TotalScore, Saturating.Add(score, Prefs.GetInt(PrefKeys.TotalScore)));
+        RunTotals.Add(Prefs, score);
         if (Prefs.GetInt(PrefKeys.HighestScore) < score)
         {
             Prefs.SetInt(PrefKeys.HighestScore, score);

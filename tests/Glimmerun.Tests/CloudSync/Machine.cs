@@ -113,9 +113,11 @@ public sealed class Machine : IDisposable
     {
         string path = Path.Combine(CloudFolder, GPS_Init.SAVE_NAME);
         if (!File.Exists(path)) return "";
-        string text = File.ReadAllText(path);
-        return text[(text.IndexOf('\n') + 1)..];
+        return AfterHeader(File.ReadAllText(path));
     }
+
+    /// <summary>A saved-game file's data, after the provider's header line.</summary>
+    public static string AfterHeader(string file) => file[(file.IndexOf('\n') + 1)..];
 
     public string[] Resolved() =>
         Directory.Exists(Path.Combine(CloudFolder, "resolved")) ? Directory.GetFiles(Path.Combine(CloudFolder, "resolved")) : [];

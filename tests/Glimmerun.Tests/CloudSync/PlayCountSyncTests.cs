@@ -20,7 +20,7 @@ public sealed class PlayCountSyncTests : IDisposable
     }
 
     /// <summary>Launches the computer on the princess's run and plays runs that end on the spikes, each with the score given.</summary>
-    static void Play(Machine machine, params int[] scores)
+    internal static void Play(Machine machine, params int[] scores)
     {
         machine.Launch(scene: SceneIndex.PrincessRun);
         var run = new RunFixture(machine.Host).Released();

@@ -22,6 +22,10 @@ public sealed class ReconciliationTests : IDisposable
 
     static string Slots(int[] record) => string.Join(",", record);
 
+    /// <summary>What a record text keeps as "125,840,2" or "125,840,2@1", the inverse of <see cref="Record"/> but for the parts of its total; "" for no record.</summary>
+    internal static string Kept(string text) =>
+        SaveRecordText.TryRead(text, null, out var slots, out _) ? Slots(slots) + (SaveRecordText.Resets(text) is > 0 and var resets ? $"@{resets}" : "") : "";
+
     const string Untouched = "-1,-1,-1";
 
     [Theory]
@@ -104,6 +108,57 @@ public sealed class ReconciliationTests : IDisposable
         Assert.Equal(SaveRecordText.Resets(prefs.GetString(PrefKeys.SaveArray)), knownAfter);
     }
 
+    /// <summary>"300,480,1|me:300,b:180" as record text with those parts of the total, "me" standing for this computer's id.</summary>
+    string Parted(string spec)
+    {
+        var halves = spec.Split('|');
+        var parts = halves.Length > 1
+            ? halves[1].Split(',').Select(p => p.Split(':')).ToDictionary(p => p[0] == "me" ? machine.Provider.DeviceId : p[0], p => int.Parse(p[1]))
+            : null;
+        var slots = halves[0].Split('@');
+        return SaveRecordText.Write(slots[0].Split(',').Select(int.Parse).ToArray(), slots.Length > 1 ? int.Parse(slots[1]) : 0, parts);
+    }
+
+    [Theory]
+    //          here  cloud                                 local                               record after  parts after
+    // Copies of older builds: the greater total, all of it from earlier.
+    [InlineData(0,   "300,480,1",                          "200,660,1",                        "300,660,1",  "")]
+    [InlineData(40,  "300,460,1",                          "300,460,1",                        "300,500,1",  "earlier:460,me:40")]
+    // An older build played on from a record with parts: what it added beyond them counts as earlier.
+    [InlineData(100, "300,450,1",                          "300,400,1|earlier:300,me:100",     "300,450,1",  "earlier:350,me:100")]
+    // Each computer's part counts once, with the runs played here since the local copy was written.
+    [InlineData(100, "150,500,0|earlier:300,b:200",        "100,400,0|earlier:300,me:100",     "150,600,0",  "b:200,earlier:300,me:100")]
+    [InlineData(150, "100,500,0|earlier:300,me:100,b:100", "100,400,0|earlier:300,me:100",     "100,550,0",  "b:100,earlier:300,me:150")]
+    [InlineData(0,   "100,300,0|me:300",                   "0,0,0",                            "100,300,0",  "me:300")]
+    // After a reset this computer had not heard of, only the parts counted since it count.
+    [InlineData(50,  "0,20,0@1|b:20",                      "100,350,0|earlier:300,me:50",      "0,20,0@1",   "b:20")]
+    public void The_total_score_is_the_sum_of_each_computers_greatest_part(int here, string cloud, string local, string recordAfter, string partsAfter)
+    {
+        machine.Launch();
+        var prefs = machine.Game.Prefs;
+        prefs.SetInt(PrefKeys.IsFirstTime, 0);
+        prefs.SetInt(PrefKeys.TotalScoreHere, here);
+        prefs.SetString(PrefKeys.SaveArray, Parted(local));
+        var keys = local.Split('|')[0].Split(',').Select(int.Parse).ToArray();
+        prefs.SetInt(PrefKeys.HighestScore, keys[0]);
+        // The key holds the runs played here since the local copy was written.
+        int inLocal = SaveRecordText.TotalBy(Parted(local))?.GetValueOrDefault(machine.Provider.DeviceId) ?? 0;
+        prefs.SetInt(PrefKeys.TotalScore, keys[1] + here - inLocal);
+        PutInCloud(Parted(cloud));
+        GPS_Init.Instance!.LoadLocal();
+
+        GPS_Init.Instance.StringToGameData(Parted(cloud), Parted(local));
+        machine.Settle();
+
+        string after = Parted(partsAfter.Length > 0 ? recordAfter + "|" + partsAfter : recordAfter);
+        Assert.Equal(after, machine.CloudRecord());
+        Assert.Equal(after, prefs.GetString(PrefKeys.SaveArray));
+        int total = int.Parse(recordAfter.Split('@')[0].Split(',')[1]);
+        Assert.Equal(total, prefs.GetInt(PrefKeys.TotalScore));
+        Assert.Equal(total, LoadScores.TotalScore);
+        Assert.Equal(SaveRecordText.TotalBy(after)?.GetValueOrDefault(machine.Provider.DeviceId) ?? 0, prefs.GetInt(PrefKeys.TotalScoreHere));
+    }
+
     /// <summary>Writes the cloud copy through the provider, as another computer's game would.</summary>
     void PutInCloud(string text)
     {
@@ -183,6 +238,38 @@ public sealed class ReconciliationTests : IDisposable
     [InlineData("{\"Quorp52\":[\"1\",\"2\",\"3\"],\"ScoresReset\":[null]}", 0)]
     [InlineData("not a record", 0)]
     public void The_count_of_resets_is_one_count_above_0_or_none(string text, int resets) => Assert.Equal(resets, SaveRecordText.Resets(text));
+
+    [Fact]
+    public void A_record_with_parts_of_the_total_carries_them_after_the_slots_where_an_older_build_still_finds_the_slots()
+    {
+        string text = SaveRecordText.Write([300, 960, 1], 2, new Dictionary<string, int> { ["k3v9x0q2m4ab"] = 460, ["earlier"] = 0, ["a1"] = 500 });
+
+        Assert.Equal("{\"Quorp52\":[\"300\",\"960\",\"1\"],\"ScoresReset\":[\"2\"],\"TotalBy\":[\"a1:500\",\"k3v9x0q2m4ab:460\"]}", text);
+        using (var document = System.Text.Json.JsonDocument.Parse(text))
+            Assert.Equal(["300", "960", "1"], document.RootElement.GetProperty(SaveRecordText.Key).EnumerateArray().Select(e => e.GetString()));
+        Assert.Equal(new Dictionary<string, int> { ["a1"] = 500, ["k3v9x0q2m4ab"] = 460 }, SaveRecordText.TotalBy(text));
+        // Parts of earlier alone are what the total says already: the text stays the one older builds wrote.
+        Assert.Equal(SaveRecordText.Write([1, 5, 0]), SaveRecordText.Write([1, 5, 0], 0, new Dictionary<string, int> { ["earlier"] = 5 }));
+    }
+
+    [Theory]
+    [InlineData("{\"Quorp52\":[\"1\",\"2\",\"3\"]}", null)]
+    [InlineData("{\"Quorp52\":[\"1\",\"2\",\"3\"],\"TotalBy\":[\"ab:2\",\"earlier:0\"]}", "ab:2,earlier:0")]
+    [InlineData("{\"Quorp52\":[\"1\",\"2\",\"3\"],\"TotalBy\":[]}", "")]
+    [InlineData("{\"Quorp52\":[\"1\",\"2\",\"3\"],\"TotalBy\":[\"ab:2\",\"ab:3\"]}", null)]
+    [InlineData("{\"Quorp52\":[\"1\",\"2\",\"3\"],\"TotalBy\":[\"ab:-2\"]}", null)]
+    [InlineData("{\"Quorp52\":[\"1\",\"2\",\"3\"],\"TotalBy\":[\"AB:2\"]}", null)]
+    [InlineData("{\"Quorp52\":[\"1\",\"2\",\"3\"],\"TotalBy\":[\":2\"]}", null)]
+    [InlineData("{\"Quorp52\":[\"1\",\"2\",\"3\"],\"TotalBy\":[\"ab\"]}", null)]
+    [InlineData("{\"Quorp52\":[\"1\",\"2\",\"3\"],\"TotalBy\":[\"a:b:2\"]}", null)]
+    [InlineData("{\"Quorp52\":[\"1\",\"2\",\"3\"],\"TotalBy\":[\"ab:99999999999\"]}", null)]
+    [InlineData("{\"Quorp52\":[\"1\",\"2\",\"3\"],\"TotalBy\":[\"ab: 2\"]}", null)]
+    [InlineData("{\"Quorp52\":[\"1\",\"2\",\"3\"],\"TotalBy\":[2]}", null)]
+    [InlineData("{\"Quorp52\":[\"1\",\"2\",\"3\"],\"TotalBy\":\"ab:2\"}", null)]
+    [InlineData("{\"Quorp52\":[\"1\",\"2\",\"3\"],\"TotalBy\":[\"ab:2\"],\"TotalBy\":[\"ab:2\"]}", null)]
+    [InlineData("not a record", null)]
+    public void The_parts_of_the_total_are_distinct_ids_each_with_a_count_of_0_or_more_or_none(string text, string? parts) =>
+        Assert.Equal(parts, SaveRecordText.TotalBy(text) is { } read ? string.Join(",", read.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{p.Key}:{p.Value}")) : null);
 
     [Fact]
     public void The_record_text_is_the_compact_form()

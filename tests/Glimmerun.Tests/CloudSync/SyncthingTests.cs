@@ -44,7 +44,7 @@ public sealed class SyncthingTests(ITestOutputHelper output)
         a.PlayRun(40);
         a.PlayRun(75);
         a.Go("HighScoresButton");
-        Assert.Equal(Record("120,235,1"), a.CloudRecord());
+        Assert.Equal("120,235,1", Kept(a.CloudRecord()));
         var onA = a.Look();
         Assert.Equal(3, Steps(onA.Achievements, GPGSIds.achievement_play_100_games));
         Assert.True(Unlocked(onA.Achievements, GPGSIds.achievement_unlocked_the_alien));
@@ -55,7 +55,7 @@ public sealed class SyncthingTests(ITestOutputHelper output)
         await sync.Settle();
         b.Launch();
 
-        Assert.Equal(Record("120,235,1"), b.CloudRecord());
+        Assert.Equal("120,235,1", Kept(b.CloudRecord()));
         var prefs = b.Game.Prefs;
         Assert.Equal((120, 235, 1), (prefs.GetInt(PrefKeys.HighestScore), prefs.GetInt(PrefKeys.TotalScore), prefs.GetInt(PrefKeys.CharactersUnlocked)));
         var onB = b.Look();
@@ -77,7 +77,7 @@ public sealed class SyncthingTests(ITestOutputHelper output)
         var again = a.Look();
         Assert.Equal(5, Steps(again.Achievements, GPGSIds.achievement_play_100_games));
         Assert.Equal([150L, 120L], Scores(again.Leaderboard));
-        Assert.Equal(Record("150,445,1"), a.CloudRecord());
+        Assert.Equal("150,445,1", Kept(a.CloudRecord()));
         Assert.Equal((150, 445), (a.Game.Prefs.GetInt(PrefKeys.HighestScore), a.Game.Prefs.GetInt(PrefKeys.TotalScore)));
         Assert.Equal(50, a.Game.Prefs.GetInt(PrefKeys.Coins));
         Assert.Equal(150, a.Game.Prefs.GetInt(PrefKeys.TotalCoins));
@@ -114,7 +114,7 @@ public sealed class SyncthingTests(ITestOutputHelper output)
             {
                 await sync.Join(late.CloudFolder);
                 late.Launch();
-                Assert.Equal(Record("120,160,1"), late.CloudRecord());
+                Assert.Equal("120,160,1", Kept(late.CloudRecord()));
                 Assert.Equal(a.Provider.PlayerId, late.Provider.PlayerId);
                 Assert.Equal(Progress(a.Look().Achievements), Progress(late.Look().Achievements));
                 Assert.Equal([120L], Scores(late.Look().Leaderboard));
@@ -146,9 +146,9 @@ public sealed class SyncthingTests(ITestOutputHelper output)
             var versions = machines.Select(m => SyncedFolder.Listing(m.CloudFolder).Where(IsSyncthings).ToHashSet()).ToList();
             Assert.Contains(versions.SelectMany(v => v), path => path.StartsWith(".stversions/") && !path.EndsWith('/'));
 
-            // The first computer's record beats the others at its best score and at its total.
+            // The first computer's best score is the best; the total holds the runs of every computer.
             var played = Apart.Take(computers).ToList();
-            string best = Record($"{played[0].Runs.Max()},{160 + played[0].Runs.Sum()},1");
+            string best = $"{played[0].Runs.Max()},{160 + played.Sum(p => p.Runs.Sum())},1";
             int runs = 2 + played.Sum(p => p.Runs.Length);
             long[] scores = [.. played.Select(p => (long)p.Runs[0]).Append(120).OrderDescending()];
             for (int i = 0; i < computers; i++)
@@ -156,7 +156,7 @@ public sealed class SyncthingTests(ITestOutputHelper output)
                 var machine = machines[i];
                 machine.Launch();
                 var (achievements, board) = machine.Look();
-                Assert.Equal(best, machine.CloudRecord());
+                Assert.Equal(best, Kept(machine.CloudRecord()));
                 Assert.Equal(runs, Steps(achievements, GPGSIds.achievement_play_100_games));
                 Assert.Equal(runs, Steps(achievements, GPGSIds.achievement_play_1000_games));
                 Assert.True(Unlocked(achievements, GPGSIds.achievement_unlocked_the_alien));
@@ -176,11 +176,11 @@ public sealed class SyncthingTests(ITestOutputHelper output)
             Assert.All(shared, listing => Assert.Equal(shared[0], listing));
             // The records not kept are in resolved/, each computer's own, and nothing of Syncthing's. When three
             // computers meet in one second, two of them may get conflict copies of one name, and Syncthing keeps
-            // only one of those: the record of the other stays on its computer alone, which is enough for the
-            // best record, as the checks above show.
+            // only one of those: the record of the other stays on its computer alone, which is enough: its
+            // opening brings its part of the total in, as the checks above show.
             Assert.DoesNotContain(a.Resolved(), path => Path.GetFileName(path).Contains('~') || path.Contains(".syncthing."));
-            var resolved = a.Resolved().Select(File.ReadAllText).ToList();
-            int kept = played.Skip(1).Count(p => resolved.Any(text => text.EndsWith(Record($"{p.Runs.Max()},{160 + p.Runs.Sum()},1"))));
+            var resolved = a.Resolved().Select(path => Kept(Machine.AfterHeader(File.ReadAllText(path)))).ToList();
+            int kept = played.Skip(1).Count(p => resolved.Contains($"{p.Runs.Max()},{160 + p.Runs.Sum()},1"));
             var collided = sync.CollidedConflictCopies(GPS_Init.SAVE_NAME);
             output.WriteLine($"records in resolved/: {kept} of {computers - 1}; conflict copies Syncthing made twice under one name: {string.Join(", ", collided)}");
             Assert.True(kept >= computers - 1 - collided.Count, $"only {kept} of the {computers - 1} records not kept are in resolved/");
@@ -192,7 +192,7 @@ public sealed class SyncthingTests(ITestOutputHelper output)
     }
 
     [SyncthingFact]
-    public async Task Computers_that_each_beat_the_other_at_one_score_while_apart_settle_on_one_record_with_the_best_of_each()
+    public async Task Computers_that_each_beat_the_other_at_one_score_while_apart_settle_on_one_record_with_the_best_score_and_the_runs_of_both()
     {
         using Machine a = new(), b = new();
         using var sync = await SyncedFolder.Start(a.CloudFolder, b.CloudFolder);
@@ -213,8 +213,8 @@ public sealed class SyncthingTests(ITestOutputHelper output)
         b.Launch();
         foreach (int score in new[] { 200, 150, 150 }) b.PlayRun(score);
         b.Go("HighScoresButton");
-        Assert.Equal(Record("300,460,1"), a.CloudRecord());
-        Assert.Equal(Record("200,660,1"), b.CloudRecord());
+        Assert.Equal("300,460,1", Kept(a.CloudRecord()));
+        Assert.Equal("200,660,1", Kept(b.CloudRecord()));
         await sync.SetPaused(false);
         await sync.Settle();
 
@@ -228,15 +228,18 @@ public sealed class SyncthingTests(ITestOutputHelper output)
                 found.Add(machine.CloudRecord());
                 output.WriteLine($"round {round}: {string.Join(", ", SyncedFolder.Listing(machine.CloudFolder))}");
             }
-        string best = Record("300,660,1");
+        // The total holds the runs of both: A's 160 and 300, and B's 500.
+        string best = found[0];
+        Assert.Equal("300,960,1", Kept(best));
+        Assert.Equal(new Dictionary<string, int> { [a.Provider.DeviceId] = 460, [b.Provider.DeviceId] = 500 }, SaveRecordText.TotalBy(best));
         Assert.All(found, record => Assert.Equal(best, record));
         foreach (var machine in new[] { a, b })
         {
             var prefs = machine.Game.Prefs;
-            Assert.Equal((300, 660, 1), (prefs.GetInt(PrefKeys.HighestScore), prefs.GetInt(PrefKeys.TotalScore), prefs.GetInt(PrefKeys.CharactersUnlocked)));
+            Assert.Equal((300, 960, 1), (prefs.GetInt(PrefKeys.HighestScore), prefs.GetInt(PrefKeys.TotalScore), prefs.GetInt(PrefKeys.CharactersUnlocked)));
             Assert.Equal(best, prefs.GetString(PrefKeys.SaveArray));
             Assert.Equal([300L, 200L, 120L], Scores(machine.Look().Leaderboard));
         }
-        Assert.Contains(a.Resolved().Select(File.ReadAllText), text => text.EndsWith(Record("300,460,1")) || text.EndsWith(Record("200,660,1")));
+        Assert.Contains(a.Resolved().Select(path => Kept(Machine.AfterHeader(File.ReadAllText(path)))), kept => kept is "300,460,1" or "200,660,1");
     }
 }
