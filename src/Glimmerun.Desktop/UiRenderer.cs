@@ -89,7 +89,8 @@ public sealed class UiRenderer
             if (image.Sprite is null) ReportMissing(image);
             else DrawImage(image, image.Sprite, box, look);
         }
-        if (look == ButtonLook.Focused && go.GetComponent<UIButton>() is not null) DrawFocusOutline(box);
+        // A locked card keeps its grey but shows the outline when it has the focus.
+        if (go.GetComponent<UIButton>() is { HasFocus: true }) DrawFocusOutline(box);
 
         var label = go.GetComponent<UIText>();
         if (label is not null && label.Text.Length > 0 && label.Color.A > 0)

@@ -135,7 +135,7 @@ public sealed class Game
     {
         var overlay = new Overlay(this, name, takesFocus);
         overlays.Add(overlay);
-        UI.Reset();
+        UI.OverlayOpened();
         UpdateFocus();
         return overlay;
     }
@@ -144,7 +144,7 @@ public sealed class Game
     {
         if (!overlays.Remove(overlay)) return;
         overlay.Screen.Unload();
-        UI.Reset();
+        UI.OverlayClosed();
         UpdateFocus();
     }
 

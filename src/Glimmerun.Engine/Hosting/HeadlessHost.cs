@@ -97,10 +97,10 @@ public sealed class HeadlessHost
         MovePointer(new Vector2(-1f, -1f));
     }
 
-    /// <summary>Runs frames until the UI takes presses again (at most a second).</summary>
+    /// <summary>Runs frames until the UI takes presses again (at most two seconds).</summary>
     public void WaitForUi()
     {
-        for (int i = 0; i < FramesPerSecond && !Game.UI.TakesPressesIn(Screen); i++) Step();
+        for (int i = 0; i < 2f * FramesPerSecond && !Game.UI.TakesPressesIn(Screen); i++) Step();
     }
 
     public GameObject Find(string name) => Scene.Find(name) ?? throw new InvalidOperationException($"No active object named {name}.");

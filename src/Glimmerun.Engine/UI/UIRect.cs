@@ -87,6 +87,12 @@ public sealed class UIButton : Component
     /// <summary>Set by the UI while the button has keyboard focus; the host draws it lit and outlined.</summary>
     public bool HasFocus { get; internal set; }
 
+    /// <summary>
+    /// The button that has the focus when its screen or panel comes up, so Enter works at once. A
+    /// panel without one starts on its first button, a screen without one on none.
+    /// </summary>
+    public bool FocusedFirst { get; set; }
+
     public void Click()
     {
         if (Interactable && GameObject.ActiveInHierarchy) OnClick?.Invoke();
@@ -101,11 +107,27 @@ public sealed class UIButton : Component
 
 /// <summary>
 /// Marks a panel that takes over the screen while it is shown (a pause menu, a game-over panel, a
-/// question): only the buttons inside it answer, the first of them has the keyboard focus, and the
-/// game hears neither the pointer nor Space and Enter. The panel shown last is the one in charge.
+/// question): only the buttons inside it answer, the first of them (or the one
+/// <see cref="UIButton.FocusedFirst"/>) has the keyboard focus, and the game hears neither the
+/// pointer nor Space and Enter. The panel shown last is the one in charge.
 /// </summary>
 public sealed class UIModal : Component
 {
+    /// <summary>
+    /// The player opened this panel (a button, a key). One that comes up on its own (false: a
+    /// game-over panel, an unlock, an offer) takes no press that was down when it came or that
+    /// began within <see cref="UISystem.UnaskedPanelSettleTime"/>, as one meant for the run.
+    /// </summary>
+    public bool OpenedByPlayer { get; set; }
+
+    /// <summary>Counts the times the panel was shown, so one hidden and shown again within a frame is seen to arrive anew.</summary>
+    internal int Shown { get; private set; }
+
+    internal override void OnActiveChanged(bool active)
+    {
+        if (active) Shown++;
+    }
+
     /// <summary>
     /// While this panel is in charge the screen's other UI is not drawn at all, so nothing of the
     /// screen behind (a status text, a counter, a button) shows round the panel's edges. The world

@@ -4,9 +4,12 @@ namespace Glimmerun.Engine;
 /// Pointer, keyboard and controller handling for the buttons and sliders of the current scene. A
 /// press that lands on a button belongs to the UI: the game does not see it as a jump. While a
 /// modal panel is shown (<see cref="UIModal"/>) only its buttons answer and every press belongs to
-/// the UI. The arrow keys, Tab and the controller's directions move the focus; Enter clicks the
-/// focused button, inside a modal panel Space does too; the controller's south button clicks it
-/// when a button has the focus. On a focused slider Left and Right move its value instead.
+/// the UI. The arrow keys and the controller's directions move the focus to the nearest control
+/// that way on screen, Tab to the next in reading order; a click moves it to what was clicked.
+/// Enter clicks the focused button, inside a modal panel Space does too; the controller's south
+/// button clicks it when a button has the focus. On a focused slider Left and Right move its value
+/// instead. A button that cannot be used but says why (<see cref="UIButton.OnRefusedClick"/>) takes
+/// the focus too, and says it when it gets the focus.
 /// </summary>
 public sealed class UISystem
 {
@@ -16,12 +19,27 @@ public sealed class UISystem
     /// </summary>
     public const float DoubleClickTime = 0.5f;
 
-    /// <summary>A modal panel's buttons take presses from this long after it showed, so a player still mashing the jump does not press them.</summary>
+    /// <summary>A panel the player opened takes presses from this long after it showed, so the second half of the double click that opened it does not press it.</summary>
     public const float PanelSettleTime = 0.4f;
 
+    /// <summary>
+    /// A panel that came up on its own (<see cref="UIModal.OpenedByPlayer"/> false) takes presses
+    /// from this long after it showed: until then a press is the run's. The last jump of a player
+    /// may be a full hold (0.6 s) begun as the panel comes, and only after it do they take the panel
+    /// in, a reaction time later (0.25 s, 0.35 s at two spreads of 0.05 s): 0.95 s.
+    /// </summary>
+    public const float UnaskedPanelSettleTime = 0.95f;
+
+    /// <summary>The buttons that can be clicked, in the scene's order.</summary>
     readonly List<UIButton> buttons = new();
+
+    /// <summary>Those and the buttons that refuse a click but say why: what the focus visits.</summary>
+    readonly List<UIButton> focusable = new();
     UIButton? pressed;
     UIModal? modal;
+
+    /// <summary>The <see cref="UIModal.Shown"/> count of the panel in charge when it last arrived.</summary>
+    int modalShown;
 
     /// <summary>For each panel (null: the screen itself) that another was opened over, the button to give the focus back to when it is on top again.</summary>
     readonly List<(UIModal? Under, UIButton? Opener)> openers = new();
@@ -29,22 +47,32 @@ public sealed class UISystem
     /// <summary>The button being clicked, which is what opened a panel that shows during its click.</summary>
     UIButton? clicking;
 
-    /// <summary>The modal panel in charge had no button to focus when it took over (its buttons show later).</summary>
-    bool modalAwaitsFocus;
+    /// <summary>The focused button while it is hidden for a moment (as the buttons are for a picture): it gets the focus back when it shows again.</summary>
+    UIButton? hiddenFocus;
+
     float modalShownAt;
     float screenChangedAt = float.NegativeInfinity;
     float now;
 
     public UIButton? Focused { get; private set; }
 
+    float SettleTime => modal is null ? 0f : modal.OpenedByPlayer ? PanelSettleTime : UnaskedPanelSettleTime;
+
     /// <summary>Whether a press beginning now would reach a button (no double click to swallow, no panel still settling).</summary>
-    public bool TakesPresses => now - screenChangedAt >= DoubleClickTime && (modal is null || now - modalShownAt >= PanelSettleTime);
+    public bool TakesPresses => now - screenChangedAt >= DoubleClickTime && (modal is null || now - modalShownAt >= SettleTime);
 
     /// <summary>Whether a press in the next frame of the scene would reach a button.</summary>
     public bool TakesPressesIn(Scene scene)
     {
         TrackModal(scene);
         return TakesPresses;
+    }
+
+    /// <summary>Whether a panel of the scene that came up on its own is still settling: no key may answer it yet, Escape neither.</summary>
+    public bool UnaskedPanelSettlingIn(Scene scene)
+    {
+        TrackModal(scene);
+        return modal is { OpenedByPlayer: false } && now - modalShownAt < UnaskedPanelSettleTime;
     }
 
     /// <summary>Played when a button is clicked, by pointer or keyboard.</summary>
@@ -57,11 +85,13 @@ public sealed class UISystem
     /// <summary>Gives the keyboard focus to a button (null takes it away).</summary>
     public void Focus(UIButton? button) => Focused = button;
 
-    void Clicked(Scene scene, UIButton button)
+    /// <summary>Clicks the button; false when the click opened or closed an overlay, so this scene is no longer the one in front.</summary>
+    bool Clicked(Scene scene, UIButton button)
     {
-        if (!button.Interactable || !button.GameObject.ActiveInHierarchy) return;
+        if (!button.Interactable || !button.GameObject.ActiveInHierarchy) return true;
         if (ClickSound is not null) audio?.PlayEffect(ClickSound, ClickVolume);
         clicking = button;
+        int overlaysBefore = suspended.Count;
         try
         {
             button.Click();
@@ -71,10 +101,17 @@ public sealed class UISystem
             scene.Game.Faults.Report(button, Hook.ButtonClick, e);
         }
         if (scene.Game.Scenes.Pending is not null || !button.GameObject.ActiveInHierarchy) screenChangedAt = now;
+        // The click opened or closed an overlay: this scene is no longer the one in front.
+        if (suspended.Count != overlaysBefore)
+        {
+            clicking = null;
+            return false;
+        }
         // A panel the click opened or closed takes or gives back the focus at once.
         TrackModal(scene);
         clicking = null;
         CollectButtons(scene);
+        return true;
     }
 
     internal void Process(Scene scene, InputState input)
@@ -94,8 +131,16 @@ public sealed class UISystem
         {
             var refused = hovered is null && takesPresses ? RefusingButtonAt(scene, at) : null;
             if (hovered is not null || refused is not null || modal is not null || !takesPresses) input.TakePointerForUi();
-            if (hovered is not null && takesPresses) pressed = hovered;
-            if (refused is not null) RefusedClick(scene, refused);
+            if (hovered is not null && takesPresses)
+            {
+                pressed = hovered;
+                FocusClicked(hovered);
+            }
+            if (refused is not null)
+            {
+                FocusClicked(refused);
+                RefusedClick(scene, refused);
+            }
         }
         // A slider follows the pointer from the press until the release.
         if (pressed?.GameObject.GetComponent<UISlider>() is { } slider && (pointer.Held || pointer.WentDown))
@@ -104,7 +149,7 @@ public sealed class UISystem
         {
             var clicked = pressed;
             pressed = null;
-            if (clicked == hovered) Clicked(scene, clicked);
+            if (clicked == hovered && !Clicked(scene, clicked)) return;
         }
         if (!pointer.Held && !pointer.WentUp) pressed = null;
 
@@ -119,62 +164,104 @@ public sealed class UISystem
     }
 
     /// <summary>
-    /// Finds the modal panel shown last. A newly shown one takes the focus to its first button; when
-    /// it goes, the panel or screen under it gets the focus back on the button that opened it, if that
-    /// button is still shown.
+    /// Finds the modal panel shown last. A newly shown one, or one hidden and shown again, takes the
+    /// focus to its first choice; when it goes, the panel or screen under it gets the focus back on
+    /// the button that opened it, if that button is still shown, else on its own first choice.
     /// </summary>
     void TrackModal(Scene scene)
     {
         var top = UIModal.InCharge(scene);
-        if (top == modal) return;
+        if (top == modal)
+        {
+            if (top is not null && top.Shown != modalShown) Arrive(scene, top);
+            return;
+        }
 
         var closed = modal;
         modal = top;
         pressed = null;
+        hiddenFocus = null;
         int under = openers.FindLastIndex(o => o.Under == top);
         if (under >= 0)
         {
             var opener = openers[under].Opener;
             openers.RemoveRange(under, openers.Count - under);
             CollectButtons(scene);
-            Focused = opener is not null && buttons.Contains(opener) ? opener : top is null ? null : buttons.FirstOrDefault();
-            modalAwaitsFocus = top is not null && buttons.Count == 0;
-            if (top is not null) modalShownAt = now;
+            Focused = opener is not null && focusable.Contains(opener) ? opener : null;
+            if (top is not null) (modalShownAt, modalShown) = (now, top.Shown);
+            FocusFirstChoice();
             return;
         }
         if (top is null)
         {
             Focused = null;
+            CollectButtons(scene);
+            FocusFirstChoice();
             return;
         }
         openers.Add((closed, clicking ?? Focused));
-        modalShownAt = now;
-        Focused = null;
+        Arrive(scene, top);
+    }
+
+    void Arrive(Scene scene, UIModal top)
+    {
+        (modalShownAt, modalShown) = (now, top.Shown);
+        pressed = null;
+        Focused = hiddenFocus = null;
         CollectButtons(scene);
-        if (buttons.Count > 0) Focused = buttons[0];
-        modalAwaitsFocus = buttons.Count == 0;
+        FocusFirstChoice();
+    }
+
+    /// <summary>
+    /// The focus goes where the player clicked; but a screen that keeps none (a run's, where the
+    /// controller's south button is the jump unless a button has the focus) is given none by a click.
+    /// </summary>
+    void FocusClicked(UIButton button)
+    {
+        if (modal is null && FirstChoice() is null) return;
+        (Focused, hiddenFocus) = (button, null);
+    }
+
+    /// <summary>With nothing focused: the button marked to be focused first, else a panel's first button.</summary>
+    void FocusFirstChoice()
+    {
+        if (Focused is not null) return;
+        if (hiddenFocus is not null && focusable.Contains(hiddenFocus)) (Focused, hiddenFocus) = (hiddenFocus, null);
+        else Focused = FirstChoice();
+    }
+
+    UIButton? FirstChoice()
+    {
+        for (int i = 0; i < focusable.Count; i++)
+            if (focusable[i].FocusedFirst) return focusable[i];
+        return modal is not null && buttons.Count > 0 ? buttons[0] : null;
     }
 
     void KeyboardFocus(Scene scene, InputState input, bool takesPresses)
     {
-        if (buttons.Count == 0) { Focused = null; return; }
-        if (modal is not null && modalAwaitsFocus && Focused is null) Focused = buttons[0];
-        modalAwaitsFocus = false;
-        if (Focused is not null && !buttons.Contains(Focused)) Focused = null;
+        if (Focused is not null && !focusable.Contains(Focused)) (hiddenFocus, Focused) = (Focused, null);
+        if (focusable.Count == 0) return;
+        FocusFirstChoice();
         bool left = input.RawKey(Key.Left).WentDown || input.RawPad(PadButton.Left).WentDown;
         bool right = input.RawKey(Key.Right).WentDown || input.RawPad(PadButton.Right).WentDown;
+        bool up = input.RawKey(Key.Up).WentDown || input.RawPad(PadButton.Up).WentDown;
+        bool down = input.RawKey(Key.Down).WentDown || input.RawPad(PadButton.Down).WentDown;
         if (Focused?.GameObject.GetComponent<UISlider>() is { } slider && (left || right))
         {
             slider.StepBy(right ? 1 : -1);
             left = right = false;
         }
-        int step = input.RawKey(Key.Down).WentDown || input.RawPad(PadButton.Down).WentDown || right || input.RawKey(Key.Tab).WentDown ? 1
-            : input.RawKey(Key.Up).WentDown || input.RawPad(PadButton.Up).WentDown || left ? -1 : 0;
-        if (step != 0)
+        var before = Focused;
+        if (input.RawKey(Key.Tab).WentDown || left || right || up || down) hiddenFocus = null;
+        if (input.RawKey(Key.Tab).WentDown)
+            Focused = focusable[Focused is null ? 0 : (focusable.IndexOf(Focused) + 1) % focusable.Count];
+        else if (left || right || up || down)
         {
-            int focus = Focused is null ? (step > 0 ? 0 : buttons.Count - 1) : (buttons.IndexOf(Focused) + step + buttons.Count) % buttons.Count;
-            Focused = buttons[focus];
+            int dx = right ? 1 : left ? -1 : 0, dy = dx != 0 ? 0 : down ? 1 : -1;
+            Focused = Focused is null ? focusable[0] : Nearest(Focused, dx, dy) ?? Focused;
         }
+        // A button that refuses a click says why as soon as it has the focus, as it does on a click.
+        if (Focused != before && Focused is { Interactable: false } refusing) RefusedClick(scene, refusing);
 
         // Inside a modal panel Space presses its buttons too, and neither key reaches the game. The
         // controller's south button is also the jump: outside a modal panel it presses a button only
@@ -194,8 +281,54 @@ public sealed class UISystem
         if (enter) input.TakeKeyForUi(Key.Enter);
         else if (space) input.TakeKeyForUi(Key.Space);
         else input.TakePadForUi(PadButton.South);
-        Clicked(scene, target);
+        if (target.Interactable) _ = Clicked(scene, target);
+        else RefusedClick(scene, target);
     }
+
+    /// <summary>
+    /// The control nearest to <paramref name="from"/> that way on screen (dx, dy: one step right,
+    /// left, down or up): its middle lies beyond the near edge of <paramref name="from"/>, and it is
+    /// the one with the least room between the two that way plus twice the room across, so one in
+    /// the same row or column wins over a nearer one off to the side. Null when none lies that way.
+    /// </summary>
+    UIButton? Nearest(UIButton from, int dx, int dy)
+    {
+        if (from.GameObject.GetComponent<UIRect>() is not { } fromRect) return null;
+        var a = fromRect.ScreenRect;
+        UIButton? best = null;
+        float bestScore = float.MaxValue;
+        for (int i = 0; i < focusable.Count; i++)
+        {
+            var button = focusable[i];
+            if (button == from || button.GameObject.GetComponent<UIRect>() is not { } rect) continue;
+            var b = rect.ScreenRect;
+            float along, across, offCentre;
+            if (dx != 0)
+            {
+                float middle = b.X + b.W / 2f;
+                if (dx > 0 ? middle <= a.X + a.W : middle >= a.X) continue;
+                along = dx > 0 ? b.X - (a.X + a.W) : a.X - (b.X + b.W);
+                across = Gap(a.Y, a.H, b.Y, b.H);
+                offCentre = MathF.Abs(b.Y + b.H / 2f - (a.Y + a.H / 2f));
+            }
+            else
+            {
+                float middle = b.Y + b.H / 2f;
+                if (dy > 0 ? middle <= a.Y + a.H : middle >= a.Y) continue;
+                along = dy > 0 ? b.Y - (a.Y + a.H) : a.Y - (b.Y + b.H);
+                across = Gap(a.X, a.W, b.X, b.W);
+                offCentre = MathF.Abs(b.X + b.W / 2f - (a.X + a.W / 2f));
+            }
+            // Between two equally near, the one more in line.
+            float score = MathF.Max(along, 0f) + 2f * across + offCentre / 10f;
+            if (score < bestScore) (best, bestScore) = (button, score);
+        }
+        return best;
+    }
+
+    /// <summary>The room between two spans of a line; 0 when they overlap.</summary>
+    static float Gap(float start, float length, float otherStart, float otherLength) =>
+        MathF.Max(0f, MathF.Max(start, otherStart) - MathF.Min(start + length, otherStart + otherLength));
 
     static void RefusedClick(Scene scene, UIButton button)
     {
@@ -226,10 +359,15 @@ public sealed class UISystem
     void CollectButtons(Scene scene)
     {
         buttons.Clear();
+        focusable.Clear();
         var all = scene.Buttons;
         for (int i = 0; i < all.Count; i++)
-            if (all[i].Interactable && all[i].GameObject.ActiveInHierarchy && (modal is null || Inside(all[i].GameObject, modal.GameObject)))
-                buttons.Add(all[i]);
+        {
+            var b = all[i];
+            if (!b.GameObject.ActiveInHierarchy || (modal is not null && !Inside(b.GameObject, modal.GameObject))) continue;
+            if (b.Interactable) buttons.Add(b);
+            if (b.Interactable || b.OnRefusedClick is not null) focusable.Add(b);
+        }
     }
 
     static bool Inside(GameObject go, GameObject panel)
@@ -239,6 +377,27 @@ public sealed class UISystem
         return false;
     }
 
+    /// <summary>What the screen under an overlay had: its panel, how long that has been up, its focus and openers.</summary>
+    readonly record struct Suspended(UIModal? Modal, int Shown, float ShownAt, UIButton? Focused, (UIModal?, UIButton?)[] Openers);
+
+    readonly Stack<Suspended> suspended = new();
+
+    /// <summary>An overlay opened: its screen starts afresh, and the one under it is kept as it was, focus and all.</summary>
+    internal void OverlayOpened()
+    {
+        suspended.Push(new(modal, modalShown, modalShownAt, clicking ?? Focused ?? hiddenFocus, openers.ToArray()));
+        Reset();
+    }
+
+    /// <summary>An overlay closed: the screen under it gets back its panel, its settled time and its focus on the button that opened the overlay.</summary>
+    internal void OverlayClosed()
+    {
+        Reset();
+        if (!suspended.TryPop(out var was)) return;
+        (modal, modalShown, modalShownAt, Focused) = (was.Modal, was.Shown, was.ShownAt, was.Focused);
+        openers.AddRange(was.Openers);
+    }
+
     internal void Reset()
     {
         pressed = null;
@@ -246,6 +405,7 @@ public sealed class UISystem
         modal = null;
         openers.Clear();
         clicking = null;
-        modalAwaitsFocus = false;
+        hiddenFocus = null;
+        modalShown = 0;
     }
 }

@@ -31,6 +31,9 @@ public sealed class PauseMenu : Behaviour
 
     public void ResumeButtonPressed() => ShowLook(paused: false);
 
+    /// <summary>The run paused itself: its menu came up without the player asking, so it ignores the presses of its first moments.</summary>
+    void PauseUnasked() => ShowLook(paused: true, byPlayer: false);
+
     /// <summary>A pause toggle that also swaps the pause and play icons.</summary>
     public void GamePause()
     {
@@ -40,8 +43,10 @@ public sealed class PauseMenu : Behaviour
         playImage?.SetActive(isPaused);
     }
 
-    void ShowLook(bool paused)
+    void ShowLook(bool paused, bool byPlayer = true)
     {
+        // Who paused is settled when the pause begins: the window going away later changes nothing.
+        if (paused && !isPaused && PauseMenuGO?.GetComponent<UIModal>() is { } panel) panel.OpenedByPlayer = byPlayer;
         isPaused = paused;
         muteButton?.SetActive(!paused);
         PauseButton?.SetActive(!paused);
@@ -53,6 +58,6 @@ public sealed class PauseMenu : Behaviour
     protected override void OnApplicationPause(bool paused)
     {
         if (RunnerInPlay.Dead) return;
-        PauseButtonPressed();
+        PauseUnasked();
     }
 }

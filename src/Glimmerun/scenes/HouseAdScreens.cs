@@ -66,14 +66,17 @@ public sealed class HouseAdScreens : IHouseAdScreens
             var s = overlay.Screen;
             shade = ScreenShade(s, "AdShade");
 
-            question = Panel(s, "AdQuestion", Vector2.Zero, PopupSize, active: false, modal: true);
-            Text(s, "AdQuestionText", question, showing.Zone.Rewarded ? RewardQuestion : PlainQuestion,
+            // The rewarded ad is the player's own asking; the plain one comes unasked, on a restart,
+            // and its question starts on No, the answer that costs nothing.
+            bool asked = showing.Zone.Rewarded;
+            question = Panel(s, "AdQuestion", Vector2.Zero, PopupSize, active: false, modal: true, openedByPlayer: asked);
+            Text(s, "AdQuestionText", question, asked ? RewardQuestion : PlainQuestion,
                 MenuFont, Top, new Vector2(0f, 80f), new Vector2(560f, 60f));
             Button(s, "AdYesButton", question, "Yes", ShowCard, new Vector2(-120f, 180f), SmallButton);
-            Button(s, "AdNoButton", question, "No", () => Finish(false), new Vector2(120f, 180f), SmallButton);
+            Button(s, "AdNoButton", question, "No", () => Finish(false), new Vector2(120f, 180f), SmallButton).FocusedFirst = !asked;
 
             var (look, title, tip) = Showcase[(showing.Ad.Serial - 1) % Showcase.Length];
-            card = Panel(s, "AdCard", Vector2.Zero, CardSize, active: false, modal: true);
+            card = Panel(s, "AdCard", Vector2.Zero, CardSize, active: false, modal: true, openedByPlayer: asked || showing.Options.ShowPrePopup);
             Text(s, "AdCardLabel", card, "A Glimmerun house ad", SmallFont, Top, new Vector2(0f, 40f), new Vector2(800f, 36f), Palette.StoneLight);
             Text(s, "AdCardTitle", card, title, TitleFont, Top, new Vector2(0f, 110f), new Vector2(1000f, 70f), Palette.GoldLight);
             // At the world's pixel size: one sprite pixel is as big as in a run.
@@ -86,7 +89,7 @@ public sealed class HouseAdScreens : IHouseAdScreens
             closeButton = Button(s, "AdCloseButton", card, "Close", CloseCard, new Vector2(0f, 580f), SmallButton).GameObject;
             closeButton.SetActive(false);
 
-            after = Panel(s, "AdResult", Vector2.Zero, PopupSize, active: false, modal: true);
+            after = Panel(s, "AdResult", Vector2.Zero, PopupSize, active: false, modal: true, openedByPlayer: true);
             result = Text(s, "AdResultText", after, "", MenuFont, Top, new Vector2(0f, 80f), new Vector2(560f, 60f), Palette.GoldLight);
             Button(s, "AdOkButton", after, "OK", () => Finish(watched), new Vector2(0f, 180f), SmallButton);
 

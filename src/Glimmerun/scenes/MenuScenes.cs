@@ -42,13 +42,13 @@ public static class MenuScenes
         coins.CoinsTxt.Color = Palette.GoldLight;
 
         var menu = Place(s, "ButtonImages", null, Centre, Vector2.Zero, WholeScreen);
-        Button(s, "StartButton", menu, "Start", buttons.StartGameBtn, Row(0, MainButtonsTop));
+        Button(s, "StartButton", menu, "Start", buttons.StartGameBtn, Row(0, MainButtonsTop)).FocusedFirst = true;
         Button(s, "HighScoresButton", menu, "High Scores", buttons.HighScoresBtn, Row(1, MainButtonsTop));
         Button(s, "InstructionsButton", menu, "How to Play", buttons.InstructionsBtn, Row(2, MainButtonsTop));
         var settingsButton = Button(s, "SettingsButton", menu, "Settings", null, Row(3, MainButtonsTop));
         Button(s, "QuitButton", menu, "Quit", buttons.QuitGameBtn, Row(4, MainButtonsTop));
 
-        var testing = Panel(s, "TestingCanvas", Vector2.Zero, TestingPanelSize, active: false, hidesRest: true);
+        var testing = Panel(s, "TestingCanvas", Vector2.Zero, TestingPanelSize, active: false, hidesRest: true, openedByPlayer: true);
         buttons.TestingCanvas = testing;
         Text(s, "TestingTitle", testing, "Testing", TitleFontSize * PanelTitleScale, Top, PanelTitleOffset, TestingTitleSize);
         Button(s, "Give50Button", testing, "+50 Coins", buttons.Give50FreeCoins, Row(0, TestingButtonsTop));
@@ -59,7 +59,7 @@ public static class MenuScenes
         // Over the testing panel: nothing is deleted without a second, deliberate click.
         buttons.ResetConfirm = DeleteQuestion(s, "Reset", ResetQuestion, buttons.CancelResetAll, buttons.ResetAllPlayerStats, out var resetCancel);
 
-        var privacy = Panel(s, "PrivacyDisplay", Vector2.Zero, PrivacyPanelSize, active: false, hidesRest: true);
+        var privacy = Panel(s, "PrivacyDisplay", Vector2.Zero, PrivacyPanelSize, active: false, hidesRest: true, openedByPlayer: true);
         buttons.PrivacyDisplay = privacy;
         Text(s, "PrivacyTitle", privacy, "Privacy", TitleFontSize * PanelTitleScale, Top, PanelTitleOffset, PrivacyTitleSize);
         Text(s, "PrivacyBody", privacy, PrivacyText, SmallFontSize, Top, PrivacyBodyOffset, PrivacyBodySize);
@@ -97,7 +97,7 @@ public static class MenuScenes
     /// </summary>
     static GameObject DeleteQuestion(Scene s, string name, string question, Action cancel, Action delete, out UIButton cancelButton)
     {
-        var panel = Panel(s, name + "Confirm", Vector2.Zero, QuestionSize, active: false, hidesRest: true);
+        var panel = Panel(s, name + "Confirm", Vector2.Zero, QuestionSize, active: false, hidesRest: true, openedByPlayer: true);
         Text(s, name + "Question", panel, question, BodyFontSize, Top, QuestionTextOffset, QuestionTextSize);
         cancelButton = Button(s, name + "CancelButton", panel, "Cancel", cancel, CancelOffset, SmallButtonSize);
         Button(s, name + "DeleteButton", panel, "Delete", delete, DeleteOffset, SmallButtonSize)
@@ -154,6 +154,7 @@ public static class MenuScenes
         Button(s, "SaveRecordButton", record, "Save", ui.Save, RecordSaveOffset, SmallButtonSize);
 
         var back = Button(s, "MainMenuButton", null, "Main Menu", nav.GoToMainMenu, new Vector2(-ScoresButtonsX, ScoresButtonsY));
+        back.FocusedFirst = true;
         var share = managers.AddComponent<ScreenshotnShare>();
         Button(s, "ShareScoresButton", null, "Share", share.ShareButtonPressed, new Vector2(0f, ScoresButtonsY));
         share.ShareFailedTxt = Text(s, "ShareMessage", null, "", BodyFontSize, Top, ScoresShareMessageOffset, ScoresShareMessageSize, Palette.GoldLight);

@@ -34,6 +34,8 @@ public static class SelectionScene
         {
             var offset = new Vector2((i - 2.5f) * MenuTuning.CardSpacing, 20f);
             buttons[i] = Button(s, $"Character{i}Button", null, "", handlers[i], offset, MenuTuning.CardSize);
+            // The princess's card is always open: the first runner a player can pick.
+            buttons[i].FocusedFirst = i == 0;
             var portrait = i == 0 ? CharacterArt.Portrait(CharacterLook.Princess) : CharacterArt.LockedPortrait;
             portraits[i] = Image(s, $"CharacterPortrait{i}", buttons[i].GameObject, portrait, Top, new Vector2(0f, 90f), MenuTuning.PortraitSize).GameObject;
             names[i] = Text(s, $"CharacterName{i}", buttons[i].GameObject, Names[i], MenuTuning.BodyFontSize, Top, new Vector2(0f, 190f), new Vector2(170f, 40f)).GameObject;

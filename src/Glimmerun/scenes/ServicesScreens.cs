@@ -43,7 +43,9 @@ public sealed class ServicesScreens(Game game) : IServicesScreens
         // The world behind stays in sight, dimmed, and out of reach while the screen is up; the
         // scene's own menus and texts are not drawn, so none peeks out round the panel.
         var root = Image(s, ScreenName, null, ServicesArt.Dim, Centre, Vector2.Zero, WholeScreen).GameObject;
-        root.AddComponent<UIModal>().HidesRest = true;
+        var modal = root.AddComponent<UIModal>();
+        modal.HidesRest = true;
+        modal.OpenedByPlayer = true;
         root.SetActive(false);
         var panel = Image(s, "ServicesPanel", root, UiArt.Panel, Centre, Vector2.Zero, Size, nineSlice: UiArt.PanelBorder).GameObject;
         var screen = root.AddComponent<ServicesScreen>();

@@ -29,7 +29,7 @@ public static class SettingsPanel
     /// <summary>Builds the screen, hidden, with its Back button; <paramref name="openedFrom"/> is hidden while it is open.</summary>
     public static SettingsMenu Build(Scene s, out UIButton back, params GameObject[] openedFrom)
     {
-        var panel = Panel(s, "SettingsPanel", Vector2.Zero, Size, hidesRest: true);
+        var panel = Panel(s, "SettingsPanel", Vector2.Zero, Size, hidesRest: true, openedByPlayer: true);
         var menu = panel.AddComponent<SettingsMenu>();
         menu.SettingsPanel = panel;
         menu.OpenedFrom = openedFrom;

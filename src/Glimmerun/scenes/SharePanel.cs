@@ -65,7 +65,7 @@ public sealed class SharePanel : IShareSheet
             overlay = owner.game.OpenOverlay("SharePanel", takesFocus: true);
             var s = overlay.Screen;
             ScreenShade(s, "ShareShade");
-            var panel = UiKit.Panel(s, "SharePanel", Vector2.Zero, PanelSize, modal: true);
+            var panel = UiKit.Panel(s, "SharePanel", Vector2.Zero, PanelSize, modal: true, openedByPlayer: true);
             Text(s, "ShareTitle", panel, request.Title ?? "Share", MenuTuning.ButtonFontSize, Top, new Vector2(0f, 40f), new Vector2(900f, 44f), Palette.GoldLight);
             Image(s, "ShareFrame", panel, UiArt.Shade, Top, new Vector2(0f, 250f), PictureSize + new Vector2(12f, 12f));
             if (request.Preview is { } picture)

@@ -88,6 +88,8 @@ public sealed class TutorialScene
         instructions.AllHearts = all;
 
         var menu = Button(scene, "MainMenuButton", null, "Main Menu", instructions.MainMenuButtonPressed, MainMenuButtonOffset);
+        // Shown at the end of the lesson, with the focus, so Enter takes the player back.
+        menu.FocusedFirst = true;
         menu.GameObject.SetActive(false);
         instructions.MainMenuButton = menu.GameObject;
     }

@@ -77,13 +77,19 @@ public static class UiKit
     /// <summary>
     /// A framed panel in the middle of the screen, hidden when asked; its children hang from it. A
     /// modal panel takes over the screen while shown: only its buttons answer, the first has the focus;
-    /// one that <paramref name="hidesRest"/> is also the only UI drawn, over the world.
+    /// one that <paramref name="hidesRest"/> is also the only UI drawn, over the world. One that is not
+    /// <paramref name="openedByPlayer"/> comes up on its own and ignores the presses of its first moments.
     /// </summary>
     public static GameObject Panel(Scene scene, string name, Vector2 offset, Vector2 size, bool active = true, bool modal = false,
-        bool hidesRest = false)
+        bool hidesRest = false, bool openedByPlayer = false)
     {
         var go = Place(scene, name, null, Centre, offset, size, active);
-        if (modal || hidesRest) go.AddComponent<UIModal>().HidesRest = hidesRest;
+        if (modal || hidesRest)
+        {
+            var panel = go.AddComponent<UIModal>();
+            panel.HidesRest = hidesRest;
+            panel.OpenedByPlayer = openedByPlayer;
+        }
         var image = go.AddComponent<UIImage>();
         image.Sprite = UiArt.Panel;
         image.NineSliceBorder = UiArt.PanelBorder;

@@ -60,6 +60,11 @@ public sealed class RunUnlockTests
         f.DieOnSpikes();
         Assert.Equal(20, CoinManager.Coins);
 
+        // Not before the screen has been seen: it came up on its own.
+        f.Host.TapKey(Key.Escape);
+        f.Host.Step();
+        Assert.True(f.Shown("CharacterUnlockedScreen"));
+        f.Host.WaitForUi();
         f.Host.TapKey(Key.Escape);
         f.Host.Step();
         Assert.False(f.Shown("CharacterUnlockedScreen"));

@@ -35,33 +35,29 @@ public sealed class ControllerTests
         host.Step(2);
         Assert.Equal(SceneIndex.MainMenu, host.Scene.Index);
 
-        // Nothing has the focus yet: south does nothing until the d-pad gives it to a button.
-        host.TapPad(PadButton.South);
-        host.Step(2);
-        Assert.Equal(SceneIndex.MainMenu, host.Scene.Index);
-        host.TapPad(PadButton.Down);
-        host.Step();
+        // Start has the focus from the first frame.
         Assert.Equal("StartButton", game.UI.Focused?.Name);
+        host.StepSeconds(UISystem.DoubleClickTime);
         host.TapPad(PadButton.South);
         host.Step(2);
         Assert.Equal(SceneIndex.CharacterSelection, host.Scene.Index);
     }
 
-    /// <summary>Down from Quit reaches the row just below it, then the corners: the order the screen reads in.</summary>
+    /// <summary>Tab from Start, which has the focus at once, past Quit to the row just below it, then the corners: the order the screen reads in.</summary>
     [Fact]
-    public void The_focus_moves_through_the_main_menu_in_reading_order()
+    public void Tab_moves_the_focus_through_the_main_menu_in_reading_order()
     {
         var host = new HeadlessHost(GlimmerunGame.Create(1, new MemoryPreferences(), testing: true));
         host.LoadScene(SceneIndex.MainMenu);
         host.Step();
-        var order = new List<string>();
+        var order = new List<string> { host.Game.UI.Focused!.Name };
         for (int i = 0; i < 8; i++)
         {
-            host.TapKey(Key.Down);
+            host.TapKey(Key.Tab);
             host.Step();
             order.Add(host.Game.UI.Focused!.Name);
         }
         Assert.Equal(["StartButton", "HighScoresButton", "InstructionsButton", "SettingsButton", "QuitButton",
-            "SignInButton", "TestingButton", "PrivacyButton"], order);
+            "SignInButton", "TestingButton", "PrivacyButton", "StartButton"], order);
     }
 }

@@ -66,6 +66,7 @@ public sealed class MenuWalkTests
         Assert.Equal(49, CoinManager.Coins);
         Assert.Equal(1, prefs.GetInt(PrefKeys.Unlock(1)));
         Assert.Null(host.Scene.Find("TestingCanvas"));
+        host.WaitForUi();
         host.TapKey(Key.Escape);
         host.Step();
         Assert.Null(host.Scene.Find("CharacterUnlockedScreen"));

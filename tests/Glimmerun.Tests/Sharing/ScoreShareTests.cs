@@ -53,9 +53,9 @@ public sealed class ScoreShareTests : IDisposable
         Assert.True(menu.ActiveSelf);
         Assert.False(Script.isProcessing);
         Assert.True(Script.isFlashing);
-        // The keyboard is back on the panel's first button, which came back with the rest.
+        // The keyboard is back on Share, which opened the panel and came back with the rest.
         f.Host.Step();
-        Assert.Equal("RestartButton", f.Game.UI.Focused?.GameObject.Name);
+        Assert.Equal("ShareButton", f.Game.UI.Focused?.GameObject.Name);
     }
 
     static IEnumerable<(float X, float Y, float W, float H)> RectsUnder(GameObject go)
