@@ -5,7 +5,8 @@ namespace Glimmerun.Engine;
 /// <summary>
 /// The player's profile: one id for the player, kept in the services folder's profile.json and
 /// also in the data folder (player.json), so a profile that is lost or damaged gives back the same
-/// player and the leaderboard's entries, which carry the id, stay the player's.
+/// player and the leaderboard's entries, which carry the id, stay the player's. An id that another
+/// computer made for the same player before the folders met is kept with it, its scores counted too.
 /// </summary>
 public sealed partial class LocalGameServices
 {
@@ -21,15 +22,28 @@ public sealed partial class LocalGameServices
     {
         var found = Profile.Load(files, out string? damaged);
         var copy = ReadPlayerCopy();
+        bool changed = found is null;
         if (found is null)
         {
             found = TakeBackPlayer(files, copy, out string from);
             string what = found is null ? "made a new player id" : $"took back the player id {found.PlayerId} from {from}";
             found ??= Profile.Create(settings.UserName);
-            files.WriteAtomic(files.PathOf(ProfileFileName), JsonSerializer.SerializeToUtf8Bytes(found, ServiceJson.Default.Profile));
             if (damaged is not null) log.Notice($"Game services: {damaged}; {what}.");
             else if (from.Length > 0) log.Write($"Game services: there was no profile in {files.Folder}; {what}.");
         }
+
+        // Two computers that each made a player before their folders met: one player, whose scores are all theirs.
+        var conflictCopies = SyncConflictCopies.Find(files.Folder, ProfileFileName);
+        foreach (string path in conflictCopies)
+            if (Profile.From(BoundedFile.Read(path, MaxRecordFileBytes), out _) is { } other) changed |= found.TakeIn(other);
+        if (copy is not null && found.TakeIn(copy))
+        {
+            changed = true;
+            log.Write($"Game services: this computer had the player as {copy.PlayerId}, the services folder as {found.PlayerId}; the scores of both are the player's.");
+        }
+        if (changed) files.WriteAtomic(files.PathOf(ProfileFileName), JsonSerializer.SerializeToUtf8Bytes(found, ServiceJson.Default.Profile));
+        foreach (string path in conflictCopies)
+            log.Write($"Game services: took in the player of the conflict copy {Path.GetFileName(path)}; it is kept as {files.MoveToResolved(path, ProfileFileName)}.");
         KeepPlayerCopy(found, copy);
         return found;
     }
@@ -84,12 +98,10 @@ public sealed partial class LocalGameServices
     void KeepPlayerCopy(Profile player, Profile? kept)
     {
         if (PlayerCopyPath is not { } path) return;
-        if (kept is not null && kept.PlayerId == player.PlayerId && kept.DisplayName == player.DisplayName && kept.Created == player.Created) return;
-        if (kept is not null && kept.PlayerId != player.PlayerId)
-            log.Write($"Game services: the services folder's player is {player.PlayerId}, not {kept.PlayerId} as this computer had it; keeping {player.PlayerId}.");
+        byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(player, ServiceJson.Default.Profile);
+        if (kept is not null && bytes.AsSpan().SequenceEqual(JsonSerializer.SerializeToUtf8Bytes(kept, ServiceJson.Default.Profile))) return;
         try
         {
-            byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(player, ServiceJson.Default.Profile);
             Directory.CreateDirectory(settings.DataFolder!);
             AtomicFile.Write(path, stream => stream.Write(bytes));
         }

@@ -273,11 +273,11 @@ public sealed partial class LocalGameServices : IGameServices
     {
         var invalid = new LeaderboardScoreData(false, leaderboardId, null);
         if (!IsAuthenticated || catalogue.Leaderboard(leaderboardId) is null || rowCount < 1) { queue.Post(() => completion(invalid)); return; }
-        string player = profile!.PlayerId;
+        var player = profile!;
         Locked($"read the leaderboard {leaderboardId}", () =>
         {
-            var best = LoadScores().Best(leaderboardId, player).FirstOrDefault();
-            var own = best is null ? null : new LeaderboardScore(player, best.Score, best.Score.ToString(CultureInfo.InvariantCulture));
+            var best = LoadScores().Best(leaderboardId, player.Ids()).FirstOrDefault();
+            var own = best is null ? null : new LeaderboardScore(player.PlayerId, best.Score, best.Score.ToString(CultureInfo.InvariantCulture));
             return () => completion(new LeaderboardScoreData(true, leaderboardId, own));
         }, () => completion(invalid));
     }
@@ -289,7 +289,7 @@ public sealed partial class LocalGameServices : IGameServices
         var player = profile!;
         Locked($"read the leaderboard {leaderboardId}", () =>
         {
-            var best = LoadScores().Best(leaderboardId, player.PlayerId).Take(LeaderboardRows).ToList();
+            var best = LoadScores().Best(leaderboardId, player.Ids()).Take(LeaderboardRows).ToList();
             var view = new LeaderboardView(definition, player.DisplayName, best);
             return () => Show(s => s.ShowLeaderboard(view), $"{best.Count} scores on {definition.Title}");
         }, () => { });

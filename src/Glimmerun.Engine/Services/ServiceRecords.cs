@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 
 namespace Glimmerun.Engine;
@@ -9,6 +10,26 @@ internal sealed class Profile
     public string PlayerId { get; set; } = "";
     public string DisplayName { get; set; } = "";
     public DateTimeOffset Created { get; set; }
+
+    /// <summary>Other ids of the same player, made on two computers before their folders met; their scores are the player's too.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public List<string>? FormerIds { get; set; }
+
+    /// <summary>Every id whose scores are the player's.</summary>
+    public IReadOnlyCollection<string> Ids() => [PlayerId, .. FormerIds ?? []];
+
+    /// <summary>Takes in another id of this player and those it had; whether any was new.</summary>
+    public bool TakeIn(Profile other)
+    {
+        bool added = false;
+        foreach (string id in other.Ids())
+        {
+            if (Ids().Contains(id)) continue;
+            (FormerIds ??= []).Add(id);
+            added = true;
+        }
+        return added;
+    }
 
     /// <summary>
     /// The stored profile; null when there is none, or when it cannot be read: it is then set aside
@@ -39,6 +60,7 @@ internal sealed class Profile
             {
                 // A null name in the file is taken as none.
                 found.DisplayName ??= "";
+                found.FormerIds = found.FormerIds?.Where(id => !string.IsNullOrEmpty(id)).ToList() is { Count: > 0 } former ? former : null;
                 return found;
             }
             problem = "no player id";
@@ -365,9 +387,9 @@ internal sealed class Scoreboard : IRecordFile
 
     public void Add(string id, LeaderboardEntry entry) => Entries(id).Add(entry);
 
-    /// <summary>The player's scores, best first; of equal scores the earlier.</summary>
-    public IEnumerable<LeaderboardEntry> Best(string id, string playerId) =>
-        Entries(id).Where(e => e.PlayerId == playerId).OrderByDescending(e => e.Score).ThenBy(e => e.Date);
+    /// <summary>The player's scores (under any of the player's ids), best first; of equal scores the earlier.</summary>
+    public IEnumerable<LeaderboardEntry> Best(string id, IReadOnlyCollection<string> playerIds) =>
+        Entries(id).Where(e => playerIds.Contains(e.PlayerId)).OrderByDescending(e => e.Score).ThenBy(e => e.Date);
 
     public void Save(ServiceFiles files, ServiceFiles? ownCopy, Log log) =>
         AchievementBook.SaveTo(files, ownCopy, LocalGameServices.LeaderboardFileName, JsonSerializer.SerializeToUtf8Bytes(this, ServiceJson.Default.Scoreboard), log);

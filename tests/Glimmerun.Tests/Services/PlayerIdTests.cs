@@ -20,14 +20,15 @@ public sealed class PlayerIdTests : IDisposable
         return answer!.PlayerScore?.Value;
     }
 
-    /// <summary>Another player's score in the folder's leaderboard, as a folder shared in a family could hold.</summary>
-    void AddOtherPlayersScore()
+    /// <summary>A score of another id in the folder's leaderboard (another player's, or the same player's made elsewhere).</summary>
+    void AddScoreOf(string playerId, long score)
     {
         string path = folder.File(LocalGameServices.LeaderboardFileName);
         var board = JsonNode.Parse(File.ReadAllText(path))!;
         var entries = board["leaderboards"]!["board"]!.AsArray();
         var other = entries[0]!.DeepClone();
-        other["playerId"] = "someone-else";
+        other["playerId"] = playerId;
+        other["score"] = score;
         entries.Add(other);
         File.WriteAllText(path, board.ToJsonString());
     }
@@ -47,7 +48,7 @@ public sealed class PlayerIdTests : IDisposable
         var first = folder.SignedIn(dataFolder: home);
         first.ReportScore(42, "board", "Alien", _ => { });
         folder.Pump();
-        if (board == "two players'") AddOtherPlayersScore();
+        if (board == "two players'") AddScoreOf("someone-else", 30);
         if (board == "none") File.Delete(folder.File(LocalGameServices.LeaderboardFileName));
         string playerCopy = Path.Combine(home, LocalGameServices.PlayerCopyFileName);
         Assert.Contains(first.PlayerId!, File.ReadAllText(playerCopy));
@@ -65,19 +66,36 @@ public sealed class PlayerIdTests : IDisposable
         Assert.Contains(again.PlayerId!, File.ReadAllText(playerCopy));
     }
 
-    [Fact]
-    public void The_services_folders_player_wins_over_this_computers_copy_and_the_copy_follows()
+    [Theory]
+    [InlineData("this computer's copy")]
+    [InlineData("a sync tool's conflict copy of the profile")]
+    public void An_id_another_computer_made_for_the_player_stays_the_players_beside_the_folders_own(string where)
     {
+        // The laptop made a player of its own before its folder met the home computer's.
         string home = folder.DataFolder("home"), laptop = folder.DataFolder("laptop");
         var atHome = folder.SignedIn(dataFolder: home);
-        Directory.CreateDirectory(laptop);
-        File.WriteAllText(Path.Combine(laptop, LocalGameServices.PlayerCopyFileName), "{\"playerId\":\"from-another-folder\",\"displayName\":\"ada\"}");
+        atHome.ReportScore(42, "board", "Alien", _ => { });
+        folder.Pump();
+        AddScoreOf("laptop-player", 77);
+        string laptopProfile = "{\"playerId\":\"laptop-player\",\"displayName\":\"ada\"}";
+        string conflictCopy = folder.File("profile.sync-conflict-20261225-084204-LZUFQMP.json");
+        if (where == "this computer's copy")
+        {
+            Directory.CreateDirectory(laptop);
+            File.WriteAllText(Path.Combine(laptop, LocalGameServices.PlayerCopyFileName), laptopProfile);
+        }
+        else File.WriteAllText(conflictCopy, laptopProfile);
 
         var onLaptop = folder.SignedIn(dataFolder: laptop);
 
         Assert.Equal(atHome.PlayerId, onLaptop.PlayerId);
+        Assert.Equal(77, BestScore(onLaptop));
+        Assert.Contains("laptop-player", File.ReadAllText(Profile));
+        Assert.False(File.Exists(conflictCopy));
+        Assert.Equal(where == "this computer's copy" ? 0 : 1, folder.Resolved().Length);
         Assert.Contains(atHome.PlayerId!, File.ReadAllText(Path.Combine(laptop, LocalGameServices.PlayerCopyFileName)));
-        Assert.Single(folder.Log.Lines, l => l.Contains("not from-another-folder"));
+        // The home computer, signing in afresh, counts the laptop's score as the player's too.
+        Assert.Equal(77, BestScore(folder.SignedIn(dataFolder: home)));
     }
 
     [Fact]
