@@ -59,7 +59,7 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (Exception e) when (AtomicFile.IsIoFailure(e))
         {
-            string why = Directory.Exists(lockPath) ? $"{lockPath} is a folder" : AtomicFile.Describe(e);
+            string why = File.Exists(full) ? "it is a file, not a folder" : Directory.Exists(lockPath) ? $"{lockPath} is a folder" : AtomicFile.Describe(e);
             return new(DataFolderAccess.Unusable, null, $"Glimmerun: the data folder {full} cannot be used ({why}): playing without saving");
         }
     }

@@ -59,10 +59,10 @@ public sealed class DataFolderLockTests : IDisposable
     }
 
     [Theory]
-    [InlineData("a file in the folder's place")]
-    [InlineData("a folder in the lock file's place")]
-    [InlineData("under a file")]
-    public void A_folder_that_cannot_be_used_says_why_and_plays_without_saving(string kind)
+    [InlineData("a file in the folder's place", "it is a file, not a folder")]
+    [InlineData("a folder in the lock file's place", "LOCK is a folder")]
+    [InlineData("under a file", null)]
+    public void A_folder_that_cannot_be_used_says_why_and_plays_without_saving(string kind, string? why)
     {
         string data = Path.Combine(folder, "data");
         switch (kind)
@@ -84,6 +84,8 @@ public sealed class DataFolderLockTests : IDisposable
         Assert.Equal(DataFolderAccess.Unusable, taken.Access);
         Assert.StartsWith($"Glimmerun: the data folder {data} cannot be used (", taken.Problem);
         Assert.EndsWith("): playing without saving", taken.Problem);
+        // Our words where the system's would mislead; the system's where they say it.
+        if (why is not null) Assert.Contains($"({why.Replace("LOCK", Path.Combine(data, DataFolderLock.FileName))})", taken.Problem);
     }
 
     [Theory]
