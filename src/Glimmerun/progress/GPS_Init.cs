@@ -211,7 +211,17 @@ public sealed partial class GPS_Init : Behaviour
 
     public void LoadGame(SavedGame game) => client.ReadSavedGameData(game, OnSavedGameDataRead);
 
-    public void SaveGame(SavedGame game)
+    /// <summary>
+    /// Write. The version opened may hold what another computer wrote since this one read the cloud copy
+    /// (a sync tool brought it without a conflict): it joins the record first, so writing over it loses none of it.
+    /// </summary>
+    public void SaveGame(SavedGame game) => client.ReadSavedGameData(game, (status, data) =>
+    {
+        if (status == SavedGameStatus.Success && ReadCopy(CloudText(data), "cloud") is { } opened) TakeIn(opened, null);
+        Commit(game);
+    });
+
+    void Commit(SavedGame game)
     {
         string text = GameDataToString();
         Prefs.SetString(PrefKeys.SaveArray, text);

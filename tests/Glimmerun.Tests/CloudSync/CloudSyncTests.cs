@@ -181,6 +181,30 @@ public sealed class CloudSyncTests
         Assert.Equal(record, $"{prefs.GetInt(PrefKeys.HighestScore)},{prefs.GetInt(PrefKeys.TotalScore)},{prefs.GetInt(PrefKeys.CharactersUnlocked)}");
     }
 
+    [Theory]
+    //          written by another computer  cloud and local after
+    [InlineData("900,100,0",                 "900,300,1")]
+    [InlineData("60,200,0",                  "70,300,1")]
+    [InlineData("5,6,0@1",                   "5,6,1@1")]
+    [InlineData("{\"Quorp52\":[\"1\"]}",    "70,300,1")]
+    public void A_save_takes_in_what_another_computer_wrote_to_the_cloud_copy_since_it_was_read(string written, string after)
+    {
+        using var machine = new Machine();
+        PlayAndSave(machine, 70, 300, 1);
+        machine.Launch();
+        // The sync tool brings the other computer's saved game while this one plays: a plain replacement, no conflict.
+        File.WriteAllText(Path.Combine(machine.CloudFolder, GPS_Init.SAVE_NAME), written.StartsWith('{') ? written : Record(written));
+
+        GPS_Init.Instance!.SaveData();
+        machine.Settle();
+
+        Assert.Equal(Record(after), machine.CloudRecord());
+        var prefs = machine.Game.Prefs;
+        Assert.Equal(Record(after), prefs.GetString(PrefKeys.SaveArray));
+        Assert.Equal(after.Split('@')[0], $"{prefs.GetInt(PrefKeys.HighestScore)},{prefs.GetInt(PrefKeys.TotalScore)},{prefs.GetInt(PrefKeys.CharactersUnlocked)}");
+        Assert.Empty(machine.Resolved());
+    }
+
     public static TheoryData<string> Faults => new() { "sign-in", "open", "read", "write", "late answers" };
 
     [Theory]
