@@ -137,7 +137,9 @@ public sealed class GameWindow : IDisposable
         // Keep drawing inside the view. Without bars there is nothing to protect, and a clear
         // limited to part of the window is much slower for a software renderer than a whole one.
         if (bars) Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
-        world.Draw(scene, game.Time.InterpolationAlpha, view);
+        var area = new Rectangle(view.X, view.Y, view.Width, view.Height);
+        world.Draw(scene, game.Time.InterpolationAlpha, area, clipped: bars);
+        world.DrawTexts(scene, game.Time.InterpolationAlpha, area);
         ui.Draw(scene, view);
         var overlays = game.Overlays;
         for (int i = 0; i < overlays.Count; i++) ui.Draw(overlays[i].Screen, view, scene);

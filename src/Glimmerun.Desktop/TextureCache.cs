@@ -18,6 +18,7 @@ public sealed class TextureCache : IDisposable
     {
         public Texture2D Texture;
         public bool Opaque;
+        public int SolidFrom;
         public PixelBounds Bounds;
         public long LastUsedFrame;
     }
@@ -33,6 +34,9 @@ public sealed class TextureCache : IDisposable
     /// <summary>True when every pixel of the sprite is fully opaque.</summary>
     public bool IsOpaque(Sprite sprite) => Use(sprite).Opaque;
 
+    /// <summary>The first of the rows that are fully opaque from there to the bottom; the height when the bottom row is not.</summary>
+    public int SolidFromRow(Sprite sprite) => Use(sprite).SolidFrom;
+
     /// <summary>The smallest rectangle of the sprite that holds all its visible pixels.</summary>
     public PixelBounds VisibleBounds(Sprite sprite) => Use(sprite).Bounds;
 
@@ -42,18 +46,20 @@ public sealed class TextureCache : IDisposable
         if (!exists)
         {
             entry.Texture = Upload(sprite);
-            entry.Opaque = AllOpaque(sprite.Pixels);
+            entry.SolidFrom = SolidRowsFrom(sprite);
+            entry.Opaque = entry.SolidFrom == 0;
             entry.Bounds = PixelBounds.Of(sprite);
         }
         entry.LastUsedFrame = frame;
         return ref entry;
     }
 
-    static bool AllOpaque(Color32[] pixels)
+    static int SolidRowsFrom(Sprite sprite)
     {
-        foreach (var p in pixels)
-            if (p.A != 255) return false;
-        return true;
+        var pixels = sprite.Pixels;
+        for (int i = pixels.Length - 1; i >= 0; i--)
+            if (pixels[i].A != 255) return i / sprite.Width + 1;
+        return 0;
     }
 
     static unsafe Texture2D Upload(Sprite sprite)

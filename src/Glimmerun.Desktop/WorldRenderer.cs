@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Glimmerun.Engine;
 using Raylib_cs;
 
@@ -34,7 +35,7 @@ public sealed class WorldRenderer
     readonly List<WorldText> texts = new();
     readonly List<Item> items = new(512);
     readonly List<Placement> placements = new(512);
-    ViewLayout view;
+    Rectangle view;
     float pixelsPerUnit;
     float originX, originY;
 
@@ -47,50 +48,56 @@ public sealed class WorldRenderer
     /// <summary>How many sprites the last frame drew.</summary>
     public int DrawnLastFrame { get; private set; }
 
-    /// <summary>Clears the view to the camera's background and draws the sprites; call with drawing limited to the view.</summary>
-    public void Draw(Scene scene, float alpha, in ViewLayout layout)
+    /// <summary>
+    /// Clears the area to the camera's background and draws the sprites in it, the area's pixels
+    /// the current target's. <paramref name="clipped"/>: the caller has limited drawing to the area
+    /// with a scissor, which is left so; otherwise none is left on.
+    /// </summary>
+    public void Draw(Scene scene, float alpha, Rectangle area, bool clipped)
     {
-        view = layout;
         DrawnLastFrame = 0;
-        var camera = scene.MainCamera;
-        if (camera is null || !camera.GameObject.ActiveInHierarchy)
+        if (!Look(scene, alpha, area))
         {
             Raylib.ClearBackground(Color.Black);
             return;
         }
+        Collect(scene, alpha);
+        items.Sort(DrawOrder);
+        placements.Clear();
+        for (int i = 0; i < items.Count; i++)
+            if (Place(items[i], out var placed)) placements.Add(placed);
+        // Keep no references to the scene's objects between frames.
+        items.Clear();
 
+        // When drawing is limited to the area, the clear leaves the rest alone.
+        if (HideCovered() > view.Y) Raylib.ClearBackground(scene.MainCamera!.BackgroundColor.ToRaylib());
+        int drawn = 0;
+        this.clipped = clipped;
+        for (int i = 0; i < placements.Count; i++)
+            if (Paint(placements[i])) drawn++;
+        LimitRows(int.MinValue, int.MaxValue);
+        Blending.Use(true);
+        DrawnLastFrame = drawn;
+    }
+
+    /// <summary>Takes the camera's view onto the area; false when there is no camera to look through.</summary>
+    bool Look(Scene scene, float alpha, Rectangle area)
+    {
+        view = area;
+        var camera = scene.MainCamera;
+        if (camera is null || !camera.GameObject.ActiveInHierarchy) return false;
         pixelsPerUnit = view.Height / (2f * MathF.Max(camera.OrthographicSize, 0.01f));
         var eye = camera.Transform.RenderPosition(alpha) + new Vector3(camera.ShakeOffset, 0f);
         // A whole-pixel origin: everything moves together by whole pixels as the camera scrolls.
         originX = MathF.Round(view.X + view.Width * 0.5f - eye.X * pixelsPerUnit);
         originY = MathF.Round(view.Y + view.Height * 0.5f + eye.Y * pixelsPerUnit);
-
-        Collect(scene, alpha);
-        items.Sort(DrawOrder);
-        placements.Clear();
-        int hiddenBelow = -1;
-        for (int i = 0; i < items.Count; i++)
-        {
-            if (!Place(items[i], out var placed)) continue;
-            if (CoversView(placed)) hiddenBelow = placements.Count;
-            placements.Add(placed);
-        }
-        // Keep no references to the scene's objects between frames.
-        items.Clear();
-
-        // A software renderer pays for every layer over the whole view. Whatever lies behind the
-        // nearest sprite that covers the view solidly is never seen: skip it, and the clear too.
-        // (Drawing is limited to the view, so the clear leaves the bars alone.)
-        if (hiddenBelow < 0) Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
-        for (int i = Math.Max(0, hiddenBelow); i < placements.Count; i++) Paint(placements[i]);
-        Blending.Use(true);
-        DrawnLastFrame = placements.Count - Math.Max(0, hiddenBelow);
-        DrawTexts(alpha);
+        return true;
     }
 
-    /// <summary>Texts of the world (the points popup) go over the sprites, centred on their objects.</summary>
-    void DrawTexts(float alpha)
+    /// <summary>Texts of the world (the points popup) go over the sprites, centred on their objects, the area's pixels the current target's.</summary>
+    public void DrawTexts(Scene scene, float alpha, Rectangle area)
     {
+        if (!Look(scene, alpha, area)) texts.Clear();
         for (int i = 0; i < texts.Count; i++)
         {
             var t = texts[i];
@@ -132,6 +139,14 @@ public sealed class WorldRenderer
         public Color Tint;
         /// <summary>Every pixel drawn is fully opaque, so it is drawn without blending.</summary>
         public bool Opaque;
+        /// <summary>The highest row it may reach.</summary>
+        public float Top;
+        /// <summary>Where it is opaque from down to its bottom edge (infinity: nowhere).</summary>
+        public float SolidTop;
+        /// <summary>It spans the view from side to side.</summary>
+        public bool Spans;
+        /// <summary>The first pixel row that nearer pictures hide.</summary>
+        public int HiddenFrom;
     }
 
     /// <summary>Works out where a sprite goes on the window; false when it lies wholly off the view or shows nothing.</summary>
@@ -176,12 +191,14 @@ public sealed class WorldRenderer
             bottom = MathF.Round(bottom);
             if (right <= MathF.Max(left, view.X) || left >= view.X + view.Width || bottom <= MathF.Max(top, view.Y) || top >= view.Y + view.Height) return false;
             placed.Dest = new Rectangle(left, top, right - left, bottom - top);
+            placed.Top = top;
         }
         else
         {
             float reach = MathF.Sqrt(width * width + height * height);
             if (screenX + reach <= view.X || screenX - reach >= view.X + view.Width || screenY + reach <= view.Y || screenY - reach >= view.Y + view.Height) return false;
             placed.Dest = new Rectangle(MathF.Round(screenX), MathF.Round(screenY), width, height);
+            placed.Top = placed.Dest.Y - reach;
             placed.Origin = new Vector2(pivotX, pivotY);
             // World angles turn counter-clockwise with y up; the screen's y runs down, so the sense flips.
             placed.Rotation = -rotation;
@@ -191,7 +208,21 @@ public sealed class WorldRenderer
         placed.Source = source;
         placed.Texture = textures.Get(sprite);
         placed.Opaque = placed.Tint.A == 255 && textures.IsOpaque(sprite);
+        placed.SolidTop = SolidTop(sprite, placed);
+        placed.Spans = placed.Rotation == 0f && placed.Dest.X <= view.X && placed.Dest.X + placed.Dest.Width >= view.X + view.Width;
         return true;
+    }
+
+    /// <summary>Where an upright sprite's solid rows begin on the window: its ground under a ragged skyline.</summary>
+    float SolidTop(Sprite sprite, in Placement p)
+    {
+        if (p.Rotation != 0f || p.Tint.A != 255 || p.Source.Height < 0f) return float.PositiveInfinity;
+        if (p.Opaque) return p.Dest.Y;
+        // The rows must show once, without wrapping, for the solid ones to lie at the bottom.
+        int solid = textures.SolidFromRow(sprite);
+        var source = p.Source;
+        if (source.Y < 0f || source.Y + source.Height > sprite.Height || solid >= source.Y + source.Height) return float.PositiveInfinity;
+        return p.Dest.Y + MathF.Max(0f, solid - source.Y) * p.Dest.Height / source.Height;
     }
 
     /// <summary>
@@ -220,16 +251,84 @@ public sealed class WorldRenderer
     /// <summary>True when a source span covers the picture exactly once, starting on a whole repeat.</summary>
     static bool ShowsOnce(float start, float length, int size) => length == size && start % size == 0f;
 
-    /// <summary>True when the sprite is drawn solid over the whole view, so nothing behind it shows.</summary>
-    bool CoversView(in Placement placed) =>
-        placed.Rotation == 0f && placed.Opaque
-        && placed.Dest.X <= view.X && placed.Dest.Y <= view.Y
-        && placed.Dest.X + placed.Dest.Width >= view.X + view.Width
-        && placed.Dest.Y + placed.Dest.Height >= view.Y + view.Height;
-
-    static void Paint(in Placement p)
+    /// <summary>
+    /// A software renderer pays for every pixel of every layer, seen or not. From near to far, the
+    /// rows that nearer pictures cover solidly across the whole view down to its bottom are marked
+    /// hidden in those behind (the hills' ground hides the far hills' and the sky's lower rows, a
+    /// sky over the whole view all that is farther). Returns the first row of that cover.
+    /// </summary>
+    int HideCovered()
     {
-        Blending.Use(!p.Opaque);
-        Raylib.DrawTexturePro(p.Texture, p.Source, p.Dest, p.Origin, p.Rotation, p.Tint);
+        int coveredFrom = (int)MathF.Ceiling(view.Y + view.Height);
+        var list = CollectionsMarshal.AsSpan(placements);
+        for (int i = list.Length - 1; i >= 0; i--)
+        {
+            ref var p = ref list[i];
+            p.HiddenFrom = coveredFrom;
+            int solidRow = SolidRow(p);
+            if (p.Spans && solidRow < coveredFrom && p.Dest.Y + p.Dest.Height >= coveredFrom) coveredFrom = solidRow;
+        }
+        return coveredFrom;
+    }
+
+    /// <summary>The first pixel row, whose centre and all below lie in the solid rows: drawn there without blending, it looks the same.</summary>
+    static int SolidRow(in Placement p) => p.SolidTop < int.MaxValue ? (int)MathF.Ceiling(p.SolidTop) : int.MaxValue;
+
+    /// <summary>
+    /// Draws what shows of a sprite: its rows that nearer pictures hide are left out, and one
+    /// across the view has its ragged top blended and its solid rows not. The sprite is drawn whole
+    /// each time and a scissor picks the rows, so every pixel shown is the one it always was. False
+    /// when nothing of it shows.
+    /// </summary>
+    bool Paint(in Placement p)
+    {
+        if (MathF.Max(p.Top, view.Y) >= p.HiddenFrom) return false;
+        bool cut = p.Top + Reach(p) > p.HiddenFrom;
+        int solidRow = p.Spans ? SolidRow(p) : int.MaxValue;
+        if (!cut && solidRow == int.MaxValue)
+        {
+            LimitRows(int.MinValue, int.MaxValue);
+            Blending.Use(!p.Opaque);
+            DrawWhole(p);
+            return true;
+        }
+        int top = (int)MathF.Floor(p.Top);
+        if (solidRow > top)
+        {
+            LimitRows(top, Math.Min(solidRow, p.HiddenFrom));
+            Blending.Use(!p.Opaque);
+            DrawWhole(p);
+        }
+        if (solidRow < p.HiddenFrom)
+        {
+            LimitRows(Math.Max(solidRow, top), p.HiddenFrom);
+            Blending.Use(false);
+            DrawWhole(p);
+        }
+        return true;
+    }
+
+    /// <summary>The height a sprite may reach down from its top: a turned one's whole diagonal.</summary>
+    static float Reach(in Placement p) => p.Rotation == 0f ? p.Dest.Height : 2f * (p.Dest.Y - p.Top);
+
+    static void DrawWhole(in Placement p) => Raylib.DrawTexturePro(p.Texture, p.Source, p.Dest, p.Origin, p.Rotation, p.Tint);
+
+    bool clipped;
+    int limitTop = int.MinValue, limitBottom = int.MaxValue;
+
+    /// <summary>Limits drawing to the view's pixel rows [top, bottom); the whole range gives the caller's limit back.</summary>
+    void LimitRows(int top, int bottom)
+    {
+        if (top == limitTop && bottom == limitBottom) return;
+        limitTop = top;
+        limitBottom = bottom;
+        int left = (int)MathF.Floor(view.X), right = (int)MathF.Ceiling(view.X + view.Width);
+        if (top == int.MinValue && bottom == int.MaxValue && !clipped)
+        {
+            Raylib.EndScissorMode();
+            return;
+        }
+        int from = Math.Max(top, (int)MathF.Floor(view.Y)), to = Math.Min(bottom, (int)MathF.Ceiling(view.Y + view.Height));
+        Raylib.BeginScissorMode(left, from, right - left, Math.Max(0, to - from));
     }
 }
