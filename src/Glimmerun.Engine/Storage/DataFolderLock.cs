@@ -69,7 +69,8 @@ public sealed class DataFolderLock : IDisposable
     {
         try
         {
-            using (new FileStream(Path.Combine(folder, FileName + ".probe"), FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            // A fresh name made exclusively, as a save's temporary file is: a link put at a fixed name would have the open empty the file it leads to.
+            using (new FileStream(AtomicFile.NewTempPath(Path.Combine(folder, FileName + ".probe")), FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
                 return false;
         }
         catch (Exception e) when (IsReadOnly(e))

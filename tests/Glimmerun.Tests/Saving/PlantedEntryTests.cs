@@ -73,10 +73,10 @@ public sealed class PlantedEntryTests : IDisposable
 
     /// <summary>
     /// The names earlier versions wrote the target through: NAME.tmp, and NAME.PID.tmp for this process
-    /// and the next ones; the log's rotation writes NAME.1.
+    /// and the next ones; the log's rotation writes NAME.1, the data folder's lock tries NAME.probe.
     /// </summary>
     static IEnumerable<string> TempNames(string target) =>
-        new[] { target + ".tmp", target + ".1" }
+        new[] { target + ".tmp", target + ".1", target + ".probe" }
             .Concat(Enumerable.Range(Environment.ProcessId, 64).Select(pid => $"{target}.{pid}.tmp"));
 
     LocalGameServices SignedIn()
