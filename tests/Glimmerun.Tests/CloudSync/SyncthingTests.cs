@@ -242,4 +242,37 @@ public sealed class SyncthingTests(ITestOutputHelper output)
         }
         Assert.Contains(a.Resolved().Select(path => Kept(Machine.AfterHeader(File.ReadAllText(path)))), kept => kept is "300,460,1" or "200,660,1");
     }
+
+    [SyncthingFact]
+    public async Task Two_computers_that_first_started_before_they_ever_met_are_one_player_with_both_ones_scores()
+    {
+        using var a = new Machine();
+        using var b = new Machine();
+        using var sync = await SyncedFolder.Start(a.CloudFolder, b.CloudFolder);
+        // Each makes a player id of its own on its empty folder; the sync tool keeps one profile.
+        await sync.SetPaused(true);
+        a.Launch();
+        a.PlayRun(120);
+        b.Launch();
+        b.PlayRun(90);
+        await sync.SetPaused(false);
+        await sync.Settle();
+        output.WriteLine($"after the meeting: {string.Join(", ", SyncedFolder.Listing(a.CloudFolder))}");
+
+        foreach (var machine in new[] { a, b, a })
+        {
+            machine.Launch();
+            machine.Look();
+            await sync.Settle();
+        }
+
+        Assert.Equal(a.Provider.PlayerId, b.Provider.PlayerId);
+        foreach (var machine in new[] { a, b })
+        {
+            var (achievements, board) = machine.Look();
+            Assert.Equal([120L, 90L], Scores(board));
+            Assert.Equal(2, Steps(achievements, GPGSIds.achievement_play_100_games));
+            Assert.Empty(SyncConflictCopies.Find(machine.CloudFolder, LocalGameServices.ProfileFileName));
+        }
+    }
 }
