@@ -105,4 +105,44 @@ public static class MenuTuning
     public const float StatLabelX = -100f, StatValueX = 150f;
     public static readonly Vector2 StatLabelSize = new(260f, 44f);
     public static readonly Vector2 StatValueSize = new(160f, 44f);
+
+    // The character selection, top to bottom: title, hint, the cards, the answer to a locked card, Daily and Main Menu, the daily hint.
+    public static readonly Vector2 SelectionTitleOffset = new(0f, 106f);
+    public static readonly Vector2 SelectionTitleSize = new(900f, 80f);
+    public static readonly Vector2 SelectionHintOffset = new(0f, 168f);
+    /// <summary>A line of hint text across the selection screen.</summary>
+    public static readonly Vector2 SelectionLineSize = new(1000f, 40f);
+    /// <summary>The cards' row, a little below the screen's middle; on a card its portrait, then its name.</summary>
+    public const float CardsY = 20f;
+    public static readonly Vector2 PortraitOffset = new(0f, 90f);
+    public static readonly Vector2 CardNameOffset = new(0f, 190f);
+    public static readonly Vector2 CardNameSize = new(170f, 40f);
+    public static readonly Vector2 LockedAnswerOffset = new(0f, 518f);
+    public static readonly Vector2 LockedAnswerSize = new(1200f, 36f);
+    /// <summary>Daily and Main Menu side by side under the cards.</summary>
+    public const float SelectionButtonsX = 170f, SelectionButtonsY = 260f;
+    public static readonly Vector2 DailyHintOffset = new(0f, 560f);
+
+    // The settings, top to bottom: title, the two volume sliders, the two toggles, the controls, Back.
+    public static readonly Vector2 SettingsPanelSize = new(900f, 650f);
+    public const float SettingsTitleScale = 0.8f;
+    public static readonly Vector2 SettingsTitleOffset = new(0f, 50f);
+    public static readonly Vector2 SettingsTitleSize = new(600f, 64f);
+    /// <summary>A slider row: its label on the left, the track in the middle, its value in percent on the right.</summary>
+    public const float MusicRowY = 130f, EffectsRowY = 200f;
+    public const float SliderLabelX = -300f, SliderX = 30f, SliderValueX = 320f;
+    public static readonly Vector2 SliderLabelSize = new(200f, 44f);
+    public static readonly Vector2 SliderSize = new(380f, 27f);
+    public static readonly Vector2 KnobSize = new(36f, 36f);
+    public static readonly Vector2 SliderValueSize = new(120f, 44f);
+    /// <summary>Full screen and screen shake side by side; their labels a little larger than small text, since they are the buttons' only words.</summary>
+    public const float TogglesX = 200f, TogglesY = 280f, ToggleFontGrowth = 2f;
+    public static readonly Vector2 ToggleSize = new(380f, 60f);
+    public static readonly Vector2 ControlsTitleOffset = new(0f, 355f);
+    public static readonly Vector2 ControlsTitleSize = new(600f, 40f);
+    /// <summary>The controls' list, a little smaller than small text, so its six lines fit.</summary>
+    public const float ControlsListShrink = 2f;
+    public static readonly Vector2 ControlsListOffset = new(0f, 460f);
+    public static readonly Vector2 ControlsListSize = new(820f, 170f);
+    public static readonly Vector2 SettingsBackOffset = new(0f, 580f);
 }

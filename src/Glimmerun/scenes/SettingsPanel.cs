@@ -2,6 +2,7 @@ using System.Numerics;
 using Glimmerun.Art;
 using Glimmerun.Engine;
 using Glimmerun.Flow;
+using static Glimmerun.Scenes.MenuTuning;
 using static Glimmerun.Scenes.UiKit;
 
 namespace Glimmerun.Scenes;
@@ -9,12 +10,6 @@ namespace Glimmerun.Scenes;
 /// <summary>The settings screen, built hidden into the main menu and the runs; its opener wires a button to it.</summary>
 public static class SettingsPanel
 {
-    public static readonly Vector2 Size = new(900f, 650f);
-    static readonly Vector2 SliderSize = new(380f, 27f);
-    static readonly Vector2 KnobSize = new(36f, 36f);
-    static readonly Vector2 ToggleSize = new(380f, 60f);
-    const float LabelX = -300f, SliderX = 30f, ValueX = 320f;
-
     /// <summary>What the controls are, one line each.</summary>
     public static readonly string[] ControlsList =
     [
@@ -29,27 +24,27 @@ public static class SettingsPanel
     /// <summary>Builds the screen, hidden, with its Back button; <paramref name="openedFrom"/> is hidden while it is open.</summary>
     public static SettingsMenu Build(Scene s, out UIButton back, params GameObject[] openedFrom)
     {
-        var panel = Panel(s, "SettingsPanel", Vector2.Zero, Size, hidesRest: true, openedByPlayer: true);
+        var panel = Panel(s, "SettingsPanel", Vector2.Zero, SettingsPanelSize, hidesRest: true, openedByPlayer: true);
         var menu = panel.AddComponent<SettingsMenu>();
         menu.SettingsPanel = panel;
         menu.OpenedFrom = openedFrom;
         menu.EffectsSample = Sounds.Coin;
 
-        Text(s, "SettingsTitle", panel, SettingsMenu.Title, MenuTuning.TitleFontSize * 0.8f, Top, new(0f, 50f), new(600f, 64f), Palette.GoldLight);
-        (menu.MusicSlider, menu.MusicValueTxt) = SliderRow(s, panel, "Music", 130f, menu.MusicChanged);
-        (menu.EffectsSlider, menu.EffectsValueTxt) = SliderRow(s, panel, "Effects", 200f, menu.EffectsChanged);
+        Text(s, "SettingsTitle", panel, SettingsMenu.Title, TitleFontSize * SettingsTitleScale, Top, SettingsTitleOffset, SettingsTitleSize, Palette.GoldLight);
+        (menu.MusicSlider, menu.MusicValueTxt) = SliderRow(s, panel, "Music", MusicRowY, menu.MusicChanged);
+        (menu.EffectsSlider, menu.EffectsValueTxt) = SliderRow(s, panel, "Effects", EffectsRowY, menu.EffectsChanged);
 
-        var full = Button(s, "FullScreenButton", panel, "", menu.ToggleFullScreen, new(-200f, 280f), ToggleSize, MenuTuning.SmallFontSize + 2f);
+        var full = Button(s, "FullScreenButton", panel, "", menu.ToggleFullScreen, new(-TogglesX, TogglesY), ToggleSize, SmallFontSize + ToggleFontGrowth);
         menu.FullScreenTxt = full.GameObject.FindChild("FullScreenButtonLabel")!.RequireComponent<UIText>();
-        var shake = Button(s, "ScreenShakeButton", panel, "", menu.ToggleScreenShake, new(200f, 280f), ToggleSize, MenuTuning.SmallFontSize + 2f);
+        var shake = Button(s, "ScreenShakeButton", panel, "", menu.ToggleScreenShake, new(TogglesX, TogglesY), ToggleSize, SmallFontSize + ToggleFontGrowth);
         menu.ScreenShakeTxt = shake.GameObject.FindChild("ScreenShakeButtonLabel")!.RequireComponent<UIText>();
 
-        Text(s, "ControlsTitle", panel, "Controls", MenuTuning.BodyFontSize, Top, new(0f, 355f), new(600f, 40f), Palette.GoldLight);
-        var list = Text(s, "ControlsList", panel, string.Join('\n', ControlsList), MenuTuning.SmallFontSize - 2f, Top, new(0f, 460f), new(820f, 170f));
+        Text(s, "ControlsTitle", panel, "Controls", BodyFontSize, Top, ControlsTitleOffset, ControlsTitleSize, Palette.GoldLight);
+        var list = Text(s, "ControlsList", panel, string.Join('\n', ControlsList), SmallFontSize - ControlsListShrink, Top, ControlsListOffset, ControlsListSize);
         list.Align = TextAlign.Left;
         list.Color = Palette.Mist;
 
-        back = Button(s, "SettingsBackButton", panel, "Back", menu.Back, new(0f, 580f), MenuTuning.SmallButtonSize);
+        back = Button(s, "SettingsBackButton", panel, "Back", menu.Back, SettingsBackOffset, SmallButtonSize);
         panel.SetActive(false);
         return menu;
     }
@@ -57,7 +52,7 @@ public static class SettingsPanel
     /// <summary>A label, a slider that can take focus, and its value in percent.</summary>
     static (UISlider, UIText) SliderRow(Scene s, GameObject panel, string label, float y, Action<float> changed)
     {
-        var name = Text(s, label + "Label", panel, label, MenuTuning.BodyFontSize, Top, new(LabelX, y), new(200f, 44f));
+        var name = Text(s, label + "Label", panel, label, BodyFontSize, Top, new(SliderLabelX, y), SliderLabelSize);
         name.Align = TextAlign.Left;
         var track = Image(s, label + "Slider", panel, UiArt.SliderTrack, Top, new(SliderX, y), SliderSize, UiArt.SliderBorder);
         track.GameObject.AddComponent<UIButton>();
@@ -69,7 +64,7 @@ public static class SettingsPanel
         slider.Step = PlayerSettings.VolumeStep / (float)PlayerSettings.MaxVolume;
         slider.Divisions = PlayerSettings.MaxVolume;
         slider.OnChanged = changed;
-        var value = Text(s, label + "ValueText", panel, "", MenuTuning.BodyFontSize, Top, new(ValueX, y), new(120f, 44f), Palette.GoldLight);
+        var value = Text(s, label + "ValueText", panel, "", BodyFontSize, Top, new(SliderValueX, y), SliderValueSize, Palette.GoldLight);
         value.Align = TextAlign.Right;
         return (slider, value);
     }
