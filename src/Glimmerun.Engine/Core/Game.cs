@@ -325,6 +325,8 @@ public sealed class Game
     /// <summary>The window lost or regained its focus.</summary>
     public void NotifyApplicationFocus(bool focused)
     {
+        // The click that brings the window back is meant for the window, not for what it lands on.
+        if (focused && !windowFocused) UI.WindowCameBack(Time.UnscaledTime);
         windowFocused = focused;
         UpdateFocus();
     }

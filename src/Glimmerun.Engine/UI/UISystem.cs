@@ -75,6 +75,9 @@ public sealed class UISystem
         return modal is { OpenedByPlayer: false } && now - modalShownAt < UnaskedPanelSettleTime;
     }
 
+    /// <summary>The window has the focus again: for a double click's time no press reaches a button, as after a change of screen.</summary>
+    internal void WindowCameBack(float at) => screenChangedAt = at;
+
     /// <summary>Played when a button is clicked, by pointer or keyboard.</summary>
     public AudioClip? ClickSound { get; set; }
 

@@ -198,6 +198,47 @@ public sealed class UnaskedPanelTests
         }
     }
 
+    /// <summary>The player's pause takes Enter once a double click is over; the one the window's loss made only after it has settled.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_pause_the_player_asked_for_answers_sooner_than_one_the_windows_loss_made(bool byPlayer)
+    {
+        var run = new RunFixture().Released();
+        if (byPlayer) run.Host.TapKey(Key.Escape);
+        else run.Game.NotifyApplicationPause(true);
+        run.Host.Step(2);
+        Assert.True(run.Shown("PauseMenuGO"));
+        run.Host.StepSeconds(UISystem.DoubleClickTime);
+        run.Host.TapKey(Key.Enter);
+        run.Host.Step();
+        Assert.Equal(!byPlayer, PauseMenu.isPaused);
+    }
+
+    [Fact]
+    public void The_click_that_brings_the_window_back_does_not_press_what_it_lands_on()
+    {
+        var run = new RunFixture().Released();
+        run.Game.NotifyApplicationPause(true);
+        run.Game.NotifyApplicationFocus(false);
+        run.Host.StepSeconds(2f);
+        Assert.True(run.Host.Game.UI.TakesPressesIn(run.Host.Scene));
+
+        run.Game.NotifyApplicationFocus(true);
+        run.Game.NotifyApplicationPause(false);
+        var (x, y, w, h) = run.Host.Find("PauseRestartButton").RequireComponent<UIRect>().ScreenRect;
+        run.Host.MovePointer(new Vector2(x + w / 2f, y + h / 2f));
+        run.Host.Press();
+        run.Host.Step();
+        run.Host.Release();
+        run.Host.Step();
+        Assert.True(run.Shown("PauseMenuGO"), "the click restarted the run");
+
+        // A click once the window is back in hand works.
+        run.Host.ClickButton("ResumeButton");
+        Assert.False(PauseMenu.isPaused);
+    }
+
     public static TheoryData<Arrival, float, Presses> Cases()
     {
         var data = new TheoryData<Arrival, float, Presses>();
