@@ -48,8 +48,21 @@ public static partial class SaveRecordText
         var members = new List<(string Key, IReadOnlyList<string> Elements)> { (Key, [.. record.Select(Decimal)]) };
         if (resets > 0) members.Add((ResetsKey, [Decimal(resets)]));
         if (totalBy is not null && totalBy.Any(p => p.Key != Earlier && p.Value > 0))
-            members.Add((TotalByKey, [.. totalBy.Where(p => p.Value > 0).OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => p.Key + ":" + Decimal(p.Value))]));
+            members.Add((TotalByKey, [.. Bounded(totalBy).OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => p.Key + ":" + Decimal(p.Value))]));
         return JsonUtil.CollectionsToJsonString([.. members]);
+    }
+
+    /// <summary>At most this many parts are written, so a record stays within <see cref="MaxLength"/> however many ids counted in it.</summary>
+    public const int MaxParts = 80;
+
+    /// <summary>The parts above 0; past <see cref="MaxParts"/> the smallest count as earlier, which keeps the total and loses no more than their later growth.</summary>
+    static IEnumerable<KeyValuePair<string, int>> Bounded(IReadOnlyDictionary<string, int> totalBy)
+    {
+        var named = totalBy.Where(p => p.Key != Earlier && p.Value > 0).OrderByDescending(p => p.Value).ThenBy(p => p.Key, StringComparer.Ordinal).ToList();
+        int earlier = Math.Max(0, totalBy.GetValueOrDefault(Earlier));
+        foreach (var folded in named.Skip(MaxParts - 1)) earlier = Saturating.Add(earlier, folded.Value);
+        var kept = named.Take(MaxParts - 1);
+        return earlier > 0 ? kept.Append(new(Earlier, earlier)) : kept;
     }
 
     static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);

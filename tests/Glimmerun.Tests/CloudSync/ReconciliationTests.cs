@@ -252,6 +252,22 @@ public sealed class ReconciliationTests : IDisposable
         Assert.Equal(SaveRecordText.Write([1, 5, 0]), SaveRecordText.Write([1, 5, 0], 0, new Dictionary<string, int> { ["earlier"] = 5 }));
     }
 
+    [Fact]
+    public void A_record_of_more_computers_than_it_names_counts_the_smallest_parts_as_earlier_and_stays_a_record()
+    {
+        var parts = Enumerable.Range(1, 200).ToDictionary(i => new string('z', 28) + (char)('a' + i % 26) + i.ToString("000"), i => 999_000 + i);
+        parts[SaveRecordText.Earlier] = 7;
+
+        string text = SaveRecordText.Write([-2147483648, int.MaxValue, 0], int.MaxValue, parts);
+
+        Assert.True(text.Length <= SaveRecordText.MaxLength, $"{text.Length} characters");
+        Assert.True(SaveRecordText.TryRead(text, null, out _, out var why), why);
+        var read = SaveRecordText.TotalBy(text)!;
+        Assert.Equal(SaveRecordText.MaxParts, read.Count);
+        Assert.Equal(parts.Values.Sum(v => (long)v), read.Values.Sum(v => (long)v));
+        Assert.All(parts.OrderByDescending(p => p.Value).Take(SaveRecordText.MaxParts - 1), p => Assert.Equal(p.Value, read[p.Key]));
+    }
+
     [Theory]
     [InlineData("{\"Quorp52\":[\"1\",\"2\",\"3\"]}", null)]
     [InlineData("{\"Quorp52\":[\"1\",\"2\",\"3\"],\"TotalBy\":[\"ab:2\",\"earlier:0\"]}", "ab:2,earlier:0")]
