@@ -10,8 +10,8 @@ namespace Glimmerun.Desktop;
 /// font pixel is the same number of screen pixels (crisp at any window size). The engine's
 /// <see cref="TextLayout"/> breaks a text into lines and picks that multiple from the font's glyph
 /// widths (<see cref="PixelFont"/>); a text is laid out and encoded again only when it or its box
-/// changes. Outlined text uses a copy of the font with the outline baked in, one per size, made
-/// when first needed.
+/// changes, and a bounded number of layouts is kept. Outlined text uses a copy of the font with the
+/// outline baked in, one per size, made when first needed.
 /// </summary>
 public sealed class TextPainter : IDisposable
 {
@@ -31,7 +31,10 @@ public sealed class TextPainter : IDisposable
         public readonly List<int> Starts = new();
     }
 
-    readonly Dictionary<object, Layout> layouts = new();
+    /// <summary>More texts than any screen shows at once; texts of objects that are gone give way to new ones.</summary>
+    const int HeldLayouts = 128;
+
+    readonly RecentCache<object, Layout> layouts = new(HeldLayouts);
     readonly Dictionary<int, OutlinedFont> outlined = new();
     readonly Font font;
     readonly int baseSize;
@@ -141,13 +144,8 @@ public sealed class TextPainter : IDisposable
 
     Layout LayoutOf(object owner, string content, float size, Rectangle box, bool outline)
     {
-        if (!layouts.TryGetValue(owner, out var layout))
-        {
-            layout = new Layout();
-            layouts[owner] = layout;
-            Build(layout, content, size, box, outline);
-        }
-        else if (!string.Equals(layout.Source, content, StringComparison.Ordinal) || layout.Size != size
+        var layout = layouts.Get(owner, out bool fresh);
+        if (fresh || !string.Equals(layout.Source, content, StringComparison.Ordinal) || layout.Size != size
             || layout.BoxWidth != box.Width || layout.BoxHeight != box.Height || layout.Outline != outline)
         {
             Build(layout, content, size, box, outline);
