@@ -104,6 +104,7 @@ public sealed class GameWindow : IDisposable
             game.EndFrame();
             textures.EndFrame();
             stats.EndFrame();
+            if (frame == 1) StartTimeline.Mark("first frame");
             if (last) break;
         }
 

@@ -1,3 +1,4 @@
+using Glimmerun.Art;
 using Glimmerun.Characters;
 using Glimmerun.Engine;
 using System.Runtime.InteropServices;
@@ -14,6 +15,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartTimeline.Begin();
         var options = HostOptions.Parse(args, out string? error);
         if (options is null)
         {
@@ -46,11 +48,20 @@ public static class Program
             Console.Error.WriteLine($"Glimmerun: option --screenshot: {badShot}. {HostOptions.Usage}");
             return BadUsage;
         }
+        // The sounds (a sixth of the start-up) are only numbers: made on another thread while the display
+        // is checked and the window opens. Their type's initialiser and the music's Lazy hand them over.
+        // A failure here shows again where the sounds are first used.
+        ThreadPool.UnsafeQueueUserWorkItem(_ =>
+        {
+            try { _ = Sounds.Click; _ = Sounds.Music; }
+            catch (Exception) { }
+        }, null);
         if (DisplayCheck.Problem() is string noDisplay)
         {
             Console.Error.WriteLine(noDisplay);
             return 1;
         }
+        StartTimeline.Mark("display check");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         int seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks) & int.MaxValue;
@@ -72,9 +83,12 @@ public static class Program
         string? logPath = logFile is null ? null : Path.Combine(dataDir, LogFile.Name);
         CrashExit.CatchUnhandled(log, dataDir, logPath);
 
+        StartTimeline.Mark("data folder");
         var audio = RaylibAudioBackend.TryOpen(log);
+        StartTimeline.Mark("sound device");
         var services = LocalServicesSettings.Resolve(dataDir, options.CloudDir, options.Offline);
         var game = GlimmerunGame.Create(seed, dataDir, audio, log, options.Testing, services, readOnly);
+        StartTimeline.Mark("game");
         if (options.Character is int character) CharacterChoice.characterSelected = character;
 
         log.Notice($"Glimmerun: scene {scene}, seed {seed}, data in {dataDir}, game services {(services.Offline ? "offline" : "in " + services.Folder)}");
@@ -82,6 +96,7 @@ public static class Program
         try
         {
             window = new GameWindow(game, options, audio);
+            StartTimeline.Mark("window");
         }
         catch (InvalidOperationException e)
         {
@@ -96,13 +111,18 @@ public static class Program
             try
             {
                 game.LoadSceneNow(scene);
+                StartTimeline.Mark("scene");
                 window.Run();
             }
             catch (Exception e)
             {
                 return CrashExit.Stopped(e, log, dataDir, logPath, window);
             }
-            if (options.Stats) log.Notice(window.Stats.Summary());
+            if (options.Stats)
+            {
+                log.Notice(StartTimeline.Summary());
+                log.Notice(window.Stats.Summary());
+            }
             return window.ScreenshotOk ? 0 : 1;
         }
     }
