@@ -25,5 +25,7 @@ public static class ClassWideState
         Ads.AdManager2.ResetClassWide();
         Tutorial.Instructions.ResetClassWide();
         Tutorial.InstructionCannon.ResetClassWide();
+        DeveloperTools.ResetClassWide();
+        Flow.SettingsFile.ResetClassWide();
     }
 }

@@ -7,4 +7,6 @@ namespace Glimmerun;
 public static class DeveloperTools
 {
     public static bool Shown { get; set; }
+
+    internal static void ResetClassWide() => Shown = false;
 }

@@ -34,6 +34,8 @@ public sealed class AdManager2 : Behaviour
 
     internal static void ResetClassWide()
     {
+        appID = Constants.AppID;
+        zoneID = Constants.InterstitialZoneID;
         askAD = 5;
         askCount = 0;
         uad = null;

@@ -3,7 +3,7 @@ namespace Glimmerun.Ads;
 /// <summary>The game's ids at its ad network (the house-ad network built into the game).</summary>
 public static class Constants
 {
-    public static string AppID = "glimmerun";
-    public static string InterstitialZoneID = "glimmerun-between-runs";
-    public static string CurrencyZoneID = "glimmerun-coins";
+    public static readonly string AppID = "glimmerun";
+    public static readonly string InterstitialZoneID = "glimmerun-between-runs";
+    public static readonly string CurrencyZoneID = "glimmerun-coins";
 }

@@ -17,6 +17,8 @@ public sealed class SettingsFile
     /// <summary>The settings of the running game: set when the game is made.</summary>
     public static SettingsFile Current { get; internal set; } = InMemory();
 
+    internal static void ResetClassWide() => Current = InMemory();
+
     const string DateFormat = "yyyy-MM-dd";
     /// <summary>A settings file is a few hundred bytes; anything much larger is not one.</summary>
     const int MaxFileBytes = 64 * 1024;
