@@ -41,6 +41,35 @@ public sealed record HostOptions
     public const string Usage =
         "usage: Glimmerun [--scene N] [--character N] [--seed N] [--data-dir DIR] [--frames N] [--screenshot PATH] [--uncapped] [--stats] [--autoplay] [--testing] [--cloud-dir DIR] [--offline] [--log-to-console] [--write-icon PATH]";
 
+    /// <summary>The options that take no value, each with what it switches on.</summary>
+    static readonly Dictionary<string, Func<HostOptions, HostOptions>> Switches = new()
+    {
+        ["--uncapped"] = o => o with { Uncapped = true },
+        ["--stats"] = o => o with { Stats = true },
+        ["--autoplay"] = o => o with { Autoplay = true },
+        ["--offline"] = o => o with { Offline = true },
+        ["--testing"] = o => o with { Testing = true },
+        ["--log-to-console"] = o => o with { LogToConsole = true },
+        ["--help"] = o => o with { Help = true },
+        ["-h"] = o => o with { Help = true },
+    };
+
+    static readonly Dictionary<string, Func<HostOptions, string, HostOptions>> Texts = new()
+    {
+        ["--data-dir"] = (o, v) => o with { DataDir = v },
+        ["--screenshot"] = (o, v) => o with { ScreenshotPath = v },
+        ["--cloud-dir"] = (o, v) => o with { CloudDir = v },
+        ["--write-icon"] = (o, v) => o with { WriteIconPath = v },
+    };
+
+    static readonly Dictionary<string, (int Min, Func<HostOptions, int, HostOptions> Set)> Numbers = new()
+    {
+        ["--scene"] = (int.MinValue, (o, v) => o with { Scene = v }),
+        ["--character"] = (int.MinValue, (o, v) => o with { Character = v }),
+        ["--seed"] = (int.MinValue, (o, v) => o with { Seed = v }),
+        ["--frames"] = (1, (o, v) => o with { Frames = v }),
+    };
+
     /// <summary>Reads the arguments; on a mistake returns null and says what was wrong in one line.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -58,72 +87,34 @@ public sealed record HostOptions
                 inline = arg[(eq + 1)..];
             }
 
-            switch (name)
+            if (Switches.TryGetValue(name, out var switchOn))
             {
-                case "--scene":
-                    if (!TakeInt(args, ref i, name, inline, int.MinValue, out int scene, out error)) return null;
-                    options = options with { Scene = scene };
-                    break;
-                case "--character":
-                    if (!TakeInt(args, ref i, name, inline, int.MinValue, out int character, out error)) return null;
-                    if (character is not (>= 0 and <= 3 or 50))
-                    {
-                        error = $"option --character takes 0 to 3 (princess, alien, zombie, robot) or 50 (the controlled princess), not {character}";
-                        return null;
-                    }
-                    options = options with { Character = character };
-                    break;
-                case "--seed":
-                    if (!TakeInt(args, ref i, name, inline, int.MinValue, out int seed, out error)) return null;
-                    options = options with { Seed = seed };
-                    break;
-                case "--frames":
-                    if (!TakeInt(args, ref i, name, inline, 1, out int frames, out error)) return null;
-                    options = options with { Frames = frames };
-                    break;
-                case "--data-dir":
-                    if (!TakeText(args, ref i, name, inline, out string dir, out error)) return null;
-                    options = options with { DataDir = dir };
-                    break;
-                case "--screenshot":
-                    if (!TakeText(args, ref i, name, inline, out string path, out error)) return null;
-                    options = options with { ScreenshotPath = path };
-                    break;
-                case "--uncapped" when inline is null:
-                    options = options with { Uncapped = true };
-                    break;
-                case "--stats" when inline is null:
-                    options = options with { Stats = true };
-                    break;
-                case "--autoplay" when inline is null:
-                    options = options with { Autoplay = true };
-                    break;
-                case "--cloud-dir":
-                    if (!TakeText(args, ref i, name, inline, out string cloud, out error)) return null;
-                    options = options with { CloudDir = cloud };
-                    break;
-                case "--offline" when inline is null:
-                    options = options with { Offline = true };
-                    break;
-                case "--testing" when inline is null:
-                    options = options with { Testing = true };
-                    break;
-                case "--log-to-console" when inline is null:
-                    options = options with { LogToConsole = true };
-                    break;
-                case "--write-icon":
-                    if (!TakeText(args, ref i, name, inline, out string icon, out error)) return null;
-                    options = options with { WriteIconPath = icon };
-                    break;
-                case "--help" or "-h" when inline is null:
-                    options = options with { Help = true };
-                    break;
-                case "--uncapped" or "--stats" or "--help" or "--autoplay" or "--testing" or "--offline" or "--log-to-console":
+                if (inline is not null)
+                {
                     error = $"option {name} takes no value";
                     return null;
-                default:
-                    error = $"unknown option '{arg}'";
+                }
+                options = switchOn(options);
+            }
+            else if (Texts.TryGetValue(name, out var setText))
+            {
+                if (!TakeText(args, ref i, name, inline, out string text, out error)) return null;
+                options = setText(options, text);
+            }
+            else if (Numbers.TryGetValue(name, out var number))
+            {
+                if (!TakeInt(args, ref i, name, inline, number.Min, out int value, out error)) return null;
+                if (name == "--character" && value is not (>= 0 and <= 3 or 50))
+                {
+                    error = $"option --character takes 0 to 3 (princess, alien, zombie, robot) or 50 (the controlled princess), not {value}";
                     return null;
+                }
+                options = number.Set(options, value);
+            }
+            else
+            {
+                error = $"unknown option '{arg}'";
+                return null;
             }
         }
         return options;

@@ -11,7 +11,7 @@ namespace Glimmerun.Desktop;
 public sealed class PadSampler
 {
     /// <summary>The desktop's controller mapping: Raylib's buttons behind each engine pad button.</summary>
-    static readonly (PadButton Button, GamepadButton Raylib)[] Mapping =
+    internal static readonly (PadButton Button, GamepadButton Raylib)[] Mapping =
     [
         (PadButton.South, GamepadButton.RightFaceDown),   // A, Cross
         (PadButton.East, GamepadButton.RightFaceRight),   // B, Circle
@@ -69,11 +69,21 @@ public sealed class PadSampler
     static unsafe string NameOf(int index) =>
         System.Runtime.InteropServices.Marshal.PtrToStringUTF8((nint)Raylib.GetGamepadName(index)) ?? "a controller";
 
-    /// <summary>The left stick as four directions, each with a little give so it does not flicker.</summary>
     bool StickHeld(PadButton direction)
     {
         float x = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
         float y = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
+        ref bool held = ref stick[(int)direction];
+        held = StickHolds(direction, x, y, held);
+        return held;
+    }
+
+    /// <summary>
+    /// The left stick as four directions (y grows downwards), each with a little give so it does not
+    /// flicker: a direction is taken past <see cref="StickPush"/> and let go below <see cref="StickRelease"/>.
+    /// </summary>
+    internal static bool StickHolds(PadButton direction, float x, float y, bool wasHeld)
+    {
         float along = direction switch
         {
             PadButton.Up => -y,
@@ -82,8 +92,6 @@ public sealed class PadSampler
             PadButton.Right => x,
             _ => 0f,
         };
-        ref bool held = ref stick[(int)direction];
-        held = along >= (held ? StickRelease : StickPush);
-        return held;
+        return along >= (wasHeld ? StickRelease : StickPush);
     }
 }
