@@ -95,6 +95,9 @@ public sealed class TutorialPropTests
         Assert.False(again.Shown("AllHearts") || again.Shown("MainMenuButton") || again.Shown("Cannon"));
         again.RunThrough(TutorialWalk.LastStep);
         Assert.True(again.Shown("MainMenuButton"));
+        // It comes with the focus, so Enter would take the player back too.
+        again.Host.Step();
+        Assert.Equal("MainMenuButton", again.Host.Game.UI.Focused?.Name);
 
         again.Host.ClickButton("MainMenuButton");
         Assert.Equal(SceneIndex.MainMenu, again.Host.Scene.Index);

@@ -57,6 +57,15 @@ public sealed class KeyboardFocusTests
         Enter(host, "StartButton");
         Assert.Equal(SceneIndex.MainMenu, host.Scene.Index);
 
+        // How to play, and Escape out of it.
+        Keys(host, "InstructionsButton", Key.Down, Key.Down);
+        Enter(host);
+        Assert.Equal(SceneIndex.Tutorial, host.Scene.Index);
+        Key_(host, Key.Escape);
+        host.Step();
+        Assert.Equal(SceneIndex.MainMenu, host.Scene.Index);
+        Assert.Equal("StartButton", FocusedName(host));
+
         // The settings: in, down its rows, and Back gives the focus to Settings again.
         Keys(host, "SettingsButton", Key.Down, Key.Down, Key.Down);
         Enter(host, "MusicSlider");
