@@ -22,6 +22,7 @@ public sealed class GameWindow : IDisposable
     readonly PadSampler pad;
     readonly WindowPlacementKeeper placement = new(SettingsFile.Current);
     readonly WorldRenderer world;
+    readonly WorldPicture worldPicture = new();
     readonly TextPainter text;
     readonly UiRenderer ui;
     readonly FrameStats stats = new();
@@ -56,7 +57,7 @@ public sealed class GameWindow : IDisposable
         world = new WorldRenderer(textures, text);
         if (options.Autoplay) autoplay = new Autoplay(game);
         ui = new UiRenderer(textures, text, game.Log);
-        game.Screen = new RaylibScreen(DrawFrame);
+        game.Screen = new RaylibScreen(RenderWorld, DrawFrame);
         game.Clipboard = new RaylibClipboard();
     }
 
@@ -97,7 +98,7 @@ public sealed class GameWindow : IDisposable
             frame++;
             bool last = game.QuitRequested || (options.Frames is int limit && frame >= limit);
             Raylib.BeginDrawing();
-            DrawScene(CurrentView());
+            DrawScene();
             if (last) TakeScreenshot();
             Raylib.EndDrawing();
 
@@ -112,7 +113,7 @@ public sealed class GameWindow : IDisposable
         {
             // The window was closed: draw the final state once more to capture it.
             Raylib.BeginDrawing();
-            DrawScene(CurrentView());
+            DrawScene();
             TakeScreenshot();
             Raylib.EndDrawing();
         }
@@ -120,9 +121,20 @@ public sealed class GameWindow : IDisposable
 
     static ViewLayout CurrentView() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-    void DrawScene(in ViewLayout view) => DrawFrame(view, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    void DrawScene()
+    {
+        var view = CurrentView();
+        RenderWorld(view);
+        DrawFrame(view, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
 
-    /// <summary>Draws the frame into the current target (the window, or a capture's picture) of that size.</summary>
+    /// <summary>Draws the world into its own picture, when it has one at this size; call before the frame's target is begun.</summary>
+    void RenderWorld(ViewLayout view)
+    {
+        if (game.Current is { } scene) worldPicture.Render(world, scene, game.Time.InterpolationAlpha, view);
+    }
+
+    /// <summary>Draws the frame into the current target (the window, or a capture's picture) of that size, the world's picture rendered for it.</summary>
     void DrawFrame(ViewLayout view, int targetWidth, int targetHeight)
     {
         var scene = game.Current;
@@ -138,9 +150,7 @@ public sealed class GameWindow : IDisposable
         // Keep drawing inside the view. Without bars there is nothing to protect, and a clear
         // limited to part of the window is much slower for a software renderer than a whole one.
         if (bars) Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
-        var area = new Rectangle(view.X, view.Y, view.Width, view.Height);
-        world.Draw(scene, game.Time.InterpolationAlpha, area, clipped: bars);
-        world.DrawTexts(scene, game.Time.InterpolationAlpha, area);
+        worldPicture.Show(world, scene, game.Time.InterpolationAlpha, view, clipped: bars);
         ui.Draw(scene, view);
         var overlays = game.Overlays;
         for (int i = 0; i < overlays.Count; i++) ui.Draw(overlays[i].Screen, view, scene);
@@ -172,7 +182,7 @@ public sealed class GameWindow : IDisposable
         if (disposed) return;
         disposed = true;
         Exception? failed = null;
-        foreach (var close in new Action[] { placement.Save, input.Dispose, text.Dispose, textures.Dispose, () => audio?.Dispose(), Raylib.CloseWindow })
+        foreach (var close in new Action[] { placement.Save, input.Dispose, text.Dispose, textures.Dispose, worldPicture.Dispose, () => audio?.Dispose(), Raylib.CloseWindow })
         {
             try
             {

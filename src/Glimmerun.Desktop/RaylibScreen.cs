@@ -9,18 +9,26 @@ namespace Glimmerun.Desktop;
 /// </summary>
 public sealed class RaylibScreen : IScreenCapture
 {
+    readonly Action<ViewLayout> prepare;
     readonly Action<ViewLayout, int, int> drawFrame;
 
+    /// <param name="prepare">Draws what the frame takes from pictures of its own, before the capture's target is begun.</param>
     /// <param name="drawFrame">Draws the frame into the current target: its view, and the target's width and height.</param>
-    public RaylibScreen(Action<ViewLayout, int, int> drawFrame) => this.drawFrame = drawFrame;
+    public RaylibScreen(Action<ViewLayout> prepare, Action<ViewLayout, int, int> drawFrame)
+    {
+        this.prepare = prepare;
+        this.drawFrame = drawFrame;
+    }
 
     public unsafe ScreenPicture Capture(int sizeFactor = 1)
     {
         sizeFactor = Math.Max(1, sizeFactor);
         int w = Raylib.GetScreenWidth() * sizeFactor, h = Raylib.GetScreenHeight() * sizeFactor;
+        var view = new ViewLayout(w, h);
+        prepare(view);
         var target = Raylib.LoadRenderTexture(w, h);
         Raylib.BeginTextureMode(target);
-        drawFrame(new ViewLayout(w, h), w, h);
+        drawFrame(view, w, h);
         Raylib.EndTextureMode();
         var image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.UnloadRenderTexture(target);
