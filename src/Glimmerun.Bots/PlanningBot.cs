@@ -23,6 +23,7 @@ public sealed class PlanningBot
     const float FloorPenalty = 40f;
     const float DoubleJumpPenalty = 0.5f;
     /// <summary>Scores of plans that come down safely lie above this; a hit scores better than a fall or a blocked run.</summary>
+    const string UnlockScreenName = "CharacterUnlockedScreen";
     const float SafeScore = -1e5f, FailedScore = -1e6f;
 
     static readonly int[] TakeOffFrames = [0, 2, 4, 6, 9, 12, 16, 20, 25, 30, 36, 42, 50, 60];
@@ -39,7 +40,7 @@ public sealed class PlanningBot
     readonly float[] foreseenX = new float[Horizon + 1], foreseenY = new float[Horizon + 1];
     RunnerBody body;
     PlayerController? runner;
-    GameObject? gameOver;
+    GameObject? gameOver, unlockScreen;
     GameManager? manager;
 
     PressPlan plan = PressPlan.Nothing;
@@ -93,6 +94,12 @@ public sealed class PlanningBot
         if (game.TopOverlay is not null)
         {
             Scenes.HouseAdScreens.TurnDown(game);
+            return;
+        }
+        // An unlock at the end of a run stays up until it is confirmed, and takes every press until then.
+        if (UnlockShown())
+        {
+            (manager ??= Scene.FindObjectOfType<GameManager>())?.CharacterUnlockOkButton();
             return;
         }
         if (Runner is { Enabled: true, rb: not null } r && !PlayerController.dead) Steer(r);
@@ -230,7 +237,7 @@ public sealed class PlanningBot
     void RestartAfterDeath()
     {
         gameOver ??= Scene.FindIncludingInactive("GameOverUI");
-        if (gameOver is null || !gameOver.ActiveSelf) return;
+        if (gameOver is null || !gameOver.ActiveSelf || UnlockShown()) return;
         manager ??= Scene.FindObjectOfType<GameManager>();
         Deaths++;
         distance += runner?.Transform.Position.X ?? 0f;
@@ -239,6 +246,8 @@ public sealed class PlanningBot
         planned = false;
         manager?.RestartGame();
     }
+
+    bool UnlockShown() => (unlockScreen ??= Scene.FindIncludingInactive(UnlockScreenName)) is { ActiveInHierarchy: true };
 
     /// <summary>The largest pool in the scene, to show that the pools stop growing.</summary>
     public int MaxPoolSize()
