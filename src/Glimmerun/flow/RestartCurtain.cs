@@ -1,17 +1,18 @@
 using Glimmerun.Characters;
+using Glimmerun.Course;
 using Glimmerun.Engine;
 
 namespace Glimmerun.Flow;
 
 /// <summary>
-/// Covers the course while a restart puts it back (and while the run's scene lays it first), so the
-/// player never sees it empty: it closes at once when the restart begins and fades away once the
-/// runner is back at the start and the course generators have laid their pieces up to their
-/// generation points (or a moment after the runner is back, should one of them be held back).
+/// Hides the course pieces while a restart puts them back (and while the run's scene lays them first),
+/// so the player never sees the course half laid, and fades them in once the runner is back at the
+/// start and the course generators have laid their pieces up to their generation points (or a moment
+/// after the runner is back, should one of them be held back). The backdrop and the start stay in view
+/// all the while: only the pooled pieces go.
 /// </summary>
 public sealed class RestartCurtain : Behaviour
 {
-    public UIImage? cover;
     /// <summary>The generators whose pieces the player sees, each with the point it lays up to.</summary>
     public Transform[] generators = [];
     public Transform[] generationPoints = [];
@@ -19,18 +20,19 @@ public sealed class RestartCurtain : Behaviour
     /// <summary>How long after the runner is back the curtain waits at most for the generators.</summary>
     public float longestWait;
 
+    readonly List<ObjectPooler> pools = new();
     bool closed;
     float waited, fadeLeft;
 
     public bool IsClosed => closed;
 
-    /// <summary>Covers the view at once.</summary>
+    /// <summary>Hides the course pieces at once.</summary>
     public void Close()
     {
         closed = true;
         waited = 0f;
         fadeLeft = 0f;
-        Show(1f);
+        Show(0f);
     }
 
     /// <summary>A run's first frames are covered too, while the generators lay the course for the first time.</summary>
@@ -40,6 +42,8 @@ public sealed class RestartCurtain : Behaviour
     {
         if (closed)
         {
+            // Pieces laid since the last frame come in hidden too.
+            Show(0f);
             if (RunnerInPlay.FindIfAny(Scene) is null) return;
             waited += Time.DeltaTime;
             if (!CourseLaid() && waited < longestWait) return;
@@ -48,7 +52,7 @@ public sealed class RestartCurtain : Behaviour
         }
         if (fadeLeft <= 0f) return;
         fadeLeft = MathF.Max(0f, fadeLeft - Time.DeltaTime);
-        Show(fadeSeconds > 0f ? fadeLeft / fadeSeconds : 0f);
+        Show(fadeSeconds > 0f ? 1f - fadeLeft / fadeSeconds : 1f);
     }
 
     bool CourseLaid()
@@ -58,10 +62,22 @@ public sealed class RestartCurtain : Behaviour
         return true;
     }
 
+    /// <summary>Every copy of every pool, in use or not, so none keeps a part opacity after the fade.</summary>
     void Show(float opacity)
     {
-        if (cover is null) return;
-        cover.GameObject.SetActive(opacity > 0f);
-        cover.Color = cover.Color.WithAlpha((byte)(255f * opacity));
+        byte alpha = (byte)(255f * opacity);
+        Scene.FindObjectsOfType(pools);
+        for (int p = 0; p < pools.Count; p++)
+        {
+            var copies = pools[p].pooledObjects;
+            for (int i = 0; i < copies.Count; i++) SetAlpha(copies[i].Transform, alpha);
+        }
+    }
+
+    static void SetAlpha(Transform piece, byte alpha)
+    {
+        if (piece.GameObject.GetComponent<SpriteRenderer>() is { } renderer) renderer.Color = renderer.Color.WithAlpha(alpha);
+        var children = piece.Children;
+        for (int i = 0; i < children.Count; i++) SetAlpha(children[i], alpha);
     }
 }

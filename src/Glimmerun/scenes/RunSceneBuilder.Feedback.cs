@@ -10,7 +10,7 @@ namespace Glimmerun.Scenes;
 
 /// <summary>
 /// What a hit and a death look like beyond the hearts (the runner's blink, the red edges, the death
-/// burst and the shake), and the curtain that hides the course while a restart puts it back.
+/// burst and the shake), and the curtain that hides the course pieces while a restart puts them back.
 /// </summary>
 public sealed partial class RunSceneBuilder
 {
@@ -25,11 +25,7 @@ public sealed partial class RunSceneBuilder
         burst.AddAnimator(SceneKit.Looping(EffectArt.DeathPoof), DrawOrder.Effect);
         burst.AddComponent<HideWhenClipEnds>();
 
-        // A restart's curtain, over the world and under the HUD, so the countdown shows on it.
-        var cover = Image(scene, "RestartCurtainCover", null, UiArt.Shade, Centre, Vector2.Zero, WholeScreen);
-        cover.GameObject.SetActive(false);
         var restartCurtain = scene.Create("RestartCurtain").AddComponent<RestartCurtain>();
-        restartCurtain.cover = cover;
         restartCurtain.generators = [platforms.Transform, layers.Floor.Transform, layers.Spikes.Transform];
         restartCurtain.generationPoints = [platforms.generationPoint, layers.Floor.generationPoint, layers.Spikes.generationPoint];
         restartCurtain.fadeSeconds = FeedbackTuning.CurtainFadeSeconds;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Glimmerun.Bots;
 using Glimmerun.Engine;
 using Glimmerun.Names;
+using Glimmerun.Tests.Flow;
 
 namespace Glimmerun.Tests.Course;
 
@@ -37,6 +38,48 @@ public class BackdropCoverageTests
                 host.Step();
             }
             AssertCovered(host.Scene, $"{play} run, seed {seed}, frame {frame}");
+        }
+    }
+
+    /// <summary>
+    /// Through a restart, from the death to the countdown's end, the backdrop stays drawn and nothing
+    /// of the world's size covers it: only the course pieces go while the course is laid again.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void Every_layer_stays_in_view_through_a_restart(int restarts)
+    {
+        var run = new RunFixture(seed: 3).Released();
+        for (int r = 0; r < restarts; r++)
+        {
+            run.Host.StepSeconds(2f);
+            run.DieOnSpikes();
+            run.Manager.RestartGame();
+            for (int frame = 0; run.Text("WaitTimer") != Glimmerun.Flow.GameManager.Go; frame++)
+            {
+                Assert.True(frame < 5 * run.Host.FramesPerSecond, "the countdown never came");
+                AssertInView(run.Host.Scene, $"restart {r + 1}, frame {frame}");
+                run.Host.Step();
+            }
+        }
+    }
+
+    static void AssertInView(Scene scene, string when)
+    {
+        foreach (var name in Layers)
+        {
+            var layer = scene.FindIncludingInactive(name);
+            Assert.True(layer is not null && layer.RequireComponent<SpriteRenderer>() is { IsVisible: true, Color.A: 255 },
+                $"{name} is not drawn ({when})");
+        }
+        AssertCovered(scene, when);
+        foreach (var image in scene.FindObjectsOfType<UIImage>())
+        {
+            if (!image.Enabled || image.Color.A < 255 || image.Sprite is not { } picture) continue;
+            var (_, _, w, h) = image.GameObject.RequireComponent<UIRect>().ScreenRect;
+            bool opaque = picture.Pixels.Count(p => p.A == 255) > picture.Pixels.Length / 2;
+            Assert.False(opaque && w >= UIRect.ReferenceWidth && h >= UIRect.ReferenceHeight, $"{image.GameObject.Name} covers the view ({when})");
         }
     }
 

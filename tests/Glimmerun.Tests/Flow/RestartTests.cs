@@ -92,13 +92,14 @@ public class RestartTests
     }
 
     /// <summary>
-    /// Between the restart (or the run's start) and the countdown's "3" the player never sees an empty
-    /// course: a curtain covers it until the runner stands at the start and the course ahead is laid.
+    /// Between the restart (or the run's start) and the countdown's "3" the player never sees a half-laid
+    /// course: its pieces stay hidden until the runner stands at the start and the course ahead is laid,
+    /// then come in whole (the backdrop stays in view all along: <c>BackdropCoverageTests</c>).
     /// </summary>
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void No_empty_course_shows_the_course_and_runner_are_in_place_before_the_three(bool restart)
+    public void No_half_laid_course_shows_the_course_and_runner_are_in_place_before_the_three(bool restart)
     {
         var run = new RunFixture();
         if (restart)
@@ -109,10 +110,10 @@ public class RestartTests
             run.Manager.RestartGame();
         }
         var curtain = run.Host.Get<RestartCurtain>();
-        var cover = run.Host.Scene.FindIncludingInactive("RestartCurtainCover")!.RequireComponent<UIImage>();
         var platforms = run.Host.Get<PlatformGenerator>();
         var floor = run.Host.Get<FloorGenerator>();
-        bool Covered() => cover.GameObject.ActiveInHierarchy && cover.Color.A == 255;
+        var pieces = run.Host.Scene.FindObjectsOfType<ObjectPooler>().SelectMany(p => p.pooledObjects).ToList();
+        bool PiecesHidden() => pieces.All(p => !p.ActiveInHierarchy || p.RequireComponent<SpriteRenderer>().Color.A == 0);
         bool CourseBack() => run.Runner.GameObject.ActiveInHierarchy
                              && platforms.Transform.Position.X >= platforms.generationPoint.Position.X
                              && floor.Transform.Position.X >= floor.generationPoint.Position.X;
@@ -120,12 +121,12 @@ public class RestartTests
         for (int f = 0; run.Text("WaitTimer") != "3"; f++)
         {
             Assert.True(f < 120, "the countdown never began");
-            Assert.True(Covered() || CourseBack(), $"frame {f}: the course shows before it is in place");
+            Assert.True(PiecesHidden() || CourseBack(), $"frame {f}: the course shows before it is in place");
             run.Host.Step();
         }
         Assert.True(CourseBack());
-        Assert.False(cover.GameObject.ActiveInHierarchy, "the curtain still hides the course at the 3");
         Assert.False(curtain.IsClosed);
+        Assert.All(pieces, p => Assert.Equal(255, p.RequireComponent<SpriteRenderer>().Color.A));
         Assert.False(run.Runner.GameObject.RequireComponent<Animator>().IsInState(RunnerAnimation.Dead), "the runner waits in its death pose");
     }
 
