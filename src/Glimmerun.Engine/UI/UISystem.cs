@@ -103,6 +103,8 @@ public sealed class UISystem
         {
             scene.Game.Faults.Report(button, Hook.ButtonClick, e);
         }
+        var modalBefore = modal;
+        float changedBefore = screenChangedAt;
         if (scene.Game.Scenes.Pending is not null || !button.GameObject.ActiveInHierarchy) screenChangedAt = now;
         // The click opened or closed an overlay: this scene is no longer the one in front.
         if (suspended.Count != overlaysBefore)
@@ -112,6 +114,9 @@ public sealed class UISystem
         }
         // A panel the click opened or closed takes or gives back the focus at once.
         TrackModal(scene);
+        // A panel the click opened is guarded by its own settling, which the double click guard of
+        // the button that hid itself would outlast, swallowing a click on the panel just after it.
+        if (modal is not null && modal != modalBefore && scene.Game.Scenes.Pending is null) screenChangedAt = changedBefore;
         clicking = null;
         CollectButtons(scene);
         return true;

@@ -79,6 +79,27 @@ public sealed class InputTrapTests
         Assert.True(run.Game.QuitRequested);
     }
 
+    /// <summary>
+    /// A click on the pause menu once it has settled restarts the run whenever it comes: the pause
+    /// button hiding itself used to start the double click guard too, which outlasted the menu's own
+    /// settling and swallowed a click a moment after it (one in five of a player's tries).
+    /// </summary>
+    [Theory]
+    [InlineData(0.45f, true)]
+    [InlineData(0.6f, true)]
+    [InlineData(0.2f, false)]
+    public void A_click_on_the_pause_menus_restart_after_its_settling_restarts(float after, bool restarts)
+    {
+        var run = new RunFixture().Released();
+        run.Host.StepSeconds(2f);
+        run.Host.ClickButton("PauseButton");
+        Assert.True(PauseMenu.isPaused);
+        // ClickButton steps the press and the release: the menu has been up for one frame.
+        run.Host.StepSeconds(after - 1f / run.Host.FramesPerSecond);
+        PressAt(run.Host, CentreOf(run.Host, "PauseRestartButton"), 2);
+        Assert.Equal(restarts, !run.Runner.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void A_press_held_through_a_scene_load_counts_only_once_released()
     {
