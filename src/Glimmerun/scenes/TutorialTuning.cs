@@ -55,6 +55,8 @@ public static class TutorialTuning
     public const float HeartSize = 40f;
     public const float HeartsTop = 144f;
     public static readonly Vector2 MainMenuButtonOffset = new(0f, 40f);
-    public const string FirstText = "Click or press Space to jump";
+    /// <summary>The tutorial is a demonstration that takes no presses: its first panel says so before it shows the jump.</summary>
+    public const string FirstText = WatchText + "\nClick or press Space to jump";
+    public const string WatchText = "Watch how to play · " + LeaveHint;
     public const string LeaveHint = "Esc: main menu";
 }
