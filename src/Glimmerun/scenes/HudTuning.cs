@@ -60,8 +60,6 @@ public static class HudTuning
     /// <summary>Why a share failed, across the top of the screen, over the panel.</summary>
     public static readonly Vector2 ShareMessageOffset = new(0f, 110f);
     public static readonly Vector2 ShareMessageSize = new(800f, 48f);
-    /// <summary>Over the game-over panel the unlock screen is this much larger, so no button of the panel peeks out beside it.</summary>
-    public static readonly Vector2 UnlockScreenMargin = new(40f, 40f);
 
     // The pause menu
     public static readonly Vector2 PauseTitleSize = new(400f, 70f);

@@ -109,9 +109,9 @@ public static class MenuScenes
         ServicesMenus.Status(s, null, TopLeft, ServicesStatusOffset, ServicesStatusSize);
 
     /// <summary>The character-unlocked screen: a title, the new character's picture, a message line and OK.</summary>
-    public static UIButton UnlockScreen(Scene s, Action ok, out GameObject screen, out GameObject picture, out UIText message, Vector2? size = null)
+    public static UIButton UnlockScreen(Scene s, Action ok, out GameObject screen, out GameObject picture, out UIText message)
     {
-        screen = Panel(s, "CharacterUnlockedScreen", Vector2.Zero, size ?? UnlockScreenSize, active: false, hidesRest: true);
+        screen = Panel(s, "CharacterUnlockedScreen", Vector2.Zero, UnlockScreenSize, active: false, hidesRest: true);
         screen.AddSoundOnShow(Sounds.Unlock, SoundTuning.Unlock);
         Text(s, "UnlockTitle", screen, "New Character Unlocked!", ButtonFontSize, Top, UnlockTitleOffset, UnlockTitleSize, Palette.GoldLight);
         picture = Image(s, "CharacterUnlockImage", screen, CharacterArt.LockedPortrait, Top, UnlockPictureOffset, UnlockPictureSize).GameObject;

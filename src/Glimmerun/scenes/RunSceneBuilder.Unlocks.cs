@@ -14,8 +14,8 @@ public sealed partial class RunSceneBuilder
     UnlockScreen BuildUnlockScreen(GameManager manager, EscapeButton escape)
     {
         var unlocks = scene.Create("PlayerUnlocks").AddComponent<PlayerUnlocksEndGame>();
-        var size = HudTuning.GameOverPanelSize + HudTuning.UnlockScreenMargin;
-        var ok = MenuScenes.UnlockScreen(scene, manager.CharacterUnlockOkButton, out var screen, out var picture, out var message, size);
+        // The screen is the only UI drawn while it is up, so it is sized for its own content, as on the menus.
+        var ok = MenuScenes.UnlockScreen(scene, manager.CharacterUnlockOkButton, out var screen, out var picture, out var message);
         message.Text = CoinSpendUnlocker.CoinsSpentMessage;
         unlocks.CharacterUnlockedScreen = screen;
         unlocks.CharacterUnlockImage = picture;

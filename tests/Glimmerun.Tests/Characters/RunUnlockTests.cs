@@ -85,27 +85,20 @@ public sealed class RunUnlockTests
         Assert.True(CoinManager.Coins >= CharacterUnlocks.Price, "the thrown-away coins left too little to tell");
     }
 
+    /// <summary>
+    /// Nothing of the game-over panel beneath peeks out round the unlock screen, which is sized for its
+    /// own content: while it is up it is the only UI drawn.
+    /// </summary>
     [Fact]
-    public void The_unlock_screen_covers_every_button_of_the_game_over_panel_beneath_it()
+    public void The_unlock_screen_of_a_run_is_drawn_alone_and_fits_its_content()
     {
-        var host = new HeadlessHost(GlimmerunGame.Create(1, new MemoryPreferences()));
-        host.LoadScene(SceneIndex.PrincessRun);
-        var screen = host.Scene.FindIncludingInactive("CharacterUnlockedScreen")!.GetComponent<UIRect>()!.ScreenRect;
-        var panel = host.Scene.FindIncludingInactive("GameOverUI")!;
-        var buttons = host.Scene.Objects.Where(o => o.GetComponent<UIButton>() is not null && IsUnder(o, panel)).ToList();
-        Assert.NotEmpty(buttons);
-        foreach (var b in buttons)
-        {
-            var r = b.GetComponent<UIRect>()!.ScreenRect;
-            Assert.True(r.X >= screen.X && r.Y >= screen.Y && r.X + r.W <= screen.X + screen.W && r.Y + r.H <= screen.Y + screen.H,
-                $"{b.Name} peeks out from under the unlock screen");
-        }
-    }
-
-    static bool IsUnder(GameObject o, GameObject ancestor)
-    {
-        for (var t = o.Transform.Parent; t is not null; t = t.Parent)
-            if (t.GameObject == ancestor) return true;
-        return false;
+        ClassWideState.Reset();
+        var f = RunWith(total: 150, coins: 120);
+        f.DieOnSpikes();
+        var roots = new List<GameObject>();
+        UIModal.DrawnRoots(f.Host.Scene, roots);
+        Assert.Equal(["CharacterUnlockedScreen"], roots.Select(r => r.Name));
+        float band = Glimmerun.Tests.UI.PanelFit.WidestEmptyBand(f.Host.Find("CharacterUnlockedScreen"));
+        Assert.True(band <= 0.1f, $"a band of {band:P0} of the unlock screen is empty");
     }
 }
