@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Glimmerun.Characters;
 using Glimmerun.Engine;
 using Glimmerun.Names;
 
@@ -45,7 +46,7 @@ public sealed partial class CannonBallGenerator : Behaviour
     protected override void Update()
     {
         CannonFound ??= FindWithTag(Tags.Cannon);
-        if (!(Transform.Position.X < generationPoint.Position.X) || CannonFound is null || !Fired) return;
+        if (!(Transform.Position.X < generationPoint.Position.X) || CannonFound is null || !Fired || RunnerInPlay.Dead) return;
 
         Transform.Position += new Vector3(CannonBallWidth, 0f, 0f);
         var ball = theObjectPool.GetPooledObject();
@@ -72,6 +73,8 @@ public sealed partial class CannonBallGenerator : Behaviour
     public IEnumerator WaitToLaunch(GameObject NewCannonBall)
     {
         yield return LoadDelay;
+        // The run is over: the course is cleared under the game-over panel, and a ball let go now would fly on alone.
+        if (RunnerInPlay.Dead) yield break;
         NewCannonBall.SetActive(true);
         NewCannonBall.GetComponentInChildren<ExplosionFX>(includeInactive: true)?.GameObject.SetActive(false);
         NewCannonBall.RequireComponent<Rigidbody2D>().Velocity = new Vector2(fireSpeed, 0f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimmerun.Characters;
 using Glimmerun.Course;
 using Glimmerun.Engine;
 using Glimmerun.Names;
@@ -86,6 +87,34 @@ public class CannonBallLauncherTests
         Assert.Equal(ball.FindChild("Trail"), b.Launcher.CannonBallFX);
         Assert.Equal(FireSpeed, ball.RequireComponent<Rigidbody2D>().Velocity.X, 3);
         Assert.Equal(b.Muzzle.Transform.Position.Y, ball.Transform.Position.Y, 3);
+    }
+
+    /// <summary>
+    /// A shot loaded as the runner dies is never fired: the course is cleared under the game-over
+    /// panel, and a ball launched after that flew on alone behind it. No new shot is loaded either.
+    /// </summary>
+    [Fact]
+    public void A_shot_loading_when_the_runner_dies_stays_in_the_cannon()
+    {
+        var b = Build();
+        try
+        {
+            CannonBallGenerator.Fired = true;
+            b.Host.Step();
+            b.Host.StepSeconds(0.2f);
+            RunnerInPlay.Dead = true;
+            b.Host.StepSeconds(1f);
+            Assert.All(b.Pool.pooledObjects, ball => Assert.False(ball.ActiveSelf));
+
+            CannonBallGenerator.Fired = true;
+            b.Host.StepSeconds(1f);
+            Assert.All(b.Pool.pooledObjects, ball => Assert.False(ball.ActiveSelf));
+            Assert.Equal(1, b.Sound.PlayCount);
+        }
+        finally
+        {
+            RunnerInPlay.Dead = false;
+        }
     }
 
     [Fact]
