@@ -51,6 +51,16 @@ public static class HudTuning
     public static readonly Vector2 RowValueSize = new(220f, 48f);
     public static readonly Vector2 DailyBestSize = new(240f, 48f);
     public const float NewHighScoreY = 276f, DailyNewHighScoreY = 290f;
+    /// <summary>
+    /// The panel as a shared picture: under the scores (and the new-high-score line, when there is
+    /// one) the runner and a line with the game's name and the day, then the panel ends, so no room
+    /// is left empty where the buttons and the services row stood.
+    /// </summary>
+    public const float PictureFooterGap = 10f, PictureBottomMargin = 24f;
+    public static readonly Vector2 PictureFooterSize = new(560f, 80f);
+    public static readonly Vector2 PicturePortraitSize = new(80f, 80f);
+    public static readonly Vector2 PictureLineSize = new(440f, 44f);
+    public const float PictureLineFont = 30f;
     public static readonly Vector2 NewHighScoreSize = new(560f, 50f);
     /// <summary>Restart and Main Menu side by side, this far apart.</summary>
     public const float PanelButtonsY = 346f, PanelButtonGap = 20f;

@@ -120,7 +120,8 @@ public static class MenuScenes
         var okButton = Button(s, "UnlockOkButton", screen, "OK", ok, UnlockOkOffset, SmallButtonSize);
         var sharing = s.Create("ShareCharacters").AddComponent<ScoreShareScriptCharacters>();
         sharing.ShareFailedTxt = Text(s, "UnlockShareMessage", screen, "", SmallFontSize, Top, UnlockShareMessageOffset, UnlockShareMessageSize, Palette.GoldLight);
-        Button(s, "UnlockShareButton", screen, "Share", sharing.ShareBtnPress, UnlockShareOffset, SmallButtonSize);
+        var shareButton = Button(s, "UnlockShareButton", screen, "Share", sharing.ShareBtnPress, UnlockShareOffset, SmallButtonSize);
+        sharing.HiddenInPicture = [okButton.GameObject, shareButton.GameObject, sharing.ShareFailedTxt.GameObject];
         return okButton;
     }
 

@@ -87,7 +87,8 @@ public sealed class SharePanel : IShareSheet
         void OpenPicture()
         {
             bool opened = owner.game.PictureViewer?.Open(request.FilePath) ?? false;
-            status.Text = opened ? "Opened in your picture viewer." : "Could not open a picture viewer.";
+            // Without a viewer the picture is still there to be found: say where.
+            status.Text = opened ? "Opened in your picture viewer." : "Could not open a picture viewer. The picture is " + request.FilePath;
         }
 
         void CopyText()

@@ -3,7 +3,10 @@ using Glimmerun.Engine;
 
 namespace Glimmerun.Sharing;
 
-/// <summary>The unlock screen's share button: a screenshot at twice the screen's size, shared with a word about the new characters.</summary>
+/// <summary>
+/// The unlock screen's share button: a screenshot at twice the screen's size without the screen's
+/// buttons (and so without the focus outline), shared with a word about the new characters.
+/// </summary>
 public sealed class ScoreShareScriptCharacters : Behaviour
 {
     public const string ScreenshotFileName = "screenshot.png";
@@ -15,6 +18,10 @@ public sealed class ScoreShareScriptCharacters : Behaviour
     public bool isFocus;
     /// <summary>Where a share that failed says so.</summary>
     public UIText? ShareFailedTxt;
+    /// <summary>What the picture leaves out: the buttons and the line that tells a failed share.</summary>
+    public GameObject[] HiddenInPicture = [];
+
+    readonly List<GameObject> hidden = new();
 
     static readonly WaitForEndOfFrame EndOfFrame = new();
     static readonly WaitForSecondsRealtime AfterScreenshot = new(0.15f);
@@ -33,9 +40,19 @@ public sealed class ScoreShareScriptCharacters : Behaviour
     IEnumerator Share()
     {
         isProcessing = true;
+        hidden.Clear();
+        foreach (var element in HiddenInPicture)
+        {
+            if (!element.ActiveSelf) continue;
+            element.SetActive(false);
+            hidden.Add(element);
+        }
+        // Gone from the picture only once the frame has been drawn without them.
         yield return EndOfFrame;
         string path = Path.Combine(Game.PersistentDataPath, ScreenshotFileName);
         var picture = Screenshots.TryWrite(Game, path, SizeFactor);
+        foreach (var element in hidden) element.SetActive(true);
+        hidden.Clear();
         yield return AfterScreenshot;
         if (picture is null || !ShareSteps.Open(Game, new ShareRequest(path, "", ExtraText, ChooserTitle), picture))
         {

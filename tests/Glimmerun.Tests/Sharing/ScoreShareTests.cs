@@ -12,7 +12,7 @@ public sealed class ScoreShareTests : IDisposable
 
     ScoreShareScript Script => f.Host.Get<ScoreShareScript>();
 
-    static readonly string[] HiddenElements = ["RestartButton", "MainMenuButton", "AdButton", "ShareButton", "ScoreText", "CoinsText"];
+    static readonly string[] HiddenElements = ["RestartButton", "MainMenuButton", "AdButton", "ShareButton", "ScoreText", "CoinsText", "ServicesStatusText"];
 
     GameObject Element(string name) => f.Host.Scene.FindIncludingInactive(name)!;
 
@@ -23,6 +23,7 @@ public sealed class ScoreShareTests : IDisposable
         var shown = HiddenElements.Where(n => Element(n).ActiveSelf).ToArray();
         Assert.Contains("RestartButton", shown);
         Assert.Contains("CoinsText", shown);
+        Assert.Contains("ServicesStatusText", shown);
         var before = f.Game.Screen!.Capture();
         // The game-services menu showing on the panel goes too.
         var menu = new[] { Script.connectedUI, Script.disconnectedUI }.Single(m => m!.ActiveSelf)!;
@@ -30,27 +31,43 @@ public sealed class ScoreShareTests : IDisposable
         Assert.NotEmpty(menuRects);
         // Where each showing element stands (a row closes up round what it hides, so measured first).
         var rects = shown.Select(n => Element(n).RequireComponent<UIRect>().ScreenRect).ToArray();
+        var panelBefore = Element("GameOverUI").RequireComponent<UIRect>().ScreenRect;
 
         f.Host.ClickButton("ShareButton");
         Assert.True(f.PanelOpen);
         Assert.False(f.Game.HasFocus);
-        Assert.Equal((ShareSteps.Subject, ShareSteps.Text), (f.PanelText("ShareSubject"), f.PanelText("ShareText")));
+        // The text carries the score the picture shows.
+        string score = Element("FinalScore").RequireComponent<UIText>().Text;
+        Assert.Equal((ShareSteps.Subject, $"I ran {score} in Glimmerun!"), (f.PanelText("ShareSubject"), f.PanelText("ShareText")));
         var shared = PngReader.Read(File.ReadAllBytes(f.SharedFile));
         Assert.Equal((1280, 720), (shared.Width, shared.Height));
 
-        // Each element that was showing is gone from its place; everything else is as it was.
-        var message = Element("NewHighScoreMessage").RequireComponent<UIRect>().ScreenRect;
+        // Each element that was showing is gone from its place; outside the panel, laid out afresh for
+        // the picture, everything else is as it was.
         foreach (var (x, y, w, h) in rects)
             Assert.True(Differs(before, shared, x, y, w, h), $"an element at {x},{y} is still in the picture");
         for (int y = 0; y < 720; y += 3)
             for (int x = 0; x < 1280; x += 3)
-                if (!rects.Append(message).Concat(menuRects).Any(r => Inside(r, x, y))) Assert.Equal(before[x, y], shared[x, y]);
+                if (!rects.Append(panelBefore).Concat(menuRects).Any(r => Inside(r, x, y))) Assert.True(before[x, y] == shared[x, y], $"the picture differs outside the panel at {x},{y}");
+        // The panel as pictured: the scores, the runner and the line with the game's name and the day,
+        // ended under them, with no band of it left empty.
+        var panel = Element("GameOverUI");
+        Assert.True(Element("PictureFooter").ActiveInHierarchy);
+        Assert.StartsWith("Glimmerun · ", Element("PictureLine").RequireComponent<UIText>().Text);
+        float band = Glimmerun.Tests.UI.PanelFit.WidestEmptyBand(panel);
+        Assert.True(band <= 0.1f, $"a band of {band:P0} of the pictured panel is empty");
+        var pictured = panel.RequireComponent<UIRect>().ScreenRect;
+        Assert.True(pictured.H < panelBefore.H, "the panel kept the room of its buttons");
+        foreach (var (x, y, w, h) in rects)
+            Assert.False(Overlaps(pictured, (x, y, w, h)) && !Differs(before, shared, x, y, w, h), $"an element at {x},{y} is in the pictured panel");
 
         f.Host.ClickButton("ShareCloseButton");
         Assert.True(f.Game.HasFocus);
         f.Host.Step();
         Assert.All(shown, n => Assert.True(Element(n).ActiveSelf, n + " came back"));
         Assert.True(menu.ActiveSelf);
+        Assert.False(Element("PictureFooter").ActiveSelf);
+        Assert.Equal(panelBefore, Element("GameOverUI").RequireComponent<UIRect>().ScreenRect);
         Assert.False(Script.isProcessing);
         Assert.True(Script.isFlashing);
         // The keyboard is back on Share, which opened the panel and came back with the rest.
@@ -64,6 +81,9 @@ public sealed class ScoreShareTests : IDisposable
         foreach (var child in go.Transform.Children)
             foreach (var r in RectsUnder(child.GameObject)) yield return r;
     }
+
+    static bool Overlaps((float X, float Y, float W, float H) a, (float X, float Y, float W, float H) b) =>
+        a.X < b.X + b.W && b.X < a.X + a.W && a.Y < b.Y + b.H && b.Y < a.Y + a.H;
 
     static bool Inside((float X, float Y, float W, float H) r, int x, int y) => x >= r.X - 1 && x <= r.X + r.W + 1 && y >= r.Y - 1 && y <= r.Y + r.H + 1;
 

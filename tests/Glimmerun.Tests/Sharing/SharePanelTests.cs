@@ -26,7 +26,7 @@ public sealed class SharePanelTests : IDisposable
         Assert.Equal(new[] { f.SharedFile }, f.Viewer.Opened);
 
         f.Host.ClickButton("ShareCopytextButton");
-        Assert.Equal(ShareSteps.Subject + "\n" + ShareSteps.Text, ((MemoryClipboard)f.Game.Clipboard).Text);
+        Assert.Equal(ShareSteps.Subject + "\n" + ShareSteps.RunText("0"), ((MemoryClipboard)f.Game.Clipboard).Text);
 
         f.Host.ClickButton("ShareSavetoPicturesButton");
         f.Host.ClickButton("ShareSavetoPicturesButton");
@@ -40,6 +40,17 @@ public sealed class SharePanelTests : IDisposable
         f.Host.Step();
         Assert.Null(f.Game.TopOverlay);
         Assert.True(f.Game.HasFocus);
+    }
+
+    /// <summary>Without a picture viewer the panel still says where the picture is, so the player can find it.</summary>
+    [Fact]
+    public void A_viewer_that_cannot_open_leaves_the_path_of_the_picture_on_the_panel()
+    {
+        f.Game.PictureViewer = null;
+        OpenPanel();
+        f.Host.ClickButton("ShareOpenpictureButton");
+        Assert.StartsWith("Could not open a picture viewer.", f.PanelText("ShareStatus"));
+        Assert.EndsWith(f.SharedFile, f.PanelText("ShareStatus"));
     }
 
     [Fact]
@@ -68,11 +79,24 @@ public sealed class SharePanelTests : IDisposable
     {
         var script = f.Host.Scene.FindObjectOfType<ScoreShareScriptCharacters>()!;
         f.Host.Scene.FindIncludingInactive("CharacterUnlockedScreen")!.SetActive(true);
+        f.Host.Step();
+        var buttons = new[] { "UnlockOkButton", "UnlockShareButton" }.Select(n => f.Host.Scene.Find(n)!).ToArray();
+        var rects = buttons.Select(b => b.RequireComponent<UIRect>().ScreenRect).ToArray();
+        foreach (var b in buttons) b.SetActive(false);
+        var without = f.Game.Screen!.Capture(2);
+        foreach (var b in buttons) b.SetActive(true);
         f.Host.ClickButton("UnlockShareButton");
         Assert.True(f.Host.StepUntil(() => f.PanelOpen, 1f), "the panel never opened");
         Assert.Equal((ScoreShareScriptCharacters.ChooserTitle, ScoreShareScriptCharacters.ExtraText), (f.PanelText("ShareTitle"), f.PanelText("ShareText")));
         var shot = PngReader.Read(File.ReadAllBytes(Path.Combine(f.Game.PersistentDataPath, ScoreShareScriptCharacters.ScreenshotFileName)));
         Assert.Equal((2560, 1440), (shot.Width, shot.Height));
+        // OK and Share (and so the focus outline on OK) are left out: where they stand the picture is
+        // the screen as it was without them.
+        Assert.All(buttons, b => Assert.True(b.ActiveSelf, b.Name + " is back on the screen"));
+        foreach (var (x, y, w, h) in rects)
+            for (int py = (int)(2 * y); py < (int)(2 * (y + h)); py++)
+                for (int px = (int)(2 * x); px < (int)(2 * (x + w)); px++)
+                    Assert.True(shot[px, py] == without[px, py], $"a button is in the picture at {px},{py}");
         Assert.True(script.isProcessing);
         script.ShareBtnPress();
         Assert.Single(f.Game.Overlays);
