@@ -8,8 +8,7 @@ namespace Glimmerun.Pickups;
 
 /// <summary>
 /// Runs the power-up a switch started: double points for each take-off, and in safe mode no spikes
-/// (those on the course vanish, none are laid, and the gaps of the floor strip are closed, since a
-/// player reads "no spikes" as "the floor is safe") and a line of gems along the bottom instead.
+/// (those on the course vanish, none are laid) and a line of gems along the bottom instead.
 /// Three seconds before the end it warns that the spikes are coming back.
 /// </summary>
 public sealed class PowerUpManager : Behaviour
@@ -27,7 +26,6 @@ public sealed class PowerUpManager : Behaviour
     public float powerLengthCounter;
     public IRunner thePlayerController = null!;
     public PlatformGenerator thePlatformGenerator = null!;
-    public FloorGenerator? theFloorGenerator;
     public UIText? WarningMsg;
     public SpikesGenerator thespikesGenerator = null!;
     public int normalpoints;
@@ -39,7 +37,6 @@ public sealed class PowerUpManager : Behaviour
         thePlayerController = RunnerInPlay.Find(Scene);
         thePlatformGenerator = FindObjectOfType<PlatformGenerator>()!;
         thespikesGenerator = FindObjectOfType<SpikesGenerator>()!;
-        theFloorGenerator = FindObjectOfType<FloorGenerator>();
         normalpoints = thePlayerController.PointsPerJump;
     }
 
@@ -56,7 +53,6 @@ public sealed class PowerUpManager : Behaviour
             spikeRate = thePlatformGenerator.randomPlatformSpikesThreshold;
         }
         if (safeModeOn) ClearSpikes();
-        theFloorGenerator?.FillGaps(safeModeOn);
         powerupActive = true;
     }
 

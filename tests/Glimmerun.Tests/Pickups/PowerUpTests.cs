@@ -1,5 +1,4 @@
 using System.Numerics;
-using Glimmerun.Characters;
 using Glimmerun.Course;
 using Glimmerun.Engine;
 using Glimmerun.Names;
@@ -108,71 +107,6 @@ public class PowerUpTests
         Assert.False(run.Shown("BottomGemGenerator"));
         run.Host.Step(5);
         Assert.True(Active(run, SpikesGenerator.SpikeStripCopyName) > 0, "the strip never resumed");
-    }
-
-    static bool GapFilled(RunFixture run, float gapCentre) =>
-        run.Host.Scene.FindObjectsOfType<PlatformDestroyer>().Any(p =>
-            p.GameObject.Name == RunSceneBuilder.FloorFillName + "(Clone)" && MathF.Abs(p.Transform.Position.X - gapCentre) < 0.01f);
-
-    static float[] GapCentres(RunFixture run) =>
-        run.Host.Get<FloorObjectPooler>().pooledObjects.Where(f => f.ActiveInHierarchy)
-            .Select(f => f.Transform.Position.X + FloorGenerator.FloorPieceWidth / 2f + CourseTuning.FloorGap / 2f).ToArray();
-
-    [Fact]
-    public void Safe_mode_closes_the_gaps_of_the_floor_strip_in_view_and_ahead_and_a_drop_into_one_lands_on_it()
-    {
-        var run = Standing();
-        Take(run, doublePoints: false, safeMode: true, time: 20f);
-        var gaps = GapCentres(run);
-        Assert.NotEmpty(gaps);
-        Assert.All(gaps, g => Assert.True(GapFilled(run, g), $"the gap at x {g} is open"));
-
-        // Dropped over a gap ahead: the runner comes to rest on the floor's top, alive.
-        float gap = gaps.Where(g => g > run.Runner.Transform.Position.X).Min();
-        run.Runner.Transform.Position = new Vector3(gap, CourseTuning.FloorTop + 2f, 0f);
-        run.Runner.rb.Velocity = Vector2.Zero;
-        run.Host.StepSeconds(1.5f);
-        Assert.False(RunnerInPlay.Dead);
-        Assert.InRange(run.Runner.Transform.Position.Y, CourseTuning.FloorTop - 0.1f, CourseTuning.FloorTop + 2f);
-
-        // The view has moved on with the runner: what was laid since is closed too.
-        Assert.All(GapCentres(run), g => Assert.True(GapFilled(run, g), $"the gap at x {g} laid in safe mode is open"));
-    }
-
-    [Fact]
-    public void After_safe_mode_the_floor_strip_is_laid_with_its_gaps_again()
-    {
-        var run = Standing();
-        Take(run, doublePoints: false, safeMode: true, time: 0.5f);
-        run.Host.StepSeconds(1f);
-        Assert.False(Manager(run).powerupActive);
-        var floor = run.Host.Get<FloorGenerator>();
-        floor.Transform.Position -= new Vector3(3f * FloorGenerator.FloorPieceWidth, 0f, 0f);
-        run.Host.Step(3);
-        float newest = floor.Transform.Position.X + FloorGenerator.FloorPieceWidth / 2f + CourseTuning.FloorGap / 2f;
-        Assert.False(GapFilled(run, newest));
-    }
-
-    [Fact]
-    public void A_runner_that_never_jumps_runs_along_the_whole_floor_strip_through_safe_mode_without_a_stop()
-    {
-        var run = new RunFixture().Released();
-        Take(run, doublePoints: false, safeMode: true, time: 12f);
-        // Once on the floor, every fifth of a second carries it on by most of its speed: no seam stops it.
-        float lowest = float.MaxValue, windowX = float.NaN;
-        var stops = new List<float>();
-        for (int i = 0; i < 9 * 60; i++)
-        {
-            run.Host.Step();
-            var at = run.Runner.Transform.Position;
-            lowest = MathF.Min(lowest, at.Y);
-            if (i % 12 != 0) continue;
-            if (!float.IsNaN(windowX) && at.X - windowX < 0.15f * run.Runner.MoveSpeed) stops.Add(at.X);
-            if (!float.IsNaN(windowX) || at.Y < CourseTuning.FloorTop + 0.1f) windowX = at.X;
-        }
-        Assert.False(RunnerInPlay.Dead);
-        Assert.True(lowest > CourseTuning.FloorTop - 0.1f, $"the runner sank to y {lowest}");
-        Assert.Empty(stops);
     }
 
     [Theory]
