@@ -60,15 +60,3 @@ public class ObjectPooler : Behaviour
 
     protected virtual bool GrowsOnDemand => true;
 }
-
-public sealed class FloorObjectPooler : ObjectPooler;
-
-public sealed class CloudObjectPooler : ObjectPooler;
-
-public sealed class SpikesObjectPooler : ObjectPooler;
-
-/// <summary>Cannons standing on platforms: a fixed number, never more.</summary>
-public sealed class CannonObjectPooler : ObjectPooler
-{
-    protected override bool GrowsOnDemand => false;
-}

@@ -30,6 +30,3 @@ public sealed partial class PlatformDestroyer : Behaviour
 
     partial void PrepareForReuse();
 }
-
-/// <summary>Marks a cloud; it has no work of its own.</summary>
-public sealed class CloudDestructionPoint : Behaviour;

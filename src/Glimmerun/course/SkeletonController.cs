@@ -55,32 +55,3 @@ public sealed class SkeletonController : Behaviour
         GameObject.RequireComponent<Rigidbody2D>().GravityScale = GravityOnGrave;
     }
 }
-
-/// <summary>A bat in level flight to the left; its height never changes, gravity or not.</summary>
-public sealed class BatFly : Behaviour
-{
-    public float flySpeed = -2f;
-    public Rigidbody2D rb = null!;
-
-    protected override void Start() => rb = GameObject.RequireComponent<Rigidbody2D>();
-
-    protected override void FixedUpdate() => rb.Velocity = new Vector2(flySpeed, 0f);
-}
-
-/// <summary>Fires a new, never reused bullet whenever the fire button goes down.</summary>
-public sealed class BulletSpawn : Behaviour
-{
-    public GameObject? Bullet;
-    public Transform? spawnPoint;
-    public bool shoot;
-
-    protected override void FixedUpdate()
-    {
-        shoot = Input.GetButtonDown("Fire1");
-        if (shoot && Bullet is not null && spawnPoint is not null)
-            Instantiate(Bullet, spawnPoint.Position, spawnPoint.RotationZ);
-    }
-}
-
-/// <summary>Marks a cannon ball's explosion effect.</summary>
-public sealed class ExplosionFX : Behaviour;

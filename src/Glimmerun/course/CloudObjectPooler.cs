@@ -1,0 +1,3 @@
+namespace Glimmerun.Course;
+
+public sealed class CloudObjectPooler : ObjectPooler;
