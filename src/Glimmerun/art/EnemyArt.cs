@@ -4,15 +4,6 @@ using static Glimmerun.Art.Palette;
 
 namespace Glimmerun.Art;
 
-/// <summary>The two kinds of skeleton that climb out of the graves.</summary>
-public enum SkeletonKind { Unclothed, Clothed }
-
-/// <summary>A skeleton's clips; frames are 16x24, pivot bottom centre, facing left.</summary>
-public sealed record SkeletonClips(AnimationClip Rise, AnimationClip Walk, AnimationClip Dead)
-{
-    public IReadOnlyList<AnimationClip> All => [Rise, Walk, Dead];
-}
-
 /// <summary>The enemies: skeletons and bats.</summary>
 public static class EnemyArt
 {

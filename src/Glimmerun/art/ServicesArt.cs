@@ -3,9 +3,6 @@ using static Glimmerun.Art.Palette;
 
 namespace Glimmerun.Art;
 
-/// <summary>What each achievement's badge shows.</summary>
-public enum BadgeKind { Alien, Zombie, Robot, Runs100, Runs500, Runs1000, Leaderboard }
-
 /// <summary>
 /// The game services' pictures: a medal for each achievement, bright once it is unlocked and in
 /// grey stone before, and the frame and fill of a progress bar.

@@ -1,7 +1,5 @@
 namespace Glimmerun.Art;
 
-internal enum Wave { Square, Pulse, Triangle, Sine, Noise }
-
 /// <summary>
 /// A tiny mono synthesiser: notes of a few simple waves with a pitch sweep and an envelope, mixed
 /// into one buffer, which is then scaled to a set peak.

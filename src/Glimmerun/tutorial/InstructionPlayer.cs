@@ -52,13 +52,3 @@ public sealed class InstructionPlayer : Behaviour
         }
     }
 }
-
-/// <summary>The tutorial's heart icons are pictures swapped between full and empty.</summary>
-static class HeartIcons
-{
-    public static void Show(GameObject? icon, Sprite? picture)
-    {
-        var image = icon?.GetComponent<UIImage>();
-        if (image is not null) image.Sprite = picture;
-    }
-}

@@ -1,0 +1,3 @@
+namespace Glimmerun.Art;
+
+internal enum Wave { Square, Pulse, Triangle, Sine, Noise }
