@@ -1,5 +1,3 @@
-using Glimmerun.Engine;
-
 namespace Glimmerun.Bots;
 
 /// <summary>The one control a bot uses: the pointer, pressed and released.</summary>
@@ -7,11 +5,4 @@ public interface IBotPointer
 {
     void Press();
     void Release();
-}
-
-/// <summary>The headless host's scripted pointer.</summary>
-public sealed class HeadlessPointer(HeadlessHost host) : IBotPointer
-{
-    public void Press() => host.Press();
-    public void Release() => host.Release();
 }

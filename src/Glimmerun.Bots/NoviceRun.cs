@@ -6,9 +6,6 @@ using Glimmerun.Scenes;
 
 namespace Glimmerun.Bots;
 
-/// <summary>How one novice run went: seconds from the runner's release to its death (or the cap), and what ended it.</summary>
-public readonly record struct NoviceRunResult(int Seed, float Seconds, bool Died, string Cause);
-
 /// <summary>One run of the princess's course, on a fresh game with the given seed, played by the novice bot.</summary>
 public static class NoviceRun
 {

@@ -74,13 +74,3 @@ public sealed class RaylibScreen : IScreenCapture
         }
     }
 }
-
-/// <summary>The system clipboard, through the window.</summary>
-public sealed class RaylibClipboard : IClipboard
-{
-    public bool SetText(string text)
-    {
-        Raylib.SetClipboardText(text);
-        return true;
-    }
-}
