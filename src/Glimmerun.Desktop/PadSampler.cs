@@ -20,6 +20,11 @@ public sealed class PadSampler
         (PadButton.Down, GamepadButton.LeftFaceDown),
         (PadButton.Left, GamepadButton.LeftFaceLeft),
         (PadButton.Right, GamepadButton.LeftFaceRight),
+        (PadButton.West, GamepadButton.RightFaceLeft),    // X, Square
+        (PadButton.North, GamepadButton.RightFaceUp),     // Y, Triangle
+        (PadButton.Select, GamepadButton.MiddleLeft),     // Back, View, Share
+        (PadButton.LeftShoulder, GamepadButton.LeftTrigger1),
+        (PadButton.RightShoulder, GamepadButton.RightTrigger1),
     ];
 
     /// <summary>The left stick counts as a direction pushed past this far, and lets go below <see cref="StickRelease"/>.</summary>

@@ -2,13 +2,26 @@ using System.Numerics;
 
 namespace Glimmerun.Engine;
 
-public enum Key { Space, Enter, Escape, Tab, Up, Down, Left, Right, Control, F11, M, P }
+/// <summary>
+/// The keys a host hands over, named by what is printed on them on a US layout. The first twelve
+/// keep their places; the others follow.
+/// </summary>
+public enum Key
+{
+    Space, Enter, Escape, Tab, Up, Down, Left, Right, Control, F11, M, P,
+    A, B, C, D, E, F, G, H, I, J, K, L, N, O, Q, R, S, T, U, V, W, X, Y, Z,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F12,
+    Shift, Alt, Backspace, Delete, Insert, Home, End, PageUp, PageDown,
+    Minus, Equals, LeftBracket, RightBracket, Backslash, Semicolon, Apostrophe, Comma, Period, Slash, Grave,
+}
 
 /// <summary>
 /// The buttons of a game controller, named by place: South is A on one maker's pads and Cross on
-/// another's, East is B or Circle. The directions are the d-pad's, and the left stick's pushed far enough.
+/// another's, East is B or Circle, West X or Square, North Y or Triangle; Select is Back, View or
+/// Share. The first seven keep their places; the others follow. The directions are the d-pad's, and the left stick's pushed far enough.
 /// </summary>
-public enum PadButton { South, East, Start, Up, Down, Left, Right }
+public enum PadButton { South, East, Start, Up, Down, Left, Right, West, North, Select, LeftShoulder, RightShoulder }
 
 /// <summary>
 /// What one control did since the last frame. A press and release that both fall between two
@@ -114,6 +127,8 @@ public sealed class InputState
 
     internal ControlState RawPointer => pointer;
     internal ControlState RawKey(Key key) => keys[(int)key];
+    internal int KeyCount => keys.Length;
+    internal int PadCount => pad.Length;
 
     ControlState GamePointer => pointerTakenByUi ? default : pointer;
 

@@ -85,6 +85,66 @@ public sealed class UISystem
 
     AudioSystem? audio;
 
+    Action<CapturedPress>? capture;
+    UIModal? captureModal;
+
+    /// <summary>The UI is listening for a press to bind (<see cref="CaptureNextPress"/>).</summary>
+    public bool Capturing => capture is not null;
+
+    /// <summary>
+    /// Hands the next key, controller button or pointer press to <paramref name="done"/> instead of
+    /// the buttons and the game, which see nothing of it until it is released. The listening ends
+    /// with that press, with <see cref="CancelCapture"/>, or when the panel in charge changes.
+    /// </summary>
+    public void CaptureNextPress(Action<CapturedPress> done)
+    {
+        capture = done;
+        captureModal = modal;
+    }
+
+    public void CancelCapture() => capture = null;
+
+    /// <summary>While listening, takes every press of the frame and hands the first on; true while it listens or has just heard.</summary>
+    bool Capture(Scene scene, InputState input)
+    {
+        if (capture is null) return false;
+        if (modal != captureModal)
+        {
+            capture = null;
+            return false;
+        }
+        CapturedPress? heard = null;
+        for (int i = 0; i < input.KeyCount; i++)
+            if (input.RawKey((Key)i).WentDown)
+            {
+                input.TakeKeyForUi((Key)i);
+                heard ??= new CapturedPress((Key)i, null);
+            }
+        for (int i = 0; i < input.PadCount; i++)
+            if (input.RawPad((PadButton)i).WentDown)
+            {
+                input.TakePadForUi((PadButton)i);
+                heard ??= new CapturedPress(null, (PadButton)i);
+            }
+        if (input.RawPointer.WentDown)
+        {
+            input.TakePointerForUi();
+            heard ??= new CapturedPress(null, null);
+        }
+        if (heard is not { } press) return true;
+        var done = capture;
+        capture = null;
+        try
+        {
+            done(press);
+        }
+        catch (Exception e)
+        {
+            scene.Game.Faults.Report(done.Target ?? this, Hook.ButtonClick, e);
+        }
+        return true;
+    }
+
     /// <summary>Gives the keyboard focus to a button (null takes it away).</summary>
     public void Focus(UIButton? button) => Focused = button;
 
@@ -127,6 +187,7 @@ public sealed class UISystem
         audio = scene.Game.Audio;
         now = scene.Game.Time.UnscaledTime;
         TrackModal(scene);
+        if (Capture(scene, input)) return;
         CollectButtons(scene);
         bool takesPresses = TakesPresses;
         var pointer = input.RawPointer;
@@ -408,6 +469,7 @@ public sealed class UISystem
 
     internal void Reset()
     {
+        capture = null;
         pressed = null;
         Focused = null;
         modal = null;

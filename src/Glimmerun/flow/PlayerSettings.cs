@@ -20,6 +20,9 @@ public sealed class PlayerSettings
     /// <summary>Loudness of every other sound in percent, 0 to 100.</summary>
     public int EffectsVolume { get => effectsVolume; set => effectsVolume = Math.Clamp(value, 0, MaxVolume); }
 
+    /// <summary>The keys and controller buttons of the jump and the pause.</summary>
+    public ControlBindings Controls { get; } = new();
+
     public bool FullScreen { get; set; }
     public bool ScreenShake { get; set; } = true;
 

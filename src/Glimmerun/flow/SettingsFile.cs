@@ -97,6 +97,7 @@ public sealed class SettingsFile
             if (document.RootElement.ValueKind != JsonValueKind.Object)
                 throw new InvalidDataException($"expected an object at the top level, found {document.RootElement.ValueKind}");
             Values = Read(document.RootElement);
+            ControlsJson.Read(document.RootElement, Values.Controls, log);
         }
         catch (Exception e) when (e is JsonException or InvalidDataException)
         {
@@ -147,6 +148,7 @@ public sealed class SettingsFile
         w.WriteNumber("effectsVolume", s.EffectsVolume);
         w.WriteBoolean("fullScreen", s.FullScreen);
         w.WriteBoolean("screenShake", s.ScreenShake);
+        ControlsJson.Write(w, s.Controls);
         if (s.Window is { } window)
         {
             w.WriteStartObject("window");

@@ -1,11 +1,12 @@
 using Glimmerun.Characters;
 using Glimmerun.Engine;
+using Glimmerun.Flow;
 
 namespace Glimmerun.Run;
 
 /// <summary>
 /// The auto-running runner: pushed right at a set speed every physics step, jumps on a press of the
-/// pointer, the space key or the controller's south button, keeps rising while the press is held,
+/// pointer or on the player's jump keys and controller button, keeps rising while the press is held,
 /// and may jump once more in the air.
 /// </summary>
 public sealed partial class PlayerController : RunnerBehaviour<PlayerController>
@@ -26,10 +27,10 @@ public sealed partial class PlayerController : RunnerBehaviour<PlayerController>
 
     protected override void Update() => RunFrame(PressWentDown(), PressHeld(), PressWentUp());
 
-    // The controller's south button jumps exactly as the space key does.
-    bool PressWentDown() => Input.GetMouseButtonDown(0) || Input.GetKeyDown(Key.Space) || Input.GetPadButtonDown(PadButton.South);
-    bool PressHeld() => Input.GetMouseButton(0) || Input.GetKey(Key.Space) || Input.GetPadButton(PadButton.South);
-    bool PressWentUp() => Input.GetMouseButtonUp(0) || Input.GetKeyUp(Key.Space) || Input.GetPadButtonUp(PadButton.South);
+    // The pointer's button is the jump whatever keys the player chose.
+    bool PressWentDown() => Input.GetMouseButtonDown(0) || ControlBindings.Current.WentDown(Input, GameAction.Jump);
+    bool PressHeld() => Input.GetMouseButton(0) || ControlBindings.Current.Held(Input, GameAction.Jump);
+    bool PressWentUp() => Input.GetMouseButtonUp(0) || ControlBindings.Current.WentUp(Input, GameAction.Jump);
 
     protected override void FixedUpdate()
     {

@@ -76,10 +76,10 @@ public static class MenuScenes
         unlocker.Character2 = CharacterArt.Portrait(CharacterLook.Zombie);
         unlocker.Character3 = CharacterArt.Portrait(CharacterLook.Robot);
 
-        var settings = SettingsPanel.Build(s, out var settingsBack, menu, logo, coins.CoinsTxt.GameObject);
+        var settings = SettingsPanel.Build(s, out var settingsBacks, menu, logo, coins.CoinsTxt.GameObject);
         settingsButton.OnClick = settings.Open;
 
-        managers.AddComponent<EscapeButton>().targets = [unlockOk, resetCancel, settingsBack, testingBack, privacyClose];
+        managers.AddComponent<EscapeButton>().targets = [unlockOk, resetCancel, .. settingsBacks, testingBack, privacyClose];
 
         var services = ServicesMenus.Manager(s, holdsRecord: true);
         var row = ServicesMenus.Row(s, menu, Top, Row(5, MainServicesTop), MainServicesButtonSize, ButtonFontSize * MainServicesFontScale,

@@ -138,11 +138,23 @@ public static class MenuTuning
     /// <summary>Full screen and screen shake side by side; their labels a little larger than small text, since they are the buttons' only words.</summary>
     public const float TogglesX = 200f, TogglesY = 280f, ToggleFontGrowth = 2f;
     public static readonly Vector2 ToggleSize = new(380f, 60f);
-    public static readonly Vector2 ControlsTitleOffset = new(0f, 355f);
-    public static readonly Vector2 ControlsTitleSize = new(600f, 40f);
-    /// <summary>The controls' list, a little smaller than small text, so its six lines fit.</summary>
+    /// <summary>The button to the controls, on the left under the toggles.</summary>
+    public static readonly Vector2 ControlsButtonOffset = new(-TogglesX, 370f);
+
+    // The controls, as large as the settings: a row an action under the headings, the line that
+    // says what happened, what cannot be chosen, then Reset and Back.
+    public const float ControlsHeadingY = 115f, ControlsHeadingHeight = 32f;
+    public const float ControlsFirstRowY = 175f, ControlsRowSpacing = 90f;
+    public const float ControlsLabelX = -320f, ControlsPadX = 320f;
+    public static readonly float[] ControlsKeyX = [-60f, 130f];
+    public static readonly Vector2 ControlsSlotSize = new(170f, 60f);
+    public static readonly Vector2 ControlsStatusOffset = new(0f, 350f);
+    public static readonly Vector2 ControlsStatusSize = new(840f, 40f);
+    /// <summary>The fixed controls, a little smaller than small text, so their lines fit.</summary>
     public const float ControlsListShrink = 2f;
-    public static readonly Vector2 ControlsListOffset = new(0f, 460f);
-    public static readonly Vector2 ControlsListSize = new(820f, 170f);
+    public static readonly Vector2 ControlsListOffset = new(0f, 440f);
+    public static readonly Vector2 ControlsListSize = new(840f, 110f);
+    public const float ControlsBottomX = 150f;
+    public static readonly Vector2 ControlsResetSize = new(300f, 52f);
     public static readonly Vector2 SettingsBackOffset = new(0f, 580f);
 }

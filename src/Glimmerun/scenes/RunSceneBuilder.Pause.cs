@@ -28,7 +28,7 @@ public sealed partial class RunSceneBuilder
         // The play icon sits on the resume button: it is what the pause button turns into while paused.
         var playIcon = Image(scene, "PlayIcon", resume.GameObject, UiArt.PlayIcon, Left, PlayIconOffset, SmallButtonSize * PlayIconScale, pivot: Left).GameObject;
         panel.SetActive(false);
-        var settings = SettingsPanel.Build(scene, out var settingsBack, panel);
+        var settings = SettingsPanel.Build(scene, out var settingsBacks, panel);
         settingsButton.OnClick = settings.Open;
 
         pauseMenu.PauseMenuGO = panel;
@@ -46,10 +46,10 @@ public sealed partial class RunSceneBuilder
         muter.SoundOffIcon = UiArt.SoundOffIcon;
         hud.MuteButton.RequireComponent<UIButton>().OnClick = muter.muteAllSoundsButtonPressed;
 
-        // Escape resumes when paused and pauses while running; after a death neither button is on screen.
+        // Escape resumes when paused, the pause keys pause too; after a death neither button is on screen.
         var escape = scene.Create("EscapeButton").AddComponent<EscapeButton>();
-        escape.targets = [settingsBack, resume, pauseButton];
-        escape.startButtonToo = true;
+        escape.targets = [.. settingsBacks, resume];
+        escape.pauseTarget = pauseButton;
         return escape;
     }
 }

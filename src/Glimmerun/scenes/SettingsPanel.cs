@@ -10,19 +10,12 @@ namespace Glimmerun.Scenes;
 /// <summary>The settings screen, built hidden into the main menu and the runs; its opener wires a button to it.</summary>
 public static class SettingsPanel
 {
-    /// <summary>What the controls are, one line each.</summary>
-    public static readonly string[] ControlsList =
-    [
-        "Jump: mouse button, Space or controller A (hold to rise higher)",
-        "Double jump: press again in the air",
-        "Pause and resume: Escape or controller Start",
-        "Menus: arrow keys and Enter, or d-pad, stick and A",
-        "Back: Escape or controller B",
-        "Full screen: F11",
-    ];
-
-    /// <summary>Builds the screen, hidden, with its Back button; <paramref name="openedFrom"/> is hidden while it is open.</summary>
-    public static SettingsMenu Build(Scene s, out UIButton back, params GameObject[] openedFrom)
+    /// <summary>
+    /// Builds the screen, hidden, with the screens it opens; <paramref name="openedFrom"/> is hidden
+    /// while it is open. <paramref name="backs"/> are their Back buttons and its own, in the order
+    /// the way back takes them.
+    /// </summary>
+    public static SettingsMenu Build(Scene s, out UIButton[] backs, params GameObject[] openedFrom)
     {
         var panel = Panel(s, "SettingsPanel", Vector2.Zero, SettingsPanelSize, hidesRest: true, openedByPlayer: true);
         var menu = panel.AddComponent<SettingsMenu>();
@@ -39,12 +32,11 @@ public static class SettingsPanel
         var shake = Button(s, "ScreenShakeButton", panel, "", menu.ToggleScreenShake, new(TogglesX, TogglesY), ToggleSize, SmallFontSize + ToggleFontGrowth);
         menu.ScreenShakeTxt = shake.GameObject.FindChild("ScreenShakeButtonLabel")!.RequireComponent<UIText>();
 
-        Text(s, "ControlsTitle", panel, "Controls", BodyFontSize, Top, ControlsTitleOffset, ControlsTitleSize, Palette.GoldLight);
-        var list = Text(s, "ControlsList", panel, string.Join('\n', ControlsList), SmallFontSize - ControlsListShrink, Top, ControlsListOffset, ControlsListSize);
-        list.Align = TextAlign.Left;
-        list.Color = Palette.Mist;
+        var controls = ControlsPanel.Build(s, menu, out var controlsBack);
+        Button(s, "ControlsButton", panel, ControlsMenu.Title, controls.Open, ControlsButtonOffset, ToggleSize, SmallFontSize + ToggleFontGrowth);
 
-        back = Button(s, "SettingsBackButton", panel, "Back", menu.Back, SettingsBackOffset, SmallButtonSize);
+        var back = Button(s, "SettingsBackButton", panel, "Back", menu.Back, SettingsBackOffset, SmallButtonSize);
+        backs = [controlsBack, back];
         panel.SetActive(false);
         return menu;
     }

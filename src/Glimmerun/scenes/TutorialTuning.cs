@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimmerun.Flow;
 
 namespace Glimmerun.Scenes;
 
@@ -56,7 +57,10 @@ public static class TutorialTuning
     public const float HeartsTop = 144f;
     public static readonly Vector2 MainMenuButtonOffset = new(0f, 40f);
     /// <summary>The tutorial is a demonstration that takes no presses: its first panel says so before it shows the jump.</summary>
-    public const string FirstText = WatchText + "\nClick or press Space to jump";
-    public const string WatchText = "Watch how to play · " + LeaveHint;
-    public const string LeaveHint = "Esc: main menu";
+    public static string FirstText => WatchText + (ControlBindings.Current.KeysText(GameAction.Jump) is { Length: > 0 } keys
+        ? $"\nClick or press {keys} to jump" : "\nClick to jump");
+    public static string WatchText => "Watch how to play · " + LeaveHint;
+
+    /// <summary>Names the pause keys, which leave as Escape always does.</summary>
+    public static string LeaveHint => (ControlBindings.Current.KeysText(GameAction.Pause) is { Length: > 0 } keys ? keys : "Esc") + ": main menu";
 }

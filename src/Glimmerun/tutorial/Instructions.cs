@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Glimmerun.Engine;
+using Glimmerun.Flow;
 using Glimmerun.Run;
 using Glimmerun.Names;
 
@@ -9,12 +10,17 @@ namespace Glimmerun.Tutorial;
 /// <summary>
 /// The tutorial's demonstration: one timed script that makes the character jump on its own while
 /// the instruction text explains each thing it meets, and the character's own frame update.
-/// No input drives the character; Escape leaves at any time.
+/// No input drives the character; the way back (Escape, the controller's B) or the pause controls leave at any time.
 /// </summary>
 public sealed class Instructions : Behaviour
 {
-    public const string LargerJumpText = "Click and hold, or hold Space, to perform a Larger jump";
-    public const string DoubleJumpText = "Click twice, or press Space twice, to perform a Double Jump";
+    // The texts name the jump keys the player chose.
+    public static string LargerJumpText => JumpKeys is { Length: > 0 } keys
+        ? $"Click and hold, or hold {keys}, to perform a Larger jump" : "Click and hold to perform a Larger jump";
+    public static string DoubleJumpText => JumpKeys is { Length: > 0 } keys
+        ? $"Click twice, or press {keys} twice, to perform a Double Jump" : "Click twice to perform a Double Jump";
+
+    static string JumpKeys => ControlBindings.Current.KeysText(GameAction.Jump);
     public const string GemsText = "Collect Gems for extra points, 100 gems gives you one more coin.";
     public const string SwitchText = "Touch Switches to turn off Spikes";
     public const string PlatformSpikesText = "Platform Spikes will steal up to 3 Coins and Health";
@@ -161,7 +167,7 @@ public sealed class Instructions : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape))
+        if (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.East) || ControlBindings.Current.WentDown(Input, GameAction.Pause))
         {
             MainMenuButtonPressed();
             return;

@@ -9,7 +9,7 @@ namespace Glimmerun.Tests.Flow;
 /// <summary>The pause menu, the pause and mute buttons and Escape in a real run scene.</summary>
 public sealed class RunPauseTests
 {
-    public enum PauseWay { Buttons, EscapeKey, LostFocus, ControllerStart, ControllerEast }
+    public enum PauseWay { Buttons, EscapeKey, LostFocus, ControllerStart, ControllerBack }
 
     static void Pause(RunFixture f, PauseWay way)
     {
@@ -19,7 +19,8 @@ public sealed class RunPauseTests
             case PauseWay.EscapeKey: f.Host.TapKey(Key.Escape); f.Host.Step(); break;
             case PauseWay.LostFocus: f.Game.NotifyApplicationPause(true); f.Host.Step(); break;
             case PauseWay.ControllerStart: f.Host.TapPad(PadButton.Start); f.Host.Step(); break;
-            case PauseWay.ControllerEast: f.Host.TapPad(PadButton.East); f.Host.Step(); break;
+            // B is the way back: it resumes, but only the pause controls pause.
+            case PauseWay.ControllerBack: f.Host.TapPad(PadButton.Start); f.Host.Step(); break;
         }
     }
 
@@ -29,11 +30,7 @@ public sealed class RunPauseTests
         {
             case PauseWay.EscapeKey: f.Host.TapKey(Key.Escape); f.Host.Step(); break;
             case PauseWay.ControllerStart: f.Host.TapPad(PadButton.Start); f.Host.Step(); break;
-            // The pause menu gives the focus to Resume; the controller presses it.
-            case PauseWay.ControllerEast:
-                Assert.Equal("ResumeButton", f.Game.UI.Focused?.Name);
-                f.Host.TapPad(PadButton.South); f.Host.Step();
-                break;
+            case PauseWay.ControllerBack: f.Host.TapPad(PadButton.East); f.Host.Step(); break;
             default: f.Host.ClickButton("ResumeButton"); break;
         }
     }
@@ -52,7 +49,7 @@ public sealed class RunPauseTests
     [InlineData(PauseWay.EscapeKey)]
     [InlineData(PauseWay.LostFocus)]
     [InlineData(PauseWay.ControllerStart)]
-    [InlineData(PauseWay.ControllerEast)]
+    [InlineData(PauseWay.ControllerBack)]
     public void A_pause_during_the_countdown_freezes_it_and_resuming_carries_on_where_it_stood(PauseWay way)
     {
         var f = new RunFixture();

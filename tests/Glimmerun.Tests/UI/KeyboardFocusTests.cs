@@ -69,7 +69,7 @@ public sealed class KeyboardFocusTests
         // The settings: in, down its rows, and Back gives the focus to Settings again.
         Keys(host, "SettingsButton", Key.Down, Key.Down, Key.Down);
         Enter(host, "MusicSlider");
-        foreach (var expected in new[] { "EffectsSlider", "ScreenShakeButton", "SettingsBackButton" }) Keys(host, expected, Key.Down);
+        foreach (var expected in new[] { "EffectsSlider", "ScreenShakeButton", "ControlsButton", "SettingsBackButton" }) Keys(host, expected, Key.Down);
         Enter(host, "SettingsButton");
         Assert.Null(host.Scene.Find("SettingsPanel"));
 
@@ -118,9 +118,11 @@ public sealed class KeyboardFocusTests
     [InlineData("ScreenShakeButton", Key.Left, "FullScreenButton")]
     [InlineData("FullScreenButton", Key.Left, "FullScreenButton")]
     [InlineData("ScreenShakeButton", Key.Right, "ScreenShakeButton")]
-    [InlineData("FullScreenButton", Key.Down, "SettingsBackButton")]
-    [InlineData("ScreenShakeButton", Key.Down, "SettingsBackButton")]
-    [InlineData("SettingsBackButton", Key.Up, "FullScreenButton")]
+    [InlineData("FullScreenButton", Key.Down, "ControlsButton")]
+    [InlineData("ScreenShakeButton", Key.Down, "ControlsButton")]
+    [InlineData("ControlsButton", Key.Up, "FullScreenButton")]
+    [InlineData("ControlsButton", Key.Down, "SettingsBackButton")]
+    [InlineData("SettingsBackButton", Key.Up, "ControlsButton")]
     [InlineData("SettingsBackButton", Key.Down, "SettingsBackButton")]
     [InlineData("SettingsBackButton", Key.Tab, "MusicSlider")]
     public void The_arrows_move_the_focus_of_the_settings_to_the_nearest_control_that_way(string from, Key key, string to)
