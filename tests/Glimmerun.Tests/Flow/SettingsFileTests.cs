@@ -129,8 +129,9 @@ public sealed class SettingsFileTests : IDisposable
     public void Generated_files_give_settings_in_range_or_the_defaults_with_the_file_set_aside()
     {
         var hostile = new HostileText(2512);
-        string valid = """{"musicVolume":30,"effectsVolume":100,"fullScreen":true,"screenShake":false,"window":{"x":-50,"y":40,"width":1600,"height":900},"daily":{"date":"2026-12-24","best":345}}""";
-        string[] keys = ["musicVolume", "effectsVolume", "fullScreen", "screenShake", "window", "x", "y", "width", "height", "daily", "date", "best"];
+        string valid = """{"musicVolume":30,"effectsVolume":100,"fullScreen":true,"screenShake":false,"window":{"x":-50,"y":40,"width":1600,"height":900},"daily":{"date":"2026-12-24","best":345},"controls":{"jump":{"keys":["Enter","J"],"pad":"West"},"pause":{"keys":["Escape",null],"pad":"Start"}}}""";
+        string[] keys = ["musicVolume", "effectsVolume", "fullScreen", "screenShake", "window", "x", "y", "width", "height", "daily", "date", "best",
+            "controls", "jump", "pause", "keys", "pad", "Enter", "Start"];
         var inputs = hostile.Inputs(2000, valid, keys).Concat(HostileText.Extremes("daily").Select(e => Utf8(e.Text)));
         foreach (var bytes in inputs)
         {
@@ -141,9 +142,73 @@ public sealed class SettingsFileTests : IDisposable
             Assert.InRange(s.EffectsVolume, 0, PlayerSettings.MaxVolume);
             Assert.True(s.DailyBest >= 0);
             Assert.True(s.Window is null || s.Window == s.Window.Value.Clamped());
+            Assert.True(s.Controls.IsSound(out var problem), problem);
             Assert.InRange(log.Lines.Count - before, 0, 1);
             foreach (var aside in Directory.GetFiles(folder, SettingsFile.FileName + ".corrupt-*")) File.Delete(aside);
         }
+    }
+
+    [Fact]
+    public void The_controls_come_back_after_a_save_by_their_names()
+    {
+        var file = Open();
+        var c = file.Values.Controls;
+        Assert.Null(c.TryBind(GameAction.Jump, 1, Key.Digit7));
+        Assert.Null(c.TryBind(GameAction.Pause, 0, Key.Q));
+        Assert.Null(c.TryBind(GameAction.Pause, 1, null));
+        Assert.Null(c.TryBind(GameAction.Pause, PadButton.Select));
+        file.Save();
+        Assert.Contains("\"jump\": {\n      \"keys\": [\n        \"Space\",\n        \"Digit7\"", File.ReadAllText(FilePath).ReplaceLineEndings("\n"));
+
+        var back = Open().Values.Controls;
+        Assert.Equal((Key.Space, Key.Digit7, PadButton.South), (back.KeyOf(GameAction.Jump, 0), back.KeyOf(GameAction.Jump, 1), back.PadOf(GameAction.Jump)));
+        Assert.Equal((Key.Q, (Key?)null, PadButton.Select), (back.KeyOf(GameAction.Pause, 0), back.KeyOf(GameAction.Pause, 1), back.PadOf(GameAction.Pause)));
+        Assert.Empty(log.Lines);
+    }
+
+    // Controls a hand or another build can leave; each is read as the defaults with one line, and the rest of the file is kept.
+    [Theory]
+    [InlineData("""{"jump": {"keys": ["Spacebar"]}}""", "a key that does not exist (\"Spacebar\")")]
+    [InlineData("""{"jump": {"keys": ["Space", "Enter", "J"]}}""", "more than 2 keys")]
+    [InlineData("""{"jump": {"keys": ["3"]}}""", "a key that does not exist (\"3\")")]
+    [InlineData("""{"jump": {"keys": ["Space, Enter"]}}""", "a key that does not exist")]
+    [InlineData("""{"jump": {"keys": [12]}}""", "a key that does not exist (Number)")]
+    [InlineData("""{"jump": {"keys": ["\ud800"]}}""", "a key that does not exist (\"a text that is not UTF-8\")")]
+    [InlineData("""{"jump": {"keys": ["space"]}}""", "a key that does not exist (\"space\")")]
+    [InlineData("""{"pause": {"pad": "Triangle"}}""", "a controller button that does not exist (\"Triangle\")")]
+    [InlineData("""{"jump": {"keys": ["P"]}}""", "P is given twice")]
+    [InlineData("""{"jump": {"pad": "Start"}}""", "Start is given twice")]
+    [InlineData("""{"jump": {"keys": ["Tab"]}}""", "Tab moves between the buttons")]
+    [InlineData("""{"jump": {"keys": ["Escape"]}, "pause": {"keys": ["P"]}}""", "Esc is the way back")]
+    [InlineData("""{"pause": {"pad": "East"}}""", "B is the way back")]
+    public void Controls_naming_a_key_that_does_not_exist_or_breaking_a_rule_are_read_as_the_defaults_with_one_line(string controls, string said)
+    {
+        File.WriteAllText(FilePath, $$"""{"musicVolume": 30, "controls": {{controls}}}""");
+        var s = Open().Values;
+        Assert.Equal(30, s.MusicVolume);
+        var defaults = new ControlBindings();
+        foreach (var action in ControlBindings.Actions)
+        {
+            Assert.Equal(defaults.PadOf(action), s.Controls.PadOf(action));
+            for (int slot = 0; slot < ControlBindings.KeysPerAction; slot++) Assert.Equal(defaults.KeyOf(action, slot), s.Controls.KeyOf(action, slot));
+        }
+        var line = Assert.Single(log.Lines);
+        Assert.Contains("controls are read as the defaults", line);
+        Assert.Contains(said, line);
+        // The file is kept as it is: the next save writes the defaults over it.
+        Assert.True(File.Exists(FilePath));
+    }
+
+    [Theory]
+    [InlineData("""{"controls": null}""")]
+    [InlineData("""{"controls": {"jump": [], "pause": "P", "somethingNew": 1}}""")]
+    [InlineData("""{"controls": {"jump": {"keys": null, "other": 1}}}""")]
+    public void Controls_of_another_kind_are_left_out_without_a_line(string json)
+    {
+        File.WriteAllText(FilePath, json);
+        var c = Open().Values.Controls;
+        Assert.Equal((Key.Space, Key.Escape, Key.P), (c.KeyOf(GameAction.Jump, 0), c.KeyOf(GameAction.Pause, 0), c.KeyOf(GameAction.Pause, 1)));
+        Assert.Empty(log.Lines);
     }
 
     [Fact]
