@@ -90,6 +90,7 @@ public static class Program
         var game = GlimmerunGame.Create(seed, dataDir, audio, log, options.Testing, services, readOnly);
         StartTimeline.Mark("game");
         if (options.Character is int character) CharacterChoice.characterSelected = character;
+        if (Replays.ReplayRecorder.Of(game) is { } recorder) recorder.Seeded = options.Seed is not null;
 
         log.Notice($"Glimmerun: scene {scene}, seed {seed}, data in {dataDir}, game services {(services.Offline ? "offline" : "in " + services.Folder)}");
         GameWindow window;

@@ -27,6 +27,7 @@ public static class GlimmerunGame
         game.Services = new LocalGameServices(settings, Progress.GPGSIds.Listing, game.Completions, log) { Screens = new ServicesScreens(game) };
         game.SetAside = new SetAsideFolder(Path.Combine(dataDir, SetAsideFolder.FolderName), log);
         game.PersistentDataPath = dataDir;
+        Replays.ReplayRecorder.Of(game)!.Store = new Replays.ReplayStore(readOnly ? null : Path.Combine(dataDir, Replays.ReplayStore.FolderName), log);
         game.TemporaryCachePath = AppFolders.TemporaryCache();
         return game;
     }
@@ -47,6 +48,7 @@ public static class GlimmerunGame
         game.ShareSheet = new SharePanel(game);
         game.PictureViewer = new SystemPictureViewer(game.Log);
         SceneCatalog.RegisterAll(game.Scenes);
+        Replays.ReplayRecorder.Attach(game);
         return game;
     }
 }

@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+
 namespace Glimmerun.Engine;
 
 /// <summary>
@@ -19,6 +21,7 @@ public sealed class Game
 
     public Game(int seed, IPreferences prefs, IAudioBackend? audio = null, Log? log = null)
     {
+        Seed = seed;
         Random = new RandomSource(seed);
         Prefs = prefs;
         frameWrites = prefs as IWriteBatching;
@@ -35,6 +38,9 @@ public sealed class Game
     public GameTime Time { get; } = new();
     public InputState Input { get; } = new();
     public RandomSource Random { get; }
+
+    /// <summary>The seed the game was made with.</summary>
+    public int Seed { get; }
 
     Dictionary<Type, RandomSource>? streams;
     int streamSeed;
@@ -109,6 +115,9 @@ public sealed class Game
 
     bool windowFocused = true;
 
+    /// <summary>Whether the host's window has the focus, as it last said.</summary>
+    public bool WindowFocused => windowFocused;
+
     /// <summary>Open overlays, the top one last.</summary>
     public IReadOnlyList<Overlay> Overlays => overlays;
 
@@ -125,6 +134,59 @@ public sealed class Game
     internal long PhysicsStepIndex;
 
     public void Quit() => QuitRequested = true;
+
+    /// <summary>Told of each frame's real time and input before the frame runs (a replay being recorded).</summary>
+    public IFrameRecorder? Recorder { get; set; }
+
+    /// <summary>
+    /// Called with the scene's index when a scene is about to be built, after the last one is gone:
+    /// what a frame of the new scene depends on from before is <see cref="SaveCarried"/> then.
+    /// </summary>
+    public Action<int>? SceneBuilding { get; set; }
+
+    /// <summary>Bytes of <see cref="SaveCarried"/>.</summary>
+    public static int CarriedLength => 16 + 20 + 4 + 1 + InputState.CarriedLength;
+
+    /// <summary>
+    /// What the engine carries from one scene into the next that the new scene's frames depend on: the
+    /// shared random stream, the clock (routines wait for moments of it), the UI's double-click guard and
+    /// the controls as the last frame left them. A game given these before a scene is built runs that
+    /// scene's frames as this one does, for the same frame times and input.
+    /// </summary>
+    public void SaveCarried(Span<byte> to)
+    {
+        var (a, b, c, d) = Random.State;
+        BinaryPrimitives.WriteUInt32LittleEndian(to, a);
+        BinaryPrimitives.WriteUInt32LittleEndian(to[4..], b);
+        BinaryPrimitives.WriteUInt32LittleEndian(to[8..], c);
+        BinaryPrimitives.WriteUInt32LittleEndian(to[12..], d);
+        var clock = Time.State;
+        BinaryPrimitives.WriteSingleLittleEndian(to[16..], clock.Elapsed);
+        BinaryPrimitives.WriteSingleLittleEndian(to[20..], clock.Unscaled);
+        BinaryPrimitives.WriteInt64LittleEndian(to[24..], clock.Frames);
+        BinaryPrimitives.WriteSingleLittleEndian(to[32..], clock.Scale);
+        BinaryPrimitives.WriteSingleLittleEndian(to[36..], UI.ScreenChangedAt);
+        to[40] = (byte)(windowFocused ? 1 : 0);
+        Input.SaveCarried(to[41..]);
+    }
+
+    /// <summary>Takes what <see cref="SaveCarried"/> wrote; false, changing nothing, when the bytes are not of its length or not sound.</summary>
+    public bool LoadCarried(ReadOnlySpan<byte> from)
+    {
+        if (from.Length != CarriedLength) return false;
+        var clock = new ClockState(BinaryPrimitives.ReadSingleLittleEndian(from[16..]), BinaryPrimitives.ReadSingleLittleEndian(from[20..]),
+            BinaryPrimitives.ReadInt64LittleEndian(from[24..]), BinaryPrimitives.ReadSingleLittleEndian(from[32..]));
+        float screenChanged = BinaryPrimitives.ReadSingleLittleEndian(from[36..]);
+        if (!float.IsFinite(clock.Elapsed) || !float.IsFinite(clock.Unscaled) || !float.IsFinite(clock.Scale) || clock.Frames < 0 || float.IsNaN(screenChanged))
+            return false;
+        Random.State = (BinaryPrimitives.ReadUInt32LittleEndian(from), BinaryPrimitives.ReadUInt32LittleEndian(from[4..]),
+            BinaryPrimitives.ReadUInt32LittleEndian(from[8..]), BinaryPrimitives.ReadUInt32LittleEndian(from[12..]));
+        Time.State = clock;
+        UI.ScreenChangedAt = screenChanged;
+        if (from[40] == 0) NotifyApplicationFocus(false);
+        Input.LoadCarried(from[41..]);
+        return true;
+    }
 
     /// <summary>Runs <paramref name="hook"/> at the start of every frame, after time has advanced (an outside service's turn).</summary>
     public void EveryFrame(Action hook) => frameHooks.Add(hook);
@@ -177,6 +239,7 @@ public sealed class Game
     public void Frame(float realDelta)
     {
         var scene = Current ?? throw new InvalidOperationException("No scene is loaded.");
+        Recorder?.Frame(this, realDelta);
         frameWrites?.BeginBatch();
         realDelta = Math.Clamp(realDelta, 0f, MaxFrameDelta);
         if (TopOverlay is { } overlay)
@@ -316,6 +379,7 @@ public sealed class Game
         old?.Unload();
         Current = null;
         physicsAccumulator = 0f;
+        if (Scenes.Pending is int index) SceneBuilding?.Invoke(index);
         Current = Scenes.ApplyPending();
     }
 

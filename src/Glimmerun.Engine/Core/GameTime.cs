@@ -31,6 +31,13 @@ public sealed class GameTime
 
     internal bool InPhysicsStep;
 
+    /// <summary>The clock as it stands between two frames; waits are kept as moments of it, so a game that replays frames starts from the same.</summary>
+    public ClockState State
+    {
+        get => new(ElapsedTime, UnscaledTime, FrameCount, timeScale);
+        set => (ElapsedTime, UnscaledTime, FrameCount, TimeScale) = (value.Elapsed, value.Unscaled, value.Frames, value.Scale);
+    }
+
     internal void BeginFrame(float realDelta)
     {
         UnscaledDeltaTime = realDelta;
@@ -49,3 +56,6 @@ public sealed class GameTime
         FrameCount++;
     }
 }
+
+/// <summary>The clock between two frames: scaled and real seconds so far, frames so far and the time scale.</summary>
+public readonly record struct ClockState(float Elapsed, float Unscaled, long Frames, float Scale);

@@ -22,6 +22,9 @@ public sealed class HeadlessHost
 
     public Game Game { get; }
     public float FramesPerSecond { get; set; }
+
+    /// <summary>Each frame's real time, as a window's clock gives it; by default one frame at <see cref="FramesPerSecond"/>.</summary>
+    public Func<float>? FrameTime { get; set; }
     public Scene Scene => Game.Current ?? throw new InvalidOperationException("No scene is loaded.");
 
     public void LoadScene(int index) => Game.LoadSceneNow(index);
@@ -33,7 +36,7 @@ public sealed class HeadlessHost
         {
             Game.Input.SetFrame(pointer, pointerPosition, keys);
             Game.Input.SetPad(pad);
-            Game.Frame(1f / FramesPerSecond);
+            Game.Frame(FrameTime?.Invoke() ?? 1f / FramesPerSecond);
             Game.EndFrame();
             pointer = new ControlState { Held = pointer.Held };
             for (int k = 0; k < keys.Length; k++) keys[k] = new ControlState { Held = keys[k].Held };

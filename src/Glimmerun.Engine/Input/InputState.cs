@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Numerics;
 
 namespace Glimmerun.Engine;
@@ -125,7 +126,42 @@ public sealed class InputState
         Array.Fill(padTaken, true);
     }
 
-    internal ControlState RawPointer => pointer;
+    /// <summary>Bytes of <see cref="SaveCarried"/>.</summary>
+    public static int CarriedLength => 1 + 8 + Enum.GetValues<Key>().Length + Enum.GetValues<PadButton>().Length;
+
+    /// <summary>
+    /// The controls as the last frame left them, with what the UI or a scene load took: what the next
+    /// frame's input is read against, so a game that replays frames from here reads them alike.
+    /// </summary>
+    public void SaveCarried(Span<byte> to)
+    {
+        to[0] = Pack(pointer, pointerTakenByUi);
+        BinaryPrimitives.WriteSingleLittleEndian(to[1..], PointerPosition.X);
+        BinaryPrimitives.WriteSingleLittleEndian(to[5..], PointerPosition.Y);
+        for (int i = 0; i < keys.Length; i++) to[9 + i] = Pack(keys[i], keyTaken[i]);
+        for (int i = 0; i < pad.Length; i++) to[9 + keys.Length + i] = Pack(pad[i], padTaken[i]);
+    }
+
+    public void LoadCarried(ReadOnlySpan<byte> from)
+    {
+        (pointer, pointerTakenByUi) = Unpack(from[0]);
+        PointerPosition = new Vector2(BinaryPrimitives.ReadSingleLittleEndian(from[1..]), BinaryPrimitives.ReadSingleLittleEndian(from[5..]));
+        for (int i = 0; i < keys.Length; i++) (keys[i], keyTaken[i]) = Unpack(from[9 + i]);
+        for (int i = 0; i < pad.Length; i++) (pad[i], padTaken[i]) = Unpack(from[9 + keys.Length + i]);
+    }
+
+    /// <summary>A control's state in three bits, and whether it is taken in the fourth.</summary>
+    public static byte Pack(ControlState state, bool taken = false) =>
+        (byte)((state.WentDown ? 1 : 0) | (state.Held ? 2 : 0) | (state.WentUp ? 4 : 0) | (taken ? 8 : 0));
+
+    public static (ControlState State, bool Taken) Unpack(byte bits) =>
+        (new ControlState { WentDown = (bits & 1) != 0, Held = (bits & 2) != 0, WentUp = (bits & 4) != 0 }, (bits & 8) != 0);
+
+    /// <summary>The host's raw controls of this frame, as <see cref="SetFrame"/> and <see cref="SetPad"/> were given them.</summary>
+    public ReadOnlySpan<ControlState> RawKeys => keys;
+    public ReadOnlySpan<ControlState> RawPadButtons => pad;
+
+    public ControlState RawPointer => pointer;
     internal ControlState RawKey(Key key) => keys[(int)key];
     internal int KeyCount => keys.Length;
     internal int PadCount => pad.Length;

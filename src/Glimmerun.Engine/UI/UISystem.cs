@@ -52,6 +52,13 @@ public sealed class UISystem
 
     float modalShownAt;
     float screenChangedAt = float.NegativeInfinity;
+
+    /// <summary>When the screen last changed under a click (real time): a press within a double click's time after it is swallowed.</summary>
+    internal float ScreenChangedAt
+    {
+        get => screenChangedAt;
+        set => screenChangedAt = value;
+    }
     float now;
 
     public UIButton? Focused { get; private set; }

@@ -126,6 +126,7 @@ public sealed partial class GameManager
     /// <summary>The countdown "3", "2", "1", "GO!", then the runner is released.</summary>
     public IEnumerator Wait()
     {
+        Replays.ReplayRecorder.Of(Game)?.CountdownBegan();
         RunnerInPlay.Score = 0;
         var scoreText = ScoreTxt?.GetComponent<UIText>();
         if (scoreText is not null) scoreText.Text = ScoreLabel.For(RunnerInPlay.Score);

@@ -17,6 +17,9 @@ public interface IRunner
     /// <summary>Points for a take-off from the ground (the power-ups double them).</summary>
     int PointsPerJump { get; set; }
 
+    /// <summary>What ended the run in play: floor spikes, platform spikes or a cannon ball; "" while it goes on.</summary>
+    string DeathCause { get; }
+
     void AddScore(int addScore);
     void HealthDown(int currentHealth, int Damage);
     void PickedUpAHeart(int HealthToGive);

@@ -19,6 +19,13 @@ public abstract partial class RunnerBehaviour<TRunner>
 
     public List<PlatformDestroyer> platformList = new();
 
+    /// <summary>What ended the run ("" while it goes on): the names a replay and its outcome give.</summary>
+    string deathCause = "", hitBy = "";
+
+    string IRunner.DeathCause => deathCause;
+
+    public const string FloorSpikes = "floor spikes", PlatformSpikes = "platform spikes", CannonBall = "cannon ball";
+
     /// <summary>After a floor spike has killed: what this runner class settles and starts at such a death.</summary>
     protected abstract void DiedOnDeadlyContact();
 
@@ -45,6 +52,7 @@ public abstract partial class RunnerBehaviour<TRunner>
         MoveSpeed = startSpeed;
         DeathSound?.Play();
         dead = true;
+        deathCause = FloorSpikes;
         StopRunning();
         ShowFinalScore();
         DiedOnDeadlyContact();
@@ -64,7 +72,9 @@ public abstract partial class RunnerBehaviour<TRunner>
         {
             rb.Velocity = new Vector2(rb.Velocity.X, JumpForce + HitBounceExtra);
         }
+        hitBy = PlatformSpikes;
         HealthDown(health, 1);
+        hitBy = "";
     }
 
     /// <summary>A hit: throws coins away, and takes one heart (the last one kills).</summary>
@@ -77,6 +87,8 @@ public abstract partial class RunnerBehaviour<TRunner>
             health = currentHealth;
             StopRunning();
             dead = true;
+            // The spikes say so; a cannon ball calls this itself.
+            deathCause = hitBy.Length > 0 ? hitBy : CannonBall;
             ShowFinalScore();
             LastHeartLost();
         }

@@ -1,0 +1,24 @@
+using Glimmerun.Engine;
+
+namespace Glimmerun.Replays;
+
+/// <summary>
+/// The settings that change how a run plays, kept in a replay by name so that it plays back under
+/// the same ones: each option is captured as the run scene is built and put back before a replay's
+/// scene is. A new option adds its name with one line in each of the two methods; a replay that
+/// lacks a name was recorded before the option existed and plays with its default.
+/// </summary>
+public static class RunOptions
+{
+    /// <summary>The options in play now.</summary>
+    public static Dictionary<string, int> Capture(Game game)
+    {
+        var options = new Dictionary<string, int>(StringComparer.Ordinal);
+        return options;
+    }
+
+    /// <summary>Puts the options of a replay in play, for its playback.</summary>
+    public static void Apply(Game game, IReadOnlyDictionary<string, int> options)
+    {
+    }
+}
