@@ -4,17 +4,24 @@ using System.Runtime.InteropServices;
 namespace Glimmerun.Desktop;
 
 /// <summary>
-/// Finds out, before the window is opened, whether it can be: the windowing library carries on
-/// after failing to reach the display or to make an OpenGL context, and crashes on its first
-/// drawing call. On X11 this opens the display, asks for GLX and makes (and drops) the same kind
-/// of OpenGL 3.3 context that the window will use.
+/// Finds out whether a window can be opened: the windowing library carries on after failing to
+/// reach the display or to make an OpenGL context, and crashes a moment later. On X11 the quick
+/// check opens the display and asks for GLX 1.3; the whole one also makes (and drops) the kind of
+/// OpenGL 3.3 context that the window uses, which costs as much as a third of the start-up (the
+/// OpenGL driver is loaded for it), so it runs only when opening the window has failed
+/// (<see cref="WindowOpening"/>).
 /// </summary>
 public static unsafe class DisplayCheck
 {
     public const string Need = "Glimmerun needs a graphical display with OpenGL 3.3";
 
+    /// <summary>Null when nothing stands in the way of a window that a quick look can see; otherwise the one line that says what was found.</summary>
+    public static string? QuickProblem() => Problem(withContext: false);
+
     /// <summary>Null when a window can be opened; otherwise the one line that says what was found.</summary>
-    public static string? Problem()
+    public static string? Problem() => Problem(withContext: true);
+
+    static string? Problem(bool withContext)
     {
         // Windows and macOS always have their own display; elsewhere the window goes through X11.
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return null;
@@ -28,7 +35,7 @@ public static unsafe class DisplayCheck
             return $"{Need}: the X11 library (libX11.so.6) is not installed";
         try
         {
-            return Check(new X11(x11), display);
+            return Check(new X11(x11), display, withContext);
         }
         catch (EntryPointNotFoundException e)
         {
@@ -40,7 +47,7 @@ public static unsafe class DisplayCheck
         }
     }
 
-    static string? Check(X11 x, string display)
+    static string? Check(X11 x, string display, bool withContext)
     {
         nint dpy = x.OpenDisplay(0);
         if (dpy == 0) return $"{Need}: no display could be opened at DISPLAY={display}";
@@ -53,7 +60,11 @@ public static unsafe class DisplayCheck
             if (!NativeLibrary.TryLoad("libGL.so.1", out nint libGL))
                 return $"{Need}: the OpenGL library (libGL.so.1) is not installed";
             // libGL stays loaded: the window loads it again in a moment.
-            return CheckContext(x, new Glx(libGL), dpy, display);
+            var gl = new Glx(libGL);
+            int major, minor;
+            if (gl.QueryVersion(dpy, &major, &minor) == 0 || major < 1 || (major == 1 && minor < 3))
+                return $"{Need}: the display {display} offers GLX {major}.{minor}, older than the 1.3 that is needed";
+            return withContext ? CheckContext(x, gl, dpy, display) : null;
         }
         finally
         {
@@ -63,10 +74,6 @@ public static unsafe class DisplayCheck
 
     static string? CheckContext(X11 x, Glx gl, nint dpy, string display)
     {
-        int major, minor;
-        if (gl.QueryVersion(dpy, &major, &minor) == 0 || major < 1 || (major == 1 && minor < 3))
-            return $"{Need}: the display {display} offers GLX {major}.{minor}, older than the 1.3 that is needed";
-
         const int GlxDrawableType = 0x8010, GlxWindowBit = 1, GlxRenderType = 0x8011, GlxRgbaBit = 1, GlxDoubleBuffer = 5;
         int* attribs = stackalloc int[] { GlxDrawableType, GlxWindowBit, GlxRenderType, GlxRgbaBit, GlxDoubleBuffer, 1, 0 };
         int count;

@@ -43,7 +43,7 @@ public sealed class GameWindow : IDisposable
         if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         var (width, height) = placement.OpeningSize(DefaultWidth, DefaultHeight);
-        Raylib.InitWindow(width, height, "Glimmerun");
+        WindowOpening.Open(width, height, "Glimmerun");
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("could not open a window (is there a display with OpenGL?)");
         Raylib.SetWindowMinSize(320, 180);

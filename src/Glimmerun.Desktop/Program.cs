@@ -49,17 +49,18 @@ public static class Program
             return BadUsage;
         }
         // The sounds (a sixth of the start-up) are only numbers: made on another thread while the display
-        // is checked and the window opens. Their type's initialiser and the music's Lazy hand them over.
+        // is looked at and the window opens. Their type's initialiser and the music's Lazy hand them over.
         // A failure here shows again where the sounds are first used.
         ThreadPool.UnsafeQueueUserWorkItem(_ =>
         {
             try { _ = Sounds.Click; _ = Sounds.Music; }
             catch (Exception) { }
         }, null);
-        if (DisplayCheck.Problem() is string noDisplay)
+        // A display that offers GLX but not the OpenGL 3.3 context is found as the window opens.
+        if (DisplayCheck.QuickProblem() is string noDisplay)
         {
             Console.Error.WriteLine(noDisplay);
-            return 1;
+            return WindowOpening.NoWindow;
         }
         StartTimeline.Mark("display check");
 
