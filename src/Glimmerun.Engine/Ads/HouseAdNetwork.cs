@@ -1,50 +1,5 @@
 namespace Glimmerun.Engine;
 
-/// <summary>A zone of the house-ad account; a rewarded zone pays between the two amounts for a showing watched to the end.</summary>
-public sealed record HouseAdZone(string Id, bool Rewarded, int MinReward = 0, int MaxReward = 0);
-
-/// <summary>One showing of a house ad, handed to the screens that present it.</summary>
-public sealed class HouseAdShowing
-{
-    readonly Action<bool> finished;
-    bool done;
-
-    internal HouseAdShowing(AdInterstitial ad, HouseAdZone zone, int reward, AdOptions options, float cardSeconds, Action<bool> finished)
-    {
-        Ad = ad;
-        Zone = zone;
-        Reward = reward;
-        Options = options;
-        CardSeconds = cardSeconds;
-        this.finished = finished;
-    }
-
-    public AdInterstitial Ad { get; }
-    public HouseAdZone Zone { get; }
-
-    /// <summary>What a showing watched to the end pays (0 for a zone without rewards).</summary>
-    public int Reward { get; }
-
-    public AdOptions Options { get; }
-
-    /// <summary>How long the card stays up before it can be closed, in real seconds.</summary>
-    public float CardSeconds { get; }
-
-    /// <summary>The player is done with the ad: watched to the end, or turned down or closed early.</summary>
-    public void Finish(bool watchedToTheEnd)
-    {
-        if (done) return;
-        done = true;
-        finished(watchedToTheEnd);
-    }
-}
-
-/// <summary>Presents a house ad: the popups and the card. Calls <see cref="HouseAdShowing.Finish"/> when the player is done.</summary>
-public interface IHouseAdScreens
-{
-    void Present(Game game, HouseAdShowing showing);
-}
-
 /// <summary>
 /// The game's own ad network, wholly on this machine: it serves its own cards, keeps nothing about
 /// the player and sends nothing anywhere. A request is answered a short real time later with an

@@ -1,34 +1,5 @@
 namespace Glimmerun.Engine;
 
-/// <summary>One state of an animation controller: a name and the clip it shows.</summary>
-public sealed record AnimatorState(string Name, AnimationClip Clip, float Speed = 1f);
-
-/// <summary>A move from one state (or any state, when From is null) to another when a condition holds.</summary>
-public sealed record AnimatorTransition(string? From, string To, Func<Animator, bool> Condition, bool AfterClipEnds = false);
-
-/// <summary>The states and transitions that an animator runs. Shared between copies; it holds no play state.</summary>
-public sealed class AnimatorController
-{
-    public AnimatorController(string defaultState, IEnumerable<AnimatorState> states, IEnumerable<AnimatorTransition> transitions)
-    {
-        States = states.ToArray();
-        Transitions = transitions.ToArray();
-        if (States.All(s => s.Name != defaultState)) throw new ArgumentException($"No state named {defaultState}.");
-        DefaultState = defaultState;
-    }
-
-    public string DefaultState { get; }
-    public AnimatorState[] States { get; }
-    public AnimatorTransition[] Transitions { get; }
-
-    public AnimatorState State(string name)
-    {
-        foreach (var s in States)
-            if (s.Name == name) return s;
-        throw new ArgumentException($"No state named {name}.");
-    }
-}
-
 /// <summary>Runs an animation controller and shows its frames on the object's sprite renderer.</summary>
 public sealed class Animator : Component
 {

@@ -1,20 +1,5 @@
 namespace Glimmerun.Engine;
 
-/// <summary>What a host does with sound. Handles are the host's own.</summary>
-public interface IAudioBackend
-{
-    int Play(AudioClip clip, float volume, bool loop);
-    void Stop(int handle);
-    bool IsPlaying(int handle);
-    void SetPaused(bool paused);
-
-    /// <summary>Changes the loudness of a sound that is playing; a backend that cannot lets it be.</summary>
-    void SetVolume(int handle, float volume) { }
-}
-
-/// <summary>Which of the player's two volumes a sound follows.</summary>
-public enum SoundGroup { Effects, Music }
-
 /// <summary>
 /// Sound output of the game: sources play through it, each at its own volume times its group's;
 /// a global pause silences all on top of the volumes.
@@ -66,26 +51,4 @@ public sealed class AudioSystem
     }
 
     internal IAudioBackend Backend => backend;
-}
-
-/// <summary>No device: sounds "play" for their length in real time and nothing is heard.</summary>
-public sealed class SilentAudioBackend : IAudioBackend
-{
-    readonly Func<double> clock;
-    readonly Dictionary<int, double> endTimes = new();
-    int next;
-
-    public SilentAudioBackend(Func<double> clock) => this.clock = clock;
-
-    public int Play(AudioClip clip, float volume, bool loop)
-    {
-        endTimes[++next] = loop ? double.MaxValue : clock() + clip.Length;
-        return next;
-    }
-
-    public void Stop(int handle) => endTimes.Remove(handle);
-
-    public bool IsPlaying(int handle) => endTimes.TryGetValue(handle, out var end) && clock() < end;
-
-    public void SetPaused(bool paused) { }
 }

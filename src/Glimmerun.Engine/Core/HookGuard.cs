@@ -1,26 +1,5 @@
 namespace Glimmerun.Engine;
 
-/// <summary>The places where the engine calls the game's code.</summary>
-public enum Hook
-{
-    Start,
-    Update,
-    FixedUpdate,
-    LateUpdate,
-    RoutineStep,
-    CollisionEnter,
-    TriggerEnter,
-    ApplicationPause,
-    ApplicationFocus,
-    ServicesAnswer,
-    ButtonClick,
-    SliderChange,
-    AdHandler,
-    FrameHook,
-    OverlayTick,
-    AnimatorTransition,
-}
-
 /// <summary>
 /// What the engine does with an exception that the game's code throws from a hook: the call is
 /// skipped and the frame goes on. Each (object, hook) is logged at most once every

@@ -4,8 +4,6 @@ using AetherVector = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Glimmerun.Engine;
 
-public enum BodyKind { Dynamic, Kinematic, Static }
-
 /// <summary>A moving body. Colliders on its object and on children without their own body join it.</summary>
 public sealed class Rigidbody2D : Component
 {

@@ -1,25 +1,5 @@
 namespace Glimmerun.Engine;
 
-/// <summary>How reading a small data file went.</summary>
-public enum FileReadOutcome
-{
-    /// <summary>Nothing is there: a first start.</summary>
-    Missing,
-    Read,
-    /// <summary>A pipe, a device or a socket: not opened, so it can be set aside.</summary>
-    NotRegular,
-    /// <summary>Larger than any real file of its kind: not read, so it can be set aside.</summary>
-    TooLarge,
-    /// <summary>There but not readable (permissions, a failing disk): it must be left as it is.</summary>
-    Unreadable,
-}
-
-public readonly record struct FileReadResult(FileReadOutcome Outcome, byte[] Contents, string Problem)
-{
-    /// <summary>The contents without the UTF-8 byte-order mark that some editors put before a text.</summary>
-    public ReadOnlyMemory<byte> Text => Contents.AsMemory(Contents.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0);
-}
-
 /// <summary>
 /// Reads a small data file whole, refusing anything that is not a regular file or is larger than a
 /// bound. A link is not followed: another hand may have put it there to lead the read out of the folder.

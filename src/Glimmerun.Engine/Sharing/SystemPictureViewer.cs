@@ -2,13 +2,6 @@ using System.Diagnostics;
 
 namespace Glimmerun.Engine;
 
-/// <summary>Opens a picture in the system's default viewer.</summary>
-public interface IPictureViewer
-{
-    /// <summary>False, with a line in the log, when no viewer could be started.</summary>
-    bool Open(string path);
-}
-
 /// <summary>
 /// The default viewer of this system, started as its own process: xdg-open on Linux and the other
 /// Unix desktops, open on macOS, explorer on Windows. The path goes as one argument, never through a shell.

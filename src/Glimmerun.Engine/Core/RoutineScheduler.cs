@@ -2,22 +2,6 @@ using System.Collections;
 
 namespace Glimmerun.Engine;
 
-/// <summary>A timed routine running on a behaviour.</summary>
-public sealed class Routine
-{
-    internal IEnumerator? Body;
-    internal Behaviour? Owner;
-    internal WaitKind Kind;
-    internal float ResumeAt;
-    internal long YieldFrame;
-    internal Func<bool>? Until;
-    internal Routine? Inner;
-
-    public bool IsDone => Body is null;
-
-    internal enum WaitKind { NextFrame, Scaled, Realtime, EndOfFrame, Until, Routine }
-}
-
 /// <summary>Runs the timed routines of the current scene between frames. A routine whose step (or wait condition) throws ends there.</summary>
 public sealed class RoutineScheduler
 {

@@ -1,0 +1,3 @@
+namespace Glimmerun.Engine;
+
+public enum AdOrientation { Landscape, Portrait }

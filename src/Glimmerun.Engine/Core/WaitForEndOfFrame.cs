@@ -1,0 +1,7 @@
+namespace Glimmerun.Engine;
+
+/// <summary>Wait until the frame has been drawn.</summary>
+public sealed class WaitForEndOfFrame
+{
+    public static readonly WaitForEndOfFrame Instance = new();
+}

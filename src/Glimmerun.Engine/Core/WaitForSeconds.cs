@@ -1,0 +1,7 @@
+namespace Glimmerun.Engine;
+
+/// <summary>Wait a number of seconds of scaled game time (stands still while the time scale is 0).</summary>
+public sealed class WaitForSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}

@@ -1,0 +1,3 @@
+namespace Glimmerun.Engine;
+
+public enum BodyKind { Dynamic, Kinematic, Static }

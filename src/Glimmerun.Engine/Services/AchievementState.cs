@@ -1,0 +1,3 @@
+namespace Glimmerun.Engine;
+
+public sealed record AchievementState(string Id, bool Completed);

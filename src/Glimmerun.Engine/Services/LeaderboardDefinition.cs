@@ -1,0 +1,3 @@
+namespace Glimmerun.Engine;
+
+public sealed record LeaderboardDefinition(string Id, string Title);
