@@ -198,6 +198,10 @@ public sealed class PlanningBot
     float Score(RunnerFlight flight, PressPlan candidate, float[]? trackX = null, float[]? trackY = null)
     {
         int landedAt = -1;
+        // From the ground, a landing in the first tenth of a second is still the ground it leaves; from
+        // the air the first landing counts however soon it comes, or a plan that lands at once and runs on
+        // looks like one that runs into what lies beyond.
+        bool airborne = !flight.OnGround;
         float landingX = 0f, landingY = 0f;
         for (int f = 0; f < Horizon; f++)
         {
@@ -210,7 +214,7 @@ public sealed class PlanningBot
             }
             if (e is FlightEvent.Blocked or FlightEvent.Hurt or FlightEvent.Deadly)
                 return FailedScore + f + (e == FlightEvent.Hurt ? Horizon : 0f);
-            if (e == FlightEvent.Landed && landedAt < 0 && f >= candidate.End && flight.Seconds > 0.1f)
+            if (e == FlightEvent.Landed && landedAt < 0 && f >= candidate.End && (flight.Seconds > 0.1f || airborne))
             {
                 landedAt = f;
                 landingX = flight.X;
