@@ -25,7 +25,10 @@ public abstract class StripGenerator : Behaviour
         if (!(Random.Range(0f, 100f) < RandomSpikesGeneratorThreshold)) return;
         Transform.Position += new Vector3(Step, 0f, 0f);
         LayPiece(Pool, Transform);
+        Laid();
     }
+
+    protected virtual void Laid() { }
 
     internal static void LayPiece(ObjectPooler pool, Transform at) => pool.Take(at.Position, at.RotationZ);
 }

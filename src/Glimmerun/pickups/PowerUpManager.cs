@@ -8,7 +8,8 @@ namespace Glimmerun.Pickups;
 
 /// <summary>
 /// Runs the power-up a switch started: double points for each take-off, and in safe mode no spikes
-/// (those on the course vanish, none are laid) and a line of gems along the bottom instead.
+/// (those on the course vanish, none are laid, and the gaps of the floor strip are closed, since a
+/// player reads "no spikes" as "the floor is safe") and a line of gems along the bottom instead.
 /// Three seconds before the end it warns that the spikes are coming back.
 /// </summary>
 public sealed class PowerUpManager : Behaviour
@@ -26,6 +27,7 @@ public sealed class PowerUpManager : Behaviour
     public float powerLengthCounter;
     public IRunner thePlayerController = null!;
     public PlatformGenerator thePlatformGenerator = null!;
+    public FloorGenerator? theFloorGenerator;
     public UIText? WarningMsg;
     public SpikesGenerator thespikesGenerator = null!;
     public int normalpoints;
@@ -37,6 +39,7 @@ public sealed class PowerUpManager : Behaviour
         thePlayerController = RunnerInPlay.Find(Scene);
         thePlatformGenerator = FindObjectOfType<PlatformGenerator>()!;
         thespikesGenerator = FindObjectOfType<SpikesGenerator>()!;
+        theFloorGenerator = FindObjectOfType<FloorGenerator>();
         normalpoints = thePlayerController.PointsPerJump;
     }
 
@@ -52,7 +55,11 @@ public sealed class PowerUpManager : Behaviour
             normalpoints = thePlayerController.PointsPerJump;
             spikeRate = thePlatformGenerator.randomPlatformSpikesThreshold;
         }
-        if (safeModeOn) ClearSpikes();
+        if (safeModeOn)
+        {
+            ClearSpikes();
+            theFloorGenerator?.FillGaps(true);
+        }
         powerupActive = true;
     }
 
@@ -97,6 +104,8 @@ public sealed class PowerUpManager : Behaviour
         thePlayerController.PointsPerJump = normalpoints;
         thePlatformGenerator.Tune(spikesChance: spikeRate);
         thespikesGenerator.RandomSpikesGeneratorThreshold = FloorSpikesAlways;
+        // The gaps open again only with the spikes back under them, not at a switch of another kind.
+        theFloorGenerator?.FillGaps(false);
         // A power-up cut short by the runner's death never reached its warning, which stops the gem line.
         BottomGemGeneratorGO?.SetActive(false);
         if (WarningMsg is not null)

@@ -42,6 +42,8 @@ public static class CourseTuning
     public const float FloorGap = 2f;
     public const int FloorChance = 100;
     public const int FloorPoolSize = 4;
+    /// <summary>Safe mode closes each gap in view and ahead of it.</summary>
+    public const int FloorFillPoolSize = 4;
     public static readonly Vector3 FloorStart = new(-15f, FloorTop - FloorThickness / 2f, 0f);
     /// <summary>One spike piece spans several of the spike pictures, so the strip needs few pieces.</summary>
     public const float SpikeWidth = 10f;

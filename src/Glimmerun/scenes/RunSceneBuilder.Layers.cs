@@ -10,6 +10,7 @@ namespace Glimmerun.Scenes;
 public sealed partial class RunSceneBuilder
 {
     public const string SpikeStripName = "DeadlyBottomSpikes";
+    public const string FloorFillName = "FloorFill";
 
     sealed record CourseLayers(FloorGenerator Floor, SpikesGenerator Spikes, cloudGenerator Clouds);
 
@@ -25,6 +26,7 @@ public sealed partial class RunSceneBuilder
         floorGenerator.generationPoint = GenerationPoint(camera, "FloorGenerationPoint");
         floorGenerator.distanceBetween = CourseTuning.FloorGap;
         floorGenerator.RandomSpikesGeneratorThreshold = CourseTuning.FloorChance;
+        floorGenerator.theFillPool = scene.AddPool<FloorObjectPooler>("FloorFillPool", FloorFill(), CourseTuning.FloorFillPoolSize);
 
         var spikes = scene.CreateTemplate(SpikeStripName).Tagged(Tags.Deadly, GameLayers.Hazard);
         spikes.AddBox(new Vector2(CourseTuning.SpikeWidth, CourseTuning.SpikeHeight));
@@ -54,6 +56,17 @@ public sealed partial class RunSceneBuilder
         clouds.heightMin = BackdropTuning.CloudHeightMin;
         clouds.heightMax = BackdropTuning.CloudHeightMax;
         return new CourseLayers(floorGenerator, spikesGenerator, clouds);
+    }
+
+    /// <summary>A piece of floor the width of a gap, laid in the gaps while safe mode has taken the spikes away.</summary>
+    GameObject FloorFill()
+    {
+        var size = new Vector2(CourseTuning.FloorGap, CourseTuning.FloorThickness);
+        var fill = scene.CreateTemplate(FloorFillName).OnLayer(GameLayers.Ground);
+        fill.AddBox(size);
+        fill.AddSprite(CourseArt.Floor, DrawOrder.Floor).TiledSize = size;
+        fill.AddComponent<PlatformDestroyer>();
+        return fill;
     }
 
     GameObject CloudTemplate(int kind)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimmerun.Characters;
 using Glimmerun.Course;
 using Glimmerun.Engine;
 using Glimmerun.Names;
@@ -107,6 +108,90 @@ public class PowerUpTests
         Assert.False(run.Shown("BottomGemGenerator"));
         run.Host.Step(5);
         Assert.True(Active(run, SpikesGenerator.SpikeStripCopyName) > 0, "the strip never resumed");
+    }
+
+    static bool GapFilled(RunFixture run, float gapCentre) =>
+        run.Host.Scene.FindObjectsOfType<PlatformDestroyer>().Any(p =>
+            p.GameObject.Name == RunSceneBuilder.FloorFillName + "(Clone)" && MathF.Abs(p.Transform.Position.X - gapCentre) < 0.01f);
+
+    static float[] GapCentres(RunFixture run) =>
+        run.Host.Get<FloorObjectPooler>().pooledObjects.Where(f => f.ActiveInHierarchy)
+            .Select(f => f.Transform.Position.X + FloorGenerator.FloorPieceWidth / 2f + CourseTuning.FloorGap / 2f).ToArray();
+
+    /// <summary>Dropped over a gap: the runner comes to rest on the floor's top, alive.</summary>
+    static void Dropped(RunFixture run, float gapCentre)
+    {
+        // Straight down: the ramp would set the speed of the stage the drop lies in.
+        run.Host.Get<Difficulty>().Enabled = false;
+        run.Runner.Transform.Position = new Vector3(gapCentre, CourseTuning.FloorTop + 2f, 0f);
+        run.Runner.rb.Velocity = Vector2.Zero;
+        run.Runner.MoveSpeed = 0f;
+        run.Host.StepUntil(() => run.Runner.onGround || RunnerInPlay.Dead, 1.5f);
+        run.Host.Step(5);
+        Assert.False(RunnerInPlay.Dead, $"the runner fell through the gap at x {gapCentre}");
+        Assert.InRange(run.Runner.Transform.Position.Y, CourseTuning.FloorTop - 0.1f, CourseTuning.FloorTop + 2f);
+        Assert.Equal(gapCentre, run.Runner.Transform.Position.X, 0.1f);
+    }
+
+    [Fact]
+    public void Safe_mode_closes_the_gaps_of_the_floor_strip_in_view_and_ahead_until_the_spikes_return_and_a_drop_into_one_lands_on_it()
+    {
+        var run = Standing();
+        Take(run, doublePoints: false, safeMode: true, time: 20f);
+        var gaps = GapCentres(run);
+        Assert.NotEmpty(gaps);
+        Assert.All(gaps, g => Assert.True(GapFilled(run, g), $"the gap at x {g} is open"));
+
+        Dropped(run, gaps.Where(g => g > run.Runner.Transform.Position.X).Min());
+
+        // The view has moved on with the runner: what was laid since is closed too.
+        Assert.All(GapCentres(run), g => Assert.True(GapFilled(run, g), $"the gap at x {g} laid in safe mode is open"));
+
+        // A double-points switch taken now ends safe mode's own steps, but the spikes stay off until the
+        // power-up ends, and so the gaps stay closed.
+        Manager(run).ActivateSwitch(points: true, safeModeOn: false, time: 5f);
+        float period = FloorGenerator.FloorPieceWidth + CourseTuning.FloorGap;
+        float later = gaps.Max() + 3f * period;
+        Assert.True(later > run.Host.Get<FloorGenerator>().Transform.Position.X + period, "that gap should not be laid yet");
+        Dropped(run, later);
+        Assert.Equal(0, run.Host.Get<SpikesGenerator>().RandomSpikesGeneratorThreshold);
+        Assert.True(GapFilled(run, later), $"the gap at x {later} laid under double points is open");
+    }
+
+    [Fact]
+    public void After_safe_mode_the_floor_strip_is_laid_with_its_gaps_again()
+    {
+        var run = Standing();
+        Take(run, doublePoints: false, safeMode: true, time: 0.5f);
+        run.Host.StepSeconds(1f);
+        Assert.False(Manager(run).powerupActive);
+        var floor = run.Host.Get<FloorGenerator>();
+        floor.Transform.Position -= new Vector3(3f * FloorGenerator.FloorPieceWidth, 0f, 0f);
+        run.Host.Step(3);
+        float newest = floor.Transform.Position.X + FloorGenerator.FloorPieceWidth / 2f + CourseTuning.FloorGap / 2f;
+        Assert.False(GapFilled(run, newest));
+    }
+
+    [Fact]
+    public void A_runner_that_never_jumps_runs_along_the_whole_floor_strip_through_safe_mode_without_a_stop()
+    {
+        var run = new RunFixture().Released();
+        Take(run, doublePoints: false, safeMode: true, time: 12f);
+        // Once on the floor, every fifth of a second carries it on by most of its speed: no seam stops it.
+        float lowest = float.MaxValue, windowX = float.NaN;
+        var stops = new List<float>();
+        for (int i = 0; i < 9 * 60; i++)
+        {
+            run.Host.Step();
+            var at = run.Runner.Transform.Position;
+            lowest = MathF.Min(lowest, at.Y);
+            if (i % 12 != 0) continue;
+            if (!float.IsNaN(windowX) && at.X - windowX < 0.15f * run.Runner.MoveSpeed) stops.Add(at.X);
+            if (!float.IsNaN(windowX) || at.Y < CourseTuning.FloorTop + 0.1f) windowX = at.X;
+        }
+        Assert.False(RunnerInPlay.Dead);
+        Assert.True(lowest > CourseTuning.FloorTop - 0.1f, $"the runner sank to y {lowest}");
+        Assert.Empty(stops);
     }
 
     [Theory]
