@@ -2,7 +2,6 @@ using Glimmerun.Ads;
 using Glimmerun.Engine;
 using Glimmerun.Flow;
 using Glimmerun.Pickups;
-using Glimmerun.Tests.Flow;
 
 namespace Glimmerun.Tests.Ads;
 

@@ -3,7 +3,6 @@ using Glimmerun.Engine;
 using Glimmerun.Pickups;
 using Glimmerun.Run;
 using Glimmerun.Scenes;
-using Glimmerun.Tests.Flow;
 
 namespace Glimmerun.Tests.Ads;
 

@@ -36,7 +36,7 @@ public sealed class CharacterChoiceTests
     [InlineData(50)]
     public void A_choice_without_a_runner_of_its_own_switches_none_on(int chosen)
     {
-        var f = new Glimmerun.Tests.Engine.EngineFixture(s =>
+        var f = new EngineFixture(s =>
         {
             CharacterChoice.characterSelected = chosen;
             foreach (var name in RunnerNames) s.Create(name, active: false).AddComponent<PlayerController>();

@@ -5,7 +5,6 @@ using Glimmerun.Flow;
 using Glimmerun.Names;
 using Glimmerun.Pickups;
 using Glimmerun.Progress;
-using Glimmerun.Tests.Engine;
 
 namespace Glimmerun.Tests.Characters;
 

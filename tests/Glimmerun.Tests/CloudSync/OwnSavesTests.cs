@@ -2,8 +2,6 @@ using Glimmerun.Engine;
 using Glimmerun.Flow;
 using Glimmerun.Pickups;
 using Glimmerun.Progress;
-using Glimmerun.Tests.Flow;
-using Glimmerun.Tests.Services;
 using static Glimmerun.Tests.CloudSync.ReconciliationTests;
 
 namespace Glimmerun.Tests.CloudSync;

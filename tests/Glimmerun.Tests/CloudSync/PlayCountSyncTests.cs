@@ -2,8 +2,6 @@ using Glimmerun.Engine;
 using Glimmerun.Names;
 using Glimmerun.Progress;
 using Glimmerun.Run;
-using Glimmerun.Tests.Flow;
-using Glimmerun.Tests.Services;
 
 namespace Glimmerun.Tests.CloudSync;
 

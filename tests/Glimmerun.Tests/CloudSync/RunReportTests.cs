@@ -1,8 +1,6 @@
 using Glimmerun.Engine;
 using Glimmerun.Progress;
 using Glimmerun.Run;
-using Glimmerun.Tests.Flow;
-using Glimmerun.Tests.Services;
 
 namespace Glimmerun.Tests.CloudSync;
 

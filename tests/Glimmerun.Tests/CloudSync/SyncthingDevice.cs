@@ -250,18 +250,3 @@ public sealed class SyncthingDevice : IDisposable
         }
     }
 }
-
-/// <summary>
-/// A test that runs real Syncthing processes: skipped when syncthing is not installed, unless
-/// GLIMMERUN_REQUIRE_SYNCTHING=1 (as CI sets it) makes a missing syncthing a failure.
-/// </summary>
-public sealed class SyncthingFactAttribute : FactAttribute
-{
-    public SyncthingFactAttribute() => Skip = SyncthingDevice.SkipReason;
-}
-
-/// <summary>A table of cases that run real Syncthing processes, skipped as <see cref="SyncthingFactAttribute"/> is.</summary>
-public sealed class SyncthingTheoryAttribute : TheoryAttribute
-{
-    public SyncthingTheoryAttribute() => Skip = SyncthingDevice.SkipReason;
-}

@@ -2,7 +2,6 @@ using System.Numerics;
 using Glimmerun.Bots;
 using Glimmerun.Engine;
 using Glimmerun.Names;
-using Glimmerun.Tests.Flow;
 
 namespace Glimmerun.Tests.Course;
 

@@ -4,7 +4,6 @@ using Glimmerun.Course;
 using Glimmerun.Engine;
 using Glimmerun.Names;
 using Glimmerun.Scenes;
-using EngineFixture = Glimmerun.Tests.Engine.EngineFixture;
 
 namespace Glimmerun.Tests.Course;
 

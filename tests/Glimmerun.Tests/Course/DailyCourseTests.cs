@@ -4,7 +4,6 @@ using Glimmerun.Engine;
 using Glimmerun.Flow;
 using Glimmerun.Names;
 using Glimmerun.Run;
-using Glimmerun.Tests.Flow;
 
 namespace Glimmerun.Tests.Course;
 

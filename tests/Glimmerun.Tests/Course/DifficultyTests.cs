@@ -3,7 +3,6 @@ using Glimmerun.Characters;
 using Glimmerun.Course;
 using Glimmerun.Engine;
 using Glimmerun.Run;
-using EngineFixture = Glimmerun.Tests.Engine.EngineFixture;
 
 namespace Glimmerun.Tests.Course;
 

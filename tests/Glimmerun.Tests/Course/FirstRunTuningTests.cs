@@ -1,8 +1,6 @@
 using System.Numerics;
-using Glimmerun.Engine;
 using Glimmerun.Run;
 using Glimmerun.Scenes;
-using Glimmerun.Tests.Flow;
 
 namespace Glimmerun.Tests.Course;
 

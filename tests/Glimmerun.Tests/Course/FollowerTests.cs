@@ -2,7 +2,6 @@ using System.Numerics;
 using Glimmerun.Course;
 using Glimmerun.Engine;
 using Glimmerun.Run;
-using Glimmerun.Tests.Engine;
 
 namespace Glimmerun.Tests.Course;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Glimmerun.Course;
 using Glimmerun.Engine;
-using Glimmerun.Tests.Engine;
 
 namespace Glimmerun.Tests.Course;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glimmerun.Engine;
+using Glimmerun.Scenes;
 
 namespace Glimmerun.Tests.Engine;
 

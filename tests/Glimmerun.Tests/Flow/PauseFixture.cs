@@ -1,6 +1,5 @@
 using Glimmerun.Engine;
 using Glimmerun.Flow;
-using Glimmerun.Tests.Engine;
 
 namespace Glimmerun.Tests.Flow;
 

@@ -3,7 +3,6 @@ using System.Numerics;
 using Glimmerun.Engine;
 using Glimmerun.Pickups;
 using Glimmerun.Progress;
-using Glimmerun.Tests.Flow;
 
 namespace Glimmerun.Tests.Pickups;
 

@@ -6,7 +6,6 @@ using Glimmerun.Pickups;
 using Glimmerun.Progress;
 using Glimmerun.Run;
 using Glimmerun.Scenes;
-using Glimmerun.Tests.Flow;
 
 namespace Glimmerun.Tests.Pickups;
 

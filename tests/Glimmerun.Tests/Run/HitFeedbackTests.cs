@@ -2,7 +2,6 @@ using Glimmerun.Engine;
 using Glimmerun.Names;
 using Glimmerun.Run;
 using Glimmerun.Scenes;
-using Glimmerun.Tests.Flow;
 
 namespace Glimmerun.Tests.Run;
 

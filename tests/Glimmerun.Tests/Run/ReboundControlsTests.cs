@@ -3,7 +3,6 @@ using Glimmerun.Flow;
 using Glimmerun.Names;
 using Glimmerun.Run;
 using Glimmerun.Scenes;
-using Glimmerun.Tests.Flow;
 using Glimmerun.Tutorial;
 
 namespace Glimmerun.Tests.Run;

@@ -4,7 +4,6 @@ using Glimmerun.Engine;
 using Glimmerun.Names;
 using Glimmerun.Run;
 using Glimmerun.Scenes;
-using EngineFixture = Glimmerun.Tests.Engine.EngineFixture;
 
 namespace Glimmerun.Tests.Run;
 

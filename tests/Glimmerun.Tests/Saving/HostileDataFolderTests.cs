@@ -3,7 +3,6 @@ using Glimmerun.Engine;
 using Glimmerun.Flow;
 using Glimmerun.Names;
 using Glimmerun.Progress;
-using Glimmerun.Tests.CloudSync;
 
 namespace Glimmerun.Tests.Saving;
 

@@ -134,7 +134,7 @@ public sealed class LeftoverTempTests : IDisposable
         Put(syncTools, "file");
 
         var queue = new CompletionQueue();
-        var services = new LocalGameServices(new LocalServicesSettings(Services, false, "ada"), Glimmerun.Tests.Services.ServicesFolder.Catalogue, queue, log);
+        var services = new LocalGameServices(new LocalServicesSettings(Services, false, "ada"), ServicesFolder.Catalogue, queue, log);
         bool? signedIn = null;
         services.Authenticate(ok => signedIn = ok);
         while (queue.Count > 0) queue.RunDue();

@@ -89,7 +89,7 @@ public sealed class PlantedEntryTests : IDisposable
         return services;
     }
 
-    static ServicesCatalogue ServicesFolderCatalogue => Glimmerun.Tests.Services.ServicesFolder.Catalogue;
+    static ServicesCatalogue ServicesFolderCatalogue => ServicesFolder.Catalogue;
 
     void Pump()
     {

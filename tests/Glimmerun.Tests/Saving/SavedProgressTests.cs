@@ -7,7 +7,6 @@ using Glimmerun.Names;
 using Glimmerun.Pickups;
 using Glimmerun.Progress;
 using Glimmerun.Run;
-using Glimmerun.Tests.Flow;
 
 namespace Glimmerun.Tests.Saving;
 

@@ -3,7 +3,6 @@ using System.Text.RegularExpressions;
 using Glimmerun.Engine;
 using Glimmerun.Names;
 using Glimmerun.Progress;
-using Glimmerun.Tests.CloudSync;
 
 namespace Glimmerun.Tests.Services;
 

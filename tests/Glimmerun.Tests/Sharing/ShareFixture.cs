@@ -1,5 +1,4 @@
 using Glimmerun.Engine;
-using Glimmerun.Tests.Flow;
 
 namespace Glimmerun.Tests.Sharing;
 

@@ -2,8 +2,6 @@ using Glimmerun.Characters;
 using Glimmerun.Engine;
 using Glimmerun.Flow;
 using Glimmerun.Names;
-using Glimmerun.Run;
-using Glimmerun.Tests.Flow;
 using Glimmerun.Tests.Sharing;
 
 namespace Glimmerun.Tests.UI;

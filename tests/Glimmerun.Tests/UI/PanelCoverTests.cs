@@ -1,7 +1,6 @@
 using Glimmerun.Engine;
 using Glimmerun.Names;
 using Glimmerun.Scenes;
-using Glimmerun.Tests.CloudSync;
 
 namespace Glimmerun.Tests.UI;
 

@@ -1,7 +1,6 @@
 using Glimmerun.Ads;
 using Glimmerun.Engine;
 using Glimmerun.Progress;
-using Glimmerun.Tests.Flow;
 
 namespace Glimmerun.Tests.UI;
 

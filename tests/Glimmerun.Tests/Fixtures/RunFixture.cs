@@ -5,7 +5,7 @@ using Glimmerun.Names;
 using Glimmerun.Scenes;
 using Glimmerun.Run;
 
-namespace Glimmerun.Tests.Flow;
+namespace Glimmerun.Tests.Fixtures;
 
 /// <summary>The princess's run on a headless host, played from the end of the countdown.</summary>
 public sealed class RunFixture

@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json.Nodes;
 
-namespace Glimmerun.Tests;
+namespace Glimmerun.Tests.Fixtures;
 
 /// <summary>
 /// Texts and bytes from a fixed seed for the readers of outside files: random JSON trees, valid

@@ -3,10 +3,8 @@ using Glimmerun.Names;
 using Glimmerun.Pickups;
 using Glimmerun.Progress;
 using Glimmerun.Run;
-using Glimmerun.Tests.Flow;
-using Glimmerun.Tests.Services;
 
-namespace Glimmerun.Tests.CloudSync;
+namespace Glimmerun.Tests.Fixtures;
 
 /// <summary>
 /// One computer of the player's: a data folder of its own and a services folder (perhaps one that a

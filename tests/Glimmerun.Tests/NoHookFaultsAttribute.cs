@@ -26,7 +26,3 @@ public sealed class NoHookFaultsAttribute : BeforeAfterTestAttribute
         method.GetCustomAttribute<ExpectsHookFaultsAttribute>() is not null ||
         method.DeclaringType?.GetCustomAttribute<ExpectsHookFaultsAttribute>() is not null;
 }
-
-/// <summary>The test makes hooks throw on purpose.</summary>
-[AttributeUsage(AttributeTargets.Class | AttributeTargets.Method)]
-public sealed class ExpectsHookFaultsAttribute : Attribute;

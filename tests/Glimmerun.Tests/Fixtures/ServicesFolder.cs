@@ -1,6 +1,6 @@
 using Glimmerun.Engine;
 
-namespace Glimmerun.Tests.Services;
+namespace Glimmerun.Tests.Fixtures;
 
 /// <summary>A services folder of its own and providers on it, each like one game process; answers run by hand.</summary>
 public sealed class ServicesFolder : IDisposable
@@ -106,12 +106,4 @@ public sealed class ServicesFolder : IDisposable
         foreach (string path in dataFolders.Append(Path))
             if (Directory.Exists(path)) Directory.Delete(path, recursive: true);
     }
-}
-
-public sealed class RecordingScreens : IServicesScreens
-{
-    public IReadOnlyList<AchievementView>? Achievements;
-    public LeaderboardView? Leaderboard;
-    public void ShowAchievements(IReadOnlyList<AchievementView> achievements) => Achievements = achievements;
-    public void ShowLeaderboard(LeaderboardView leaderboard) => Leaderboard = leaderboard;
 }
