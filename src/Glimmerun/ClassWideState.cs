@@ -27,5 +27,6 @@ public static class ClassWideState
         Tutorial.InstructionCannon.ResetClassWide();
         DeveloperTools.ResetClassWide();
         Flow.SettingsFile.ResetClassWide();
+        Flow.RunAssist.ResetClassWide();
     }
 }

@@ -219,7 +219,7 @@ public sealed class Game
 
     /// <summary>
     /// The first half of a frame, in this order:
-    /// 1. time advances by the real frame time (capped), scaled by the time scale;
+    /// 1. time advances by the real frame time (capped), scaled by the time scale and the speed;
     /// 2. the hooks of <see cref="EveryFrame"/> run;
     /// 3. the UI handles this frame's input (the host set it just before);
     /// 4. behaviours that became active start, in execution order;
@@ -379,6 +379,7 @@ public sealed class Game
         old?.Unload();
         Current = null;
         physicsAccumulator = 0f;
+        Time.Speed = 1f;
         if (Scenes.Pending is int index) SceneBuilding?.Invoke(index);
         Current = Scenes.ApplyPending();
     }

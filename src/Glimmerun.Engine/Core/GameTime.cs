@@ -12,6 +12,22 @@ public sealed class GameTime
         set => timeScale = Math.Max(0f, value);
     }
 
+    float speed = 1f;
+
+    /// <summary>
+    /// How fast game time runs against real time, under the time scale: at 0.7 everything that counts
+    /// game time (physics steps, scaled waits, animators) goes at 70 %, while real time, and with it the
+    /// UI, goes on as it was. Each scene starts at 1.
+    /// </summary>
+    public float Speed
+    {
+        get => speed;
+        set => speed = float.IsFinite(value) ? Math.Clamp(value, MinSpeed, MaxSpeed) : 1f;
+    }
+
+    /// <summary>Slower than this a scene looks stopped (the time scale stops it); faster, the physics steps of a frame run out.</summary>
+    public const float MinSpeed = 0.1f, MaxSpeed = 4f;
+
     public float FixedDeltaTime { get; } = 0.02f;
 
     /// <summary>Scaled duration of the current frame; inside a physics step, the step's length.</summary>
@@ -41,7 +57,7 @@ public sealed class GameTime
     internal void BeginFrame(float realDelta)
     {
         UnscaledDeltaTime = realDelta;
-        FrameDelta = realDelta * timeScale;
+        FrameDelta = realDelta * timeScale * speed;
         ElapsedTime += FrameDelta;
         UnscaledTime += realDelta;
         FrameCount++;

@@ -54,15 +54,34 @@ public static class Sounds
         .Note(0, 0.03f, 2000, 1500, Wave.Noise, 0.5f).Note(0.03f, 0.07f, P(7), P(7), Wave.Square, 0.4f).Note(0.09f, 0.11f, P(19), P(19), Wave.Square, 0.4f));
     /// <summary>A gentle eight-bar loop; its end runs straight into its start.</summary>
     public static AudioClip Music => music.Value;
-    static readonly Lazy<AudioClip> music = Frames.Once(MakeMusic);
+    static readonly Lazy<AudioClip> music = Frames.Once(() => MakeMusic(FullTempo));
+
+    const int FullTempo = 100;
+    static readonly Dictionary<int, AudioClip> slowerMusic = new();
+
+    /// <summary>
+    /// The music at <paramref name="percent"/> of its tempo, the same notes at the same pitch, each
+    /// played longer: a slowed game plays it so, made the first time it is asked for.
+    /// </summary>
+    public static AudioClip MusicAt(int percent)
+    {
+        percent = Math.Clamp(percent, 1, FullTempo);
+        if (percent == FullTempo) return Music;
+        lock (slowerMusic)
+        {
+            if (!slowerMusic.TryGetValue(percent, out var clip)) slowerMusic[percent] = clip = MakeMusic(percent);
+            return clip;
+        }
+    }
 
     /// <summary>Every sound effect (the music loop apart).</summary>
     public static IEnumerable<AudioClip> Effects =>
         [Jump, DoubleJump, Coin, Gem, Heart, Hit, Death, CannonFire, Explosion, Stomp, Click, CountdownBeep, Go, Unlock, Switch];
 
-    static AudioClip MakeMusic()
+    static AudioClip MakeMusic(int tempoPercent)
     {
-        const float beat = 0.45f;
+        const float fullBeat = 0.45f;
+        float beat = tempoPercent == FullTempo ? fullBeat : fullBeat * FullTempo / tempoPercent;
         const int bars = 8;
         var s = new Synth(bars * 4 * beat, 3);
         // A minor, F, C, G twice: roots in semitones from A4, and the chord shapes over them.
@@ -91,6 +110,6 @@ public static class Sounds
                 s.Note(t0 + k * beat, beat * 0.95f, P(note), P(note), Wave.Square, 0.16f, attack: 0.01f, decay: 1.2f, vibrato: 0.004f);
             }
         }
-        return new AudioClip("Music", s.Finish(0.6f), SampleRate);
+        return new AudioClip(tempoPercent == FullTempo ? "Music" : $"Music{tempoPercent}", s.Finish(0.6f), SampleRate);
     }
 }

@@ -118,7 +118,16 @@ public sealed partial class GameManager
             platformCannonStartPoint, platformSpikesStartPoint,
         ];
         Game.RunInBackground = false;
+        BeginRun();
         countdown = StartCoroutine(Wait());
+    }
+
+    /// <summary>A run begins with the assists chosen now: its hearts full, the fourth shown when the run starts with it.</summary>
+    void BeginRun()
+    {
+        RunAssist.BeginRun(SettingsFile.Current.Values);
+        RunnerInPlay.Health = RunAssist.StartingHearts;
+        Hearts?.NewRun();
     }
 
     static Vector3 StartOf(Transform? generator) => generator?.Position ?? Vector3.Zero;
@@ -180,8 +189,7 @@ public sealed partial class GameManager
         GameOverUI?.SetActive(false);
         if (NewHighScoresTxtMsg is not null) NewHighScoresTxtMsg.Text = "";
         thePlatforms?.BackToFirstChances();
-        RunnerInPlay.Health = PlayerController.StartingHearts;
-        Hearts?.NewRun();
+        BeginRun();
         var runner = runnerInPlay.Behaviour;
         runner.Enabled = false;
         runner.GameObject.SetActive(false);

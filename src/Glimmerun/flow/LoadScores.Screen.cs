@@ -11,9 +11,11 @@ public sealed partial class LoadScores
 {
     public UIText? HighestScoreTxt;
     public UIText? TotalScoreTxt;
+    /// <summary>The best assisted run, on a line of its own.</summary>
+    public UIText? AssistedBestTxt;
     public UIScript UIscript = null!;
 
-    readonly ShownNumber highestShown = new(), totalShown = new();
+    readonly ShownNumber highestShown = new(), totalShown = new(), assistedShown = new();
 
     protected override void Start()
     {
@@ -28,6 +30,7 @@ public sealed partial class LoadScores
     {
         highestShown.Show(HighestScoreTxt, HighestScore);
         totalShown.Show(TotalScoreTxt, TotalScore);
+        assistedShown.Show(AssistedBestTxt, Prefs.GetInt(PrefKeys.AssistedHighScore));
         Raise(CloudSaves.HighestScoreSlot, HighestScore);
         Raise(CloudSaves.TotalScoreSlot, TotalScore);
         Raise(CloudSaves.CharactersUnlockedSlot, CharactersUnlocked);

@@ -26,6 +26,18 @@ public sealed class PlayerSettings
     public bool FullScreen { get; set; }
     public bool ScreenShake { get; set; } = true;
 
+    /// <summary>The game speeds the player may choose, in percent, the full speed first.</summary>
+    public static readonly int[] GameSpeeds = [FullSpeed, 90, 80, 70, 60];
+    public const int FullSpeed = 100;
+
+    int gameSpeed = FullSpeed;
+
+    /// <summary>How fast the runs go, in percent, one of <see cref="GameSpeeds"/>; any other value is the full speed.</summary>
+    public int GameSpeed { get => gameSpeed; set => gameSpeed = Array.IndexOf(GameSpeeds, value) >= 0 ? value : FullSpeed; }
+
+    /// <summary>A run starts with four hearts instead of three.</summary>
+    public bool ExtraHearts { get; set; }
+
     /// <summary>The window's last place and size out of full screen; null until it has had one.</summary>
     public WindowPlacement? Window { get; set; }
 

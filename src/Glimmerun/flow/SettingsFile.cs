@@ -138,6 +138,11 @@ public sealed class SettingsFile
             s.DailyDate = day;
             s.DailyBest = Int(daily, "best") ?? 0;
         }
+        if (Field(root, "assist", JsonValueKind.Object) is { } assist)
+        {
+            if (Int(assist, "gameSpeed") is int speed) s.GameSpeed = speed;
+            if (Bool(assist, "extraHearts") is bool hearts) s.ExtraHearts = hearts;
+        }
         return s;
     }
 
@@ -165,6 +170,10 @@ public sealed class SettingsFile
             w.WriteNumber("best", s.DailyBest);
             w.WriteEndObject();
         }
+        w.WriteStartObject("assist");
+        w.WriteNumber("gameSpeed", s.GameSpeed);
+        w.WriteBoolean("extraHearts", s.ExtraHearts);
+        w.WriteEndObject();
         w.WriteEndObject();
     }
 

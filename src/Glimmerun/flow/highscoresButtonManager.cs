@@ -4,7 +4,7 @@ using Glimmerun.Progress;
 
 namespace Glimmerun.Flow;
 
-/// <summary>The high-score screen's buttons: back to the main menu, and a reset of both scores.</summary>
+/// <summary>The high-score screen's buttons: back to the main menu, and a reset of the scores.</summary>
 public sealed class highscoresButtonManager : Behaviour
 {
     /// <summary>The question asked before the scores are reset.</summary>
@@ -21,6 +21,7 @@ public sealed class highscoresButtonManager : Behaviour
     {
         Prefs.SetInt(PrefKeys.HighestScore, 0);
         Prefs.SetInt(PrefKeys.TotalScore, 0);
+        Prefs.SetInt(PrefKeys.AssistedHighScore, 0);
         LoadScores.TotalScore = Prefs.GetInt(PrefKeys.TotalScore);
         LoadScores.HighestScore = Prefs.GetInt(PrefKeys.HighestScore);
         // The copies of the record take the reset too, marked so that a copy from before it cannot undo it.

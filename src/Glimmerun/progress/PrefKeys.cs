@@ -15,6 +15,9 @@ public static class PrefKeys
     /// <summary>Best score of a single run.</summary>
     public const string HighestScore = "HighestScore";
 
+    /// <summary>Best score of a single assisted run, kept apart from <see cref="HighestScore"/>.</summary>
+    public const string AssistedHighScore = "AssistedHighScore";
+
     /// <summary>Sum of the scores of all runs.</summary>
     public const string TotalScore = "TotalScore";
 

@@ -1,5 +1,6 @@
 using Glimmerun.Characters;
 using Glimmerun.Engine;
+using Glimmerun.Flow;
 
 namespace Glimmerun.Run;
 
@@ -34,13 +35,13 @@ public sealed class HeartsDisplay : Behaviour
         Draw();
     }
 
-    /// <summary>A new run: the starting hearts full, the fourth put away.</summary>
+    /// <summary>A new run: the hearts it starts with full, the fourth put away unless the run starts with it.</summary>
     public void NewRun()
     {
-        lit = PlayerController.StartingHearts;
-        fourthEarned = false;
+        lit = RunAssist.StartingHearts;
+        fourthEarned = lit == PlayerController.MostHearts;
         hidden = false;
-        for (int i = 0; i < Hearts.Length; i++) Hearts[i].SetActive(i < PlayerController.StartingHearts);
+        for (int i = 0; i < Hearts.Length; i++) Hearts[i].SetActive(i < lit);
         Draw();
     }
 

@@ -9,6 +9,7 @@ namespace Glimmerun.Run;
 public sealed partial class PlayerController
 {
     public const string NewHighScoreMessage = "New High Score!";
+    public const string NewAssistedBestMessage = "Best Assisted Run!";
 
     /// <summary>A new high score above this goes to the leaderboard and earns its achievement.</summary>
     public const int LeaderboardScoreAbove = 50;
@@ -38,8 +39,24 @@ public sealed partial class PlayerController
         GemCountersUI?.SetActive(false);
         if (Game.Services.IsAuthenticated) GPS_Init.CheckHighScores(true);
 
-        // The stored scores, not the working copies: a reconciliation or a board check may have moved them since the scene started.
         int s = score;
+        if (RunAssist.Assisted)
+        {
+            bool best = SettleAssistedRun();
+            if (NewHighScoresTxtMsg is not null) NewHighScoresTxtMsg.Text = best ? NewAssistedBestMessage : "";
+            dailyRecord?.RunEnded(s, counts: false);
+        }
+        else SettleScores(s);
+        LeaveTheRun();
+        yield return GameOverDelay;
+
+        CloseTheRun();
+    }
+
+    /// <summary>An unassisted run's score: the high score, the total, the day's best, the leaderboard and the achievements.</summary>
+    void SettleScores(int s)
+    {
+        // The stored scores, not the working copies: a reconciliation or a board check may have moved them since the scene started.
         int h = Prefs.GetInt(PrefKeys.HighestScore);
         if (h >= s && h != 0)
         {
@@ -63,13 +80,9 @@ public sealed partial class PlayerController
         LoadScores.TotalScore = Prefs.GetInt(PrefKeys.TotalScore);
         if (HighestScoreTxt is not null) HighestScoreTxt.Text = Digits(LoadScores.HighestScore);
         if (TotalScoreTxt is not null) TotalScoreTxt.Text = Digits(LoadScores.TotalScore);
-        dailyRecord?.RunEnded(s);
+        dailyRecord?.RunEnded(s, counts: true);
         GPS_Init.IncrementAchievement(GPGSIds.achievement_play_100_games, 1);
         GPS_Init.IncrementAchievement(GPGSIds.achievement_play_500_games, 1);
         GPS_Init.IncrementAchievement(GPGSIds.achievement_play_1000_games, 1);
-        LeaveTheRun();
-        yield return GameOverDelay;
-
-        CloseTheRun();
     }
 }

@@ -26,6 +26,11 @@ public sealed partial class PlayerControllerControlled
     /// <summary>The total and the high score are stored the moment the runner dies; no game service hears of them.</summary>
     void SettleScores()
     {
+        if (RunAssist.Assisted)
+        {
+            SettleAssistedRun();
+            return;
+        }
         RunTotals.Add(Prefs, score);
         if (Prefs.GetInt(PrefKeys.HighestScore) < score)
         {

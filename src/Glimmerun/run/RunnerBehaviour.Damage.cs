@@ -5,6 +5,7 @@ using Glimmerun.Course;
 using Glimmerun.Engine;
 using Glimmerun.Flow;
 using Glimmerun.Names;
+using Glimmerun.Progress;
 
 namespace Glimmerun.Run;
 
@@ -120,9 +121,26 @@ public abstract partial class RunnerBehaviour<TRunner>
         StartCoroutine(Wait());
     }
 
-    /// <summary>The first thing every end of run does: the run is over, its pause and mute buttons go.</summary>
+    /// <summary>
+    /// An assisted run's score becomes the best assisted run when it beats it; the high score, the
+    /// total score, the leaderboard and the achievements never hear of it. The panel shows the stored
+    /// scores beside it. Returns whether it is the new best.
+    /// </summary>
+    protected bool SettleAssistedRun()
+    {
+        bool best = score > Prefs.GetInt(PrefKeys.AssistedHighScore);
+        if (best) Prefs.SetInt(PrefKeys.AssistedHighScore, score);
+        LoadScores.HighestScore = Prefs.GetInt(PrefKeys.HighestScore);
+        LoadScores.TotalScore = Prefs.GetInt(PrefKeys.TotalScore);
+        if (HighestScoreTxt is not null) HighestScoreTxt.Text = Digits(LoadScores.HighestScore);
+        if (TotalScoreTxt is not null) TotalScoreTxt.Text = Digits(LoadScores.TotalScore);
+        return best;
+    }
+
+    /// <summary>The first thing every end of run does: the run is over, its pause and mute buttons go, an assisted run's mark shows.</summary>
     protected void LeaveTheRun()
     {
+        AssistMark?.SetActive(RunAssist.Assisted);
         GameManager.GameIsStarted = false;
         pauseButton?.SetActive(false);
         muteButtons?.SetActive(false);

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Glimmerun.Ads;
 using Glimmerun.Engine;
+using Glimmerun.Flow;
 using Glimmerun.Pickups;
 
 namespace Glimmerun.Run;
@@ -55,6 +56,8 @@ public abstract partial class RunnerBehaviour<TRunner> : Behaviour, IRunner wher
     public Animator? MyAnimator;
     public GameObject? gameOverUI;
     public UIText? FinalGameOverScore;
+    /// <summary>"Assist" beside the final score, shown at the end of an assisted run.</summary>
+    public GameObject? AssistMark;
     public UIText? HighestScoreTxt;
     public UIText? TotalScoreTxt;
     public GameObject? AdButtonUI;
@@ -90,6 +93,7 @@ public abstract partial class RunnerBehaviour<TRunner> : Behaviour, IRunner wher
         MyAnimator = GameObject.GetComponent<Animator>();
         runnerSprite = GameObject.GetComponent<SpriteRenderer>();
         ResetRunState();
+        health = RunAssist.StartingHearts;
         stoppedJumping = true;
     }
 

@@ -50,6 +50,9 @@ public static class HudTuning
     public static readonly Vector2 RowCaptionSize = new(300f, 48f);
     public static readonly Vector2 RowValueSize = new(220f, 48f);
     public static readonly Vector2 DailyBestSize = new(240f, 48f);
+    /// <summary>"Assist" between the score's caption and its value, a little smaller, for an assisted run.</summary>
+    public const float AssistMarkX = -40f, AssistMarkFont = 30f;
+    public static readonly Vector2 AssistMarkSize = new(140f, 48f);
     public const float NewHighScoreY = 276f, DailyNewHighScoreY = 290f;
     /// <summary>
     /// The panel as a shared picture: under the scores (and the new-high-score line, when there is

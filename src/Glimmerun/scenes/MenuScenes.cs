@@ -24,7 +24,7 @@ public static class MenuScenes
         "Nothing leaves this machine, unless you point a sync tool at that folder: no account, no tracking, no network.";
 
     public const string ResetQuestion = "Delete all progress? This cannot be undone.";
-    public const string ResetScoresQuestion = "Reset your highest and total score to 0? This cannot be undone.";
+    public const string ResetScoresQuestion = "Reset your highest, assisted and total score to 0? This cannot be undone.";
 
     static Vector2 Row(int i, float top) => new(0f, top + i * ButtonSpacing);
 
@@ -137,8 +137,9 @@ public static class MenuScenes
         var load = managers.AddComponent<LoadScores>();
         var coins = managers.AddComponent<LoadCoins>();
         load.HighestScoreTxt = StatRow(s, scores, 0, "Highest Score", top: ScoresTop);
-        load.TotalScoreTxt = StatRow(s, scores, 1, "Total Score", top: ScoresTop);
-        coins.TotalCoinsTxt = StatRow(s, scores, 2, "Coins Collected", top: ScoresTop);
+        load.AssistedBestTxt = StatRow(s, scores, 1, "Assisted Best", top: ScoresTop);
+        load.TotalScoreTxt = StatRow(s, scores, 2, "Total Score", top: ScoresTop);
+        coins.TotalCoinsTxt = StatRow(s, scores, 3, "Coins Collected", top: ScoresTop);
         coins.CoinsTxt = Text(s, "CoinsText", scores, "", BodyFontSize, Top, ScoresCoinsOffset, ScoresCoinsSize, Palette.GoldLight);
 
         var record = Panel(s, "SaveRecordPanel", new Vector2(StatsPanelX, StatsPanelY), StatsPanelSize, active: DeveloperTools.Shown);

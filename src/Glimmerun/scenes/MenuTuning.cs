@@ -84,10 +84,10 @@ public static class MenuTuning
     public static readonly Vector2 HighScoresTitleSize = new(800f, 80f);
     /// <summary>The scores and the save-record editor side by side, each this far from the middle; the scores alone stand in it.</summary>
     public const float StatsPanelX = 300f, StatsPanelY = 10f;
-    public static readonly Vector2 StatsPanelSize = new(520f, 380f);
-    /// <summary>Without a title of its own, the scores panel's four lines stand in its middle.</summary>
-    public const float ScoresTop = 85f;
-    public static readonly Vector2 ScoresCoinsOffset = new(0f, 295f);
+    public static readonly Vector2 StatsPanelSize = new(520f, 400f);
+    /// <summary>Without a title of its own, the scores panel's five lines stand in its middle.</summary>
+    public const float ScoresTop = 62f;
+    public static readonly Vector2 ScoresCoinsOffset = new(0f, 340f);
     public static readonly Vector2 ScoresCoinsSize = new(480f, 44f);
     public static readonly Vector2 RecordTitleOffset = new(0f, 40f);
     public static readonly Vector2 RecordTitleSize = new(480f, 44f);
@@ -157,4 +157,12 @@ public static class MenuTuning
     public const float ControlsBottomX = 150f;
     public static readonly Vector2 ControlsResetSize = new(300f, 52f);
     public static readonly Vector2 SettingsBackOffset = new(0f, 580f);
+    /// <summary>Assist stands beside Controls and opens its panel: the title, the speed and the hearts, a note, Back.</summary>
+    public static readonly Vector2 AssistButtonOffset = new(TogglesX, 370f);
+    public static readonly Vector2 AssistPanelSize = new(760f, 460f);
+    public const float AssistSpeedY = 130f, AssistHeartsY = 210f;
+    public static readonly Vector2 AssistRowSize = new(440f, 60f);
+    public static readonly Vector2 AssistNoteOffset = new(0f, 310f);
+    public static readonly Vector2 AssistNoteSize = new(680f, 80f);
+    public static readonly Vector2 AssistBackOffset = new(0f, 395f);
 }

@@ -25,6 +25,7 @@ public sealed partial class RunSceneBuilder
         controlled.ScoreText = hud.Score;
         controlled.gameOverUI = gameOver.Panel;
         controlled.FinalGameOverScore = gameOver.FinalScore;
+        controlled.AssistMark = gameOver.AssistMark;
         controlled.HighestScoreTxt = gameOver.HighScore;
         controlled.TotalScoreTxt = gameOver.TotalScore;
         controlled.AdButtonUI = gameOver.AdButton;

@@ -22,6 +22,7 @@ public sealed partial class RunSceneBuilder
         player.ScoreText = hud.Score;
         player.gameOverUI = gameOver.Panel;
         player.FinalGameOverScore = gameOver.FinalScore;
+        player.AssistMark = gameOver.AssistMark;
         player.HighestScoreTxt = gameOver.HighScore;
         player.TotalScoreTxt = gameOver.TotalScore;
         player.NewHighScoresTxtMsg = gameOver.NewHighScore;

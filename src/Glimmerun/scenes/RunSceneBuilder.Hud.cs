@@ -19,7 +19,7 @@ public sealed partial class RunSceneBuilder
     sealed record GameOverPanel(
         GameObject Panel, UIText FinalScore, UIText HighScore, UIText TotalScore, DailyRecord? DailyRecord, UIText NewHighScore,
         UIButton Restart, UIButton MainMenu, GameObject AdButton, UIButton Share, UIText ShareMessage,
-        ServicesMenus.Menus ServicesMenus, UIText ServicesStatus);
+        ServicesMenus.Menus ServicesMenus, UIText ServicesStatus, GameObject AssistMark);
 
     Hud BuildHud()
     {
@@ -63,6 +63,8 @@ public sealed partial class RunSceneBuilder
         bool daily = DailyCourse.Day is not null;
         float rowStep = daily ? DailyScoreRowStep : ScoreRowStep;
         var finalScore = Row("Score", "FinalScore", ScoreRowsTop);
+        var assistMark = Text(scene, "AssistMark", panel, RunAssist.Mark, AssistMarkFont, Top, new(AssistMarkX, ScoreRowsTop), AssistMarkSize, Palette.GoldLight, pivot: Top).GameObject;
+        assistMark.SetActive(false);
         var highScore = Row("High Score", "HighestScore", ScoreRowsTop + rowStep);
         var totalScore = Row("Total Score", "TotalScore", ScoreRowsTop + 2f * rowStep);
         DailyRecord? dailyRecord = null;
@@ -90,7 +92,7 @@ public sealed partial class RunSceneBuilder
         var (servicesMenus, servicesStatus) = BuildServicesRow(panel);
         panel.SetActive(false);
         return new GameOverPanel(panel, finalScore, highScore, totalScore, dailyRecord, newHighScore, restart, mainMenu, adButton, share, shareMessage,
-            servicesMenus, servicesStatus);
+            servicesMenus, servicesStatus, assistMark);
 
         UIText Row(string caption, string valueName, float y)
         {

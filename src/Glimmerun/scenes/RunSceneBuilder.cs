@@ -2,6 +2,7 @@ using System.Numerics;
 using Glimmerun.Art;
 using Glimmerun.Course;
 using Glimmerun.Engine;
+using Glimmerun.Flow;
 using Glimmerun.Names;
 using Glimmerun.Run;
 
@@ -44,7 +45,8 @@ public sealed partial class RunSceneBuilder
         var escape = BuildPauseMenu(hud, flow.Manager);
         var unlock = BuildUnlockScreen(flow.Manager, escape);
         BuildCharacterChoice(runner, hud, flow, unlock);
-        scene.AddMusic(Sounds.Music, SoundTuning.Music);
+        var music = scene.AddMusic(Sounds.Music, SoundTuning.Music);
+        scene.Create("RunSpeed").AddComponent<RunSpeed>().Music = music;
     }
 
     GameObject BuildCamera()

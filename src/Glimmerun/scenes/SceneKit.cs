@@ -72,12 +72,13 @@ public static class SceneKit
     }
 
     /// <summary>The scene's music, looping from the start.</summary>
-    public static void AddMusic(this Scene scene, AudioClip clip, float volume)
+    public static AudioSource AddMusic(this Scene scene, AudioClip clip, float volume)
     {
         var music = scene.Create("Music").AddSound(clip, volume);
         music.Loop = true;
         music.Group = SoundGroup.Music;
         music.PlayOnActivate = true;
+        return music;
     }
 
     public static GameObject At(this GameObject go, Vector3 position)

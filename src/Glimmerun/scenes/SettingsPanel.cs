@@ -35,10 +35,37 @@ public static class SettingsPanel
         var controls = ControlsPanel.Build(s, menu, out var controlsBack);
         Button(s, "ControlsButton", panel, ControlsMenu.Title, controls.Open, ControlsButtonOffset, ToggleSize, SmallFontSize + ToggleFontGrowth);
 
+        var assist = BuildAssist(s, menu, out var assistBack);
+        Button(s, "AssistButton", panel, AssistMenu.Title, assist.Open, AssistButtonOffset, ToggleSize, SmallFontSize + ToggleFontGrowth);
+
         var back = Button(s, "SettingsBackButton", panel, "Back", menu.Back, SettingsBackOffset, SmallButtonSize);
-        backs = [controlsBack, back];
+        backs = [controlsBack, assistBack, back];
         panel.SetActive(false);
         return menu;
+    }
+
+    /// <summary>The assist panel, built hidden beside the settings that open it: the game speed, the extra hearts, a note and Back.</summary>
+    static AssistMenu BuildAssist(Scene s, SettingsMenu settings, out UIButton back)
+    {
+        var panel = Panel(s, "AssistPanel", Vector2.Zero, AssistPanelSize, hidesRest: true, openedByPlayer: true);
+        var menu = panel.AddComponent<AssistMenu>();
+        menu.AssistPanel = panel;
+        menu.Settings = settings;
+
+        Text(s, "AssistTitle", panel, AssistMenu.Title, TitleFontSize * SettingsTitleScale, Top, SettingsTitleOffset, SettingsTitleSize, Palette.GoldLight);
+        menu.GameSpeedTxt = RowButton("GameSpeedButton", menu.NextGameSpeed, AssistSpeedY);
+        menu.ExtraHeartsTxt = RowButton("ExtraHeartsButton", menu.ToggleExtraHearts, AssistHeartsY);
+        var note = Text(s, "AssistNote", panel, AssistMenu.Note, SmallFontSize, Top, AssistNoteOffset, AssistNoteSize);
+        note.Color = Palette.Mist;
+        back = Button(s, "AssistBackButton", panel, "Back", menu.Back, AssistBackOffset, SmallButtonSize);
+        panel.SetActive(false);
+        return menu;
+
+        UIText RowButton(string name, Action click, float y)
+        {
+            var button = Button(s, name, panel, "", click, new(0f, y), AssistRowSize, SmallFontSize + ToggleFontGrowth);
+            return button.GameObject.FindChild(name + "Label")!.RequireComponent<UIText>();
+        }
     }
 
     /// <summary>A label, a slider that can take focus, and its value in percent.</summary>

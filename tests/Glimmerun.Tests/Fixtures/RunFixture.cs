@@ -13,10 +13,13 @@ public sealed class RunFixture
     /// <param name="ads">The ad network; by default one that never delivers, so no ad stops a run.</param>
     /// <param name="houseAds">Keeps the game's own house-ad network instead.</param>
     /// <param name="services">Makes the game's game-services client, for runs that report to one.</param>
-    public RunFixture(IPreferences? prefs = null, int seed = 5, IAdNetwork? ads = null, bool houseAds = false, Func<Game, IGameServices>? services = null)
+    /// <param name="settings">Chooses settings (an assist) before the run scene starts.</param>
+    public RunFixture(IPreferences? prefs = null, int seed = 5, IAdNetwork? ads = null, bool houseAds = false, Func<Game, IGameServices>? services = null,
+        Action<PlayerSettings>? settings = null)
     {
         Prefs = prefs ?? new MemoryPreferences();
         Game = GlimmerunGame.Create(seed, Prefs);
+        settings?.Invoke(SettingsFile.Current.Values);
         if (!houseAds) Game.Ads = ads ?? new ScriptedAdNetwork();
         if (services is not null) Game.Services = services(Game);
         Host = new HeadlessHost(Game);

@@ -1,4 +1,5 @@
 using Glimmerun.Engine;
+using Glimmerun.Flow;
 using Glimmerun.Names;
 using Glimmerun.Run;
 using Glimmerun.Scenes;
@@ -8,9 +9,10 @@ namespace Glimmerun.Tests.Run;
 /// <summary>The princess's run scene on a headless host, with the runner in reach.</summary>
 public sealed class RunnerFixture
 {
-    public RunnerFixture(float fps = 60f, int seed = 3)
+    public RunnerFixture(float fps = 60f, int seed = 3, int gameSpeed = PlayerSettings.FullSpeed)
     {
         Game = GlimmerunGame.Create(seed, new MemoryPreferences());
+        SettingsFile.Current.Values.GameSpeed = gameSpeed;
         Host = new HeadlessHost(Game, fps);
         Host.LoadScene(SceneIndex.PrincessRun);
     }

@@ -67,7 +67,7 @@ public sealed class KeyboardFocusTests
         // The settings: in, down its rows, and Back gives the focus to Settings again.
         Keys(host, "SettingsButton", Key.Down, Key.Down, Key.Down);
         Enter(host, "MusicSlider");
-        foreach (var expected in new[] { "EffectsSlider", "ScreenShakeButton", "ControlsButton", "SettingsBackButton" }) Keys(host, expected, Key.Down);
+        foreach (var expected in new[] { "EffectsSlider", "ScreenShakeButton", "AssistButton", "SettingsBackButton" }) Keys(host, expected, Key.Down);
         Enter(host, "SettingsButton");
         Assert.Null(host.Scene.Find("SettingsPanel"));
 
@@ -117,11 +117,16 @@ public sealed class KeyboardFocusTests
     [InlineData("FullScreenButton", Key.Left, "FullScreenButton")]
     [InlineData("ScreenShakeButton", Key.Right, "ScreenShakeButton")]
     [InlineData("FullScreenButton", Key.Down, "ControlsButton")]
-    [InlineData("ScreenShakeButton", Key.Down, "ControlsButton")]
+    [InlineData("ScreenShakeButton", Key.Down, "AssistButton")]
     [InlineData("ControlsButton", Key.Up, "FullScreenButton")]
     [InlineData("ControlsButton", Key.Down, "SettingsBackButton")]
+    [InlineData("ControlsButton", Key.Right, "AssistButton")]
+    [InlineData("AssistButton", Key.Left, "ControlsButton")]
+    [InlineData("AssistButton", Key.Up, "ScreenShakeButton")]
+    [InlineData("AssistButton", Key.Down, "SettingsBackButton")]
     [InlineData("SettingsBackButton", Key.Up, "ControlsButton")]
     [InlineData("SettingsBackButton", Key.Down, "SettingsBackButton")]
+    [InlineData("AssistButton", Key.Tab, "SettingsBackButton")]
     [InlineData("SettingsBackButton", Key.Tab, "MusicSlider")]
     public void The_arrows_move_the_focus_of_the_settings_to_the_nearest_control_that_way(string from, Key key, string to)
     {
