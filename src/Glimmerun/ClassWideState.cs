@@ -25,7 +25,7 @@ public static class ClassWideState
         Ads.AdManager2.ResetClassWide();
         Tutorial.Instructions.ResetClassWide();
         Tutorial.InstructionCannon.ResetClassWide();
-        DeveloperTools.ResetClassWide();
+        DevTools.DeveloperTools.ResetClassWide();
         Flow.SettingsFile.ResetClassWide();
         Flow.RunAssist.ResetClassWide();
     }

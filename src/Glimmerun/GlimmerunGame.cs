@@ -1,4 +1,5 @@
 using Glimmerun.Ads;
+using Glimmerun.DevTools;
 using Glimmerun.Engine;
 using Glimmerun.Flow;
 using Glimmerun.Scenes;

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Glimmerun.Characters;
 using Glimmerun.Engine;
 using Glimmerun.Names;
 using Glimmerun.Run;

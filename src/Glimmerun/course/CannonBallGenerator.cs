@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using Glimmerun.Characters;
 using Glimmerun.Engine;
 using Glimmerun.Names;
+using Glimmerun.Run;
 
 namespace Glimmerun.Course;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Glimmerun.Characters;
 using Glimmerun.Engine;
+using Glimmerun.Run;
 
 namespace Glimmerun.Course;
 

@@ -1,6 +1,6 @@
-using Glimmerun.Characters;
 using Glimmerun.Course;
 using Glimmerun.Engine;
+using Glimmerun.Run;
 
 namespace Glimmerun.Flow;
 

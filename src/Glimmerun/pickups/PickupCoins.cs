@@ -1,4 +1,3 @@
-using Glimmerun.Characters;
 using Glimmerun.Engine;
 using Glimmerun.Names;
 using Glimmerun.Run;

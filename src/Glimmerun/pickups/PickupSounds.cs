@@ -1,5 +1,6 @@
 using Glimmerun.Engine;
 using Glimmerun.Names;
+using Glimmerun.Run;
 
 namespace Glimmerun.Pickups;
 
@@ -22,5 +23,5 @@ public static class PickupSounds
 
     /// <summary>The runner behaviour behind a collider, when the collider is the runner's.</summary>
     internal static Run.IRunner? Runner(Collider2D other) =>
-        other.GameObject.Tag == Tags.Player ? Characters.RunnerInPlay.On(other.GameObject) : null;
+        other.GameObject.Tag == Tags.Player ? RunnerInPlay.On(other.GameObject) : null;
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Glimmerun.Characters;
 using Glimmerun.Course;
 using Glimmerun.Engine;
 using Glimmerun.Run;

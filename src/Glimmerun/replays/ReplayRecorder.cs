@@ -6,6 +6,7 @@ using Glimmerun.Flow;
 using Glimmerun.Names;
 using Glimmerun.Pickups;
 using Glimmerun.Progress;
+using Glimmerun.Run;
 
 namespace Glimmerun.Replays;
 

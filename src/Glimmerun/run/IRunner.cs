@@ -5,7 +5,7 @@ namespace Glimmerun.Run;
 
 /// <summary>
 /// What the course, the pickups, the camera and the game manager reach of the runner in play,
-/// whichever of the two runner classes it is (<see cref="Characters.RunnerInPlay"/> picks it).
+/// whichever of the two runner classes it is (<see cref="RunnerInPlay"/> picks it).
 /// </summary>
 public interface IRunner
 {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Glimmerun.Art;
 using Glimmerun.Characters;
+using Glimmerun.DevTools;
 using Glimmerun.Engine;
 using Glimmerun.Flow;
 using Glimmerun.Names;

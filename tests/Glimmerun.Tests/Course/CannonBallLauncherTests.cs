@@ -1,8 +1,8 @@
 using System.Numerics;
-using Glimmerun.Characters;
 using Glimmerun.Course;
 using Glimmerun.Engine;
 using Glimmerun.Names;
+using Glimmerun.Run;
 using Glimmerun.Scenes;
 
 namespace Glimmerun.Tests.Course;

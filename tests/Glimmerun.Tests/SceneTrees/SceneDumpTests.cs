@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Text;
 using Glimmerun.Course;
+using Glimmerun.DevTools;
 using Glimmerun.Engine;
 using Glimmerun.Names;
 using Glimmerun.Scenes;

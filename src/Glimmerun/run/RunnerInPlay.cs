@@ -1,7 +1,7 @@
+using Glimmerun.Characters;
 using Glimmerun.Engine;
-using Glimmerun.Run;
 
-namespace Glimmerun.Characters;
+namespace Glimmerun.Run;
 
 /// <summary>
 /// Which runner is in play, by the one test every reader of the choice uses: a choice above

@@ -1,4 +1,4 @@
-namespace Glimmerun;
+namespace Glimmerun.DevTools;
 
 /// <summary>
 /// Whether the player screens show the tools for testing the game (free coins, a progress reset,
