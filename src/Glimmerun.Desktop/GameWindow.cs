@@ -51,8 +51,10 @@ public sealed class GameWindow : IDisposable
         Raylib.SetTargetFPS(options.Uncapped ? 0 : TargetFps);
         WindowIcon.Apply();
         placement.Restore();
+        if (options.RecordDrawsDir is string draws) DrawCalls.Recorder = new DrawRecorder(draws, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), game.Log);
 
-        text = new TextPainter(game.Log);
+        textures.Open();
+        text = new TextPainter(game.Log, textures);
         input = new InputSampler(game.Log);
         world = new WorldRenderer(textures, text);
         if (options.Autoplay) autoplay = new Autoplay(game);
@@ -97,10 +99,10 @@ public sealed class GameWindow : IDisposable
 
             frame++;
             bool last = game.QuitRequested || (options.Frames is int limit && frame >= limit);
-            Raylib.BeginDrawing();
+            DrawCalls.BeginFrame();
             DrawScene();
             if (last) TakeScreenshot();
-            Raylib.EndDrawing();
+            DrawCalls.EndFrame();
 
             game.EndFrame();
             textures.EndFrame();
@@ -112,10 +114,10 @@ public sealed class GameWindow : IDisposable
         if (!screenshotTaken && options.ScreenshotPath is not null && game.Current is not null)
         {
             // The window was closed: draw the final state once more to capture it.
-            Raylib.BeginDrawing();
+            DrawCalls.BeginFrame();
             DrawScene();
             TakeScreenshot();
-            Raylib.EndDrawing();
+            DrawCalls.EndFrame();
         }
     }
 
@@ -140,21 +142,22 @@ public sealed class GameWindow : IDisposable
         var scene = game.Current;
         // Clearing is a whole-window fill, dear on a software renderer: the bars only when there are any.
         bool bars = view.Width < targetWidth || view.Height < targetHeight;
-        if (bars || scene is null) Raylib.ClearBackground(Color.Black);
+        if (bars || scene is null) DrawCalls.Clear(Color.Black);
         if (scene is null) return;
         if (!ReferenceEquals(scene, drawnScene))
         {
             ui.Clear();
+            if (drawnScene is not null) textures.SceneChanged();
             drawnScene = scene;
         }
         // Keep drawing inside the view. Without bars there is nothing to protect, and a clear
         // limited to part of the window is much slower for a software renderer than a whole one.
-        if (bars) Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+        if (bars) DrawCalls.Scissor(view.X, view.Y, view.Width, view.Height);
         worldPicture.Show(world, scene, game.Time.InterpolationAlpha, view, clipped: bars);
         ui.Draw(scene, view);
         var overlays = game.Overlays;
         for (int i = 0; i < overlays.Count; i++) ui.Draw(overlays[i].Screen, view, scene);
-        if (bars) Raylib.EndScissorMode();
+        if (bars) DrawCalls.EndScissor();
     }
 
     /// <summary>Losing or regaining focus is the desktop's going to and coming back from the background.</summary>
@@ -182,7 +185,7 @@ public sealed class GameWindow : IDisposable
         if (disposed) return;
         disposed = true;
         Exception? failed = null;
-        foreach (var close in new Action[] { placement.Save, input.Dispose, text.Dispose, textures.Dispose, worldPicture.Dispose, () => audio?.Dispose(), Raylib.CloseWindow })
+        foreach (var close in new Action[] { () => DrawCalls.Recorder?.Dispose(), placement.Save, input.Dispose, text.Dispose, textures.Dispose, worldPicture.Dispose, () => audio?.Dispose(), Raylib.CloseWindow })
         {
             try
             {

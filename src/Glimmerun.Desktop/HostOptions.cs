@@ -38,8 +38,11 @@ public sealed record HostOptions
     /// <summary>Write the game's icon to this file and quit: an .ico or .icns by its extension, else a PNG (the release packaging uses it).</summary>
     public string? WriteIconPath { get; init; }
 
+    /// <summary>Write every drawing call of every frame and the textures drawn into this folder, for tools/draw-replay.</summary>
+    public string? RecordDrawsDir { get; init; }
+
     public const string Usage =
-        "usage: Glimmerun [--scene N] [--character N] [--seed N] [--data-dir DIR] [--frames N] [--screenshot PATH] [--uncapped] [--stats] [--autoplay] [--testing] [--cloud-dir DIR] [--offline] [--log-to-console] [--write-icon PATH]";
+        "usage: Glimmerun [--scene N] [--character N] [--seed N] [--data-dir DIR] [--frames N] [--screenshot PATH] [--uncapped] [--stats] [--autoplay] [--testing] [--cloud-dir DIR] [--offline] [--log-to-console] [--write-icon PATH] [--record-draws DIR]";
 
     /// <summary>The options that take no value, each with what it switches on.</summary>
     static readonly Dictionary<string, Func<HostOptions, HostOptions>> Switches = new()
@@ -60,6 +63,7 @@ public sealed record HostOptions
         ["--screenshot"] = (o, v) => o with { ScreenshotPath = v },
         ["--cloud-dir"] = (o, v) => o with { CloudDir = v },
         ["--write-icon"] = (o, v) => o with { WriteIconPath = v },
+        ["--record-draws"] = (o, v) => o with { RecordDrawsDir = v },
     };
 
     static readonly Dictionary<string, (int Min, Func<HostOptions, int, HostOptions> Set)> Numbers = new()

@@ -14,14 +14,18 @@ public sealed unsafe class OutlinedFont : IDisposable
     readonly Rectangle* recs;
     readonly GlyphInfo* glyphs;
 
-    OutlinedFont(Font font, Rectangle* recs, GlyphInfo* glyphs)
+    OutlinedFont(Font font, Rectangle* recs, GlyphInfo* glyphs, Color[] pixels)
     {
         Font = font;
         this.recs = recs;
         this.glyphs = glyphs;
+        Pixels = pixels;
     }
 
     public Font Font { get; }
+
+    /// <summary>The glyph picture's pixels, as in <see cref="Font"/>'s texture (for the sprite atlas).</summary>
+    public Color[] Pixels { get; }
 
     /// <summary>Builds the font from the glyph pixels of <paramref name="source"/> (<paramref name="pixels"/>, its atlas read back).</summary>
     public static OutlinedFont Build(Font source, Color* pixels, int atlasWidth, int scale, int outline, Color edge)
@@ -95,7 +99,7 @@ public sealed unsafe class OutlinedFont : IDisposable
             Recs = recs,
             Glyphs = glyphs,
         };
-        return new OutlinedFont(font, recs, glyphs);
+        return new OutlinedFont(font, recs, glyphs, atlas);
     }
 
     /// <summary>The pixels within <paramref name="reach"/> of a set pixel, across, down or diagonally (a square grown around each).</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Glimmerun.Engine;
 using Raylib_cs;
 
@@ -9,7 +8,7 @@ namespace Glimmerun.Desktop;
 /// Draws UI text with Raylib's pixel font, always at a whole multiple of its own size so every
 /// font pixel is the same number of screen pixels (crisp at any window size). The engine's
 /// <see cref="TextLayout"/> breaks a text into lines and picks that multiple from the font's glyph
-/// widths (<see cref="PixelFont"/>); a text is laid out and encoded again only when it or its box
+/// widths (<see cref="PixelFont"/>); a text is laid out again only when it or its box
 /// changes, and a bounded number of layouts is kept. Outlined text uses a copy of the font with the
 /// outline baked in, one per size, made when first needed.
 /// </summary>
@@ -20,15 +19,13 @@ public sealed class TextPainter : IDisposable
 
     static readonly Color OutlineColor = new(16, 12, 24, 230);
 
-    /// <summary>One text ready to draw: its lines as null-terminated UTF-8, laid out for one size and box.</summary>
+    /// <summary>One text ready to draw: its lines laid out for one size and box.</summary>
     sealed class Layout
     {
         public string Source = "";
         public float Size, BoxWidth, BoxHeight;
         public bool Outline;
         public TextFit Fit = new([], 1, true);
-        public byte[] Utf8 = [];
-        public readonly List<int> Starts = new();
     }
 
     /// <summary>More texts than any screen shows at once; texts of objects that are gone give way to new ones.</summary>
@@ -37,12 +34,14 @@ public sealed class TextPainter : IDisposable
     readonly RecentCache<object, Layout> layouts = new(HeldLayouts);
     readonly Dictionary<int, OutlinedFont> outlined = new();
     readonly Font font;
+    readonly TextureCache textures;
     readonly int baseSize;
     Image atlas;
     unsafe Color* atlasPixels;
 
-    public TextPainter(Log log)
+    public TextPainter(Log log, TextureCache textures)
     {
+        this.textures = textures;
         font = Raylib.GetFontDefault();
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Point);
         baseSize = Math.Max(1, font.BaseSize);
@@ -74,7 +73,7 @@ public sealed class TextPainter : IDisposable
     public void Draw(WorldText text, Rectangle box, float sizeOnScreen, Color color) =>
         Draw(text, text.Text, sizeOnScreen, TextAlign.Center, text.Outline, box, color);
 
-    unsafe void Draw(object owner, string content, float sizeOnScreen, TextAlign align, bool outline, Rectangle box, Color color)
+    void Draw(object owner, string content, float sizeOnScreen, TextAlign align, bool outline, Rectangle box, Color color)
     {
         var layout = LayoutOf(owner, content, sizeOnScreen, box, outline);
         var fit = layout.Fit;
@@ -88,43 +87,64 @@ public sealed class TextPainter : IDisposable
         bool baked = outline && scale <= MaxBakedScale;
         bool passes = outline && !baked;
         var face = baked ? OutlinedAt(scale) : font;
+        var texture = GlyphsOf(face, baked ? scale : 0, out var glyphsAt);
         int reach = PixelFont.OutlineWidth(scale);
         int inset = outline ? reach : 0;
         var edge = OutlineColor.WithAlpha((byte)(color.A * OutlineColor.A / 255));
 
-        fixed (byte* utf8 = layout.Utf8)
+        for (int i = 0; i < fit.Lines.Count; i++)
         {
-            for (int i = 0; i < fit.Lines.Count; i++)
+            float lineWidth = fit.LineWidth(i);
+            float x = align switch
             {
-                float lineWidth = fit.LineWidth(i);
-                float x = align switch
-                {
-                    TextAlign.Left => box.X + inset,
-                    TextAlign.Right => box.X + box.Width - inset - lineWidth,
-                    _ => box.X + (box.Width - lineWidth) * 0.5f,
-                };
-                var at = new Vector2(MathF.Round(x), y);
-                var line = (sbyte*)(utf8 + layout.Starts[i]);
-                if (passes)
-                {
-                    for (int dy = -reach; dy <= reach; dy += reach)
-                        for (int dx = -reach; dx <= reach; dx += reach)
-                            if (dx != 0 || dy != 0) Raylib.DrawTextEx(face, line, at + new Vector2(dx, dy), size, spacing, edge);
-                }
-                Raylib.DrawTextEx(face, line, at, size, spacing, color);
-                y += lineStep;
+                TextAlign.Left => box.X + inset,
+                TextAlign.Right => box.X + box.Width - inset - lineWidth,
+                _ => box.X + (box.Width - lineWidth) * 0.5f,
+            };
+            var at = new Vector2(MathF.Round(x), y);
+            var line = fit.Lines[i];
+            if (passes)
+            {
+                for (int dy = -reach; dy <= reach; dy += reach)
+                    for (int dx = -reach; dx <= reach; dx += reach)
+                        if (dx != 0 || dy != 0) DrawCalls.Text(face, texture, glyphsAt, line, at + new Vector2(dx, dy), size, spacing, edge);
             }
+            DrawCalls.Text(face, texture, glyphsAt, line, at, size, spacing, color);
+            y += lineStep;
         }
+    }
+
+    /// <summary>The texture holding a face's glyphs (the sprite atlas when they fit there) and where they lie in it; outlined faces by their scale, the plain one as 0.</summary>
+    unsafe Texture2D GlyphsOf(Font face, int outlinedScale, out Vector2 at)
+    {
+        bool placed;
+        Texture2D texture;
+        if (outlinedScale == 0)
+        {
+            ReadGlyphs();
+            placed = textures.TryAtlas(-1, atlasPixels, atlas.Width, atlas.Height, out texture, out at);
+        }
+        else
+        {
+            fixed (Color* pixels = outlined[outlinedScale].Pixels)
+                placed = textures.TryAtlas(-1 - outlinedScale, pixels, face.Texture.Width, face.Texture.Height, out texture, out at);
+        }
+        if (placed) return texture;
+        at = Vector2.Zero;
+        return face.Texture;
+    }
+
+    unsafe void ReadGlyphs()
+    {
+        if (atlasPixels is not null) return;
+        atlas = Raylib.LoadImageFromTexture(font.Texture);
+        atlasPixels = Raylib.LoadImageColors(atlas);
     }
 
     unsafe Font OutlinedAt(int scale)
     {
         if (outlined.TryGetValue(scale, out var made)) return made.Font;
-        if (atlasPixels is null)
-        {
-            atlas = Raylib.LoadImageFromTexture(font.Texture);
-            atlasPixels = Raylib.LoadImageColors(atlas);
-        }
+        ReadGlyphs();
         made = OutlinedFont.Build(font, atlasPixels, atlas.Width, scale, PixelFont.OutlineWidth(scale), OutlineColor);
         outlined[scale] = made;
         return made.Font;
@@ -161,16 +181,5 @@ public sealed class TextPainter : IDisposable
         layout.BoxHeight = box.Height;
         layout.Outline = outline;
         layout.Fit = TextLayout.Fit(source, size, box.Width, box.Height, outline);
-        layout.Starts.Clear();
-        int bytes = 0;
-        foreach (var l in layout.Fit.Lines) bytes += Encoding.UTF8.GetByteCount(l) + 1;
-        if (layout.Utf8.Length < bytes) layout.Utf8 = new byte[bytes];
-        int at = 0;
-        foreach (var l in layout.Fit.Lines)
-        {
-            layout.Starts.Add(at);
-            at += Encoding.UTF8.GetBytes(l, 0, l.Length, layout.Utf8, at);
-            layout.Utf8[at++] = 0;
-        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Glimmerun.Engine;
 using Raylib_cs;
@@ -5,8 +6,10 @@ using Raylib_cs;
 namespace Glimmerun.Desktop;
 
 /// <summary>
-/// GPU copies of sprites, made on first use and kept by sprite id. Textures use point filtering
-/// (crisp pixel art) and repeat wrapping (tiled sprites). A texture unused for a while is let go.
+/// GPU copies of sprites, made on first use and kept by sprite id: a sprite drawn once over goes
+/// into the shared <see cref="SpriteAtlas"/>, one drawn repeating (tiled) gets a texture of its own
+/// with repeat wrapping. Textures use point filtering (crisp pixel art). A texture unused for a
+/// while is let go.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
@@ -17,6 +20,7 @@ public sealed class TextureCache : IDisposable
     struct Entry
     {
         public Texture2D Texture;
+        public bool Uploaded;
         public bool Opaque;
         public int SolidFrom;
         public PixelBounds Bounds;
@@ -24,12 +28,51 @@ public sealed class TextureCache : IDisposable
     }
 
     readonly Dictionary<int, Entry> entries = new();
+    readonly SpriteAtlas atlas = new();
     long frame;
 
     public int Count => entries.Count;
 
-    /// <summary>The texture of a sprite, uploaded now if it is not yet on the GPU.</summary>
-    public Texture2D Get(Sprite sprite) => Use(sprite).Texture;
+    /// <summary>Makes the atlas; call once the window is open, before its first frame.</summary>
+    public void Open() => atlas.Load();
+
+    /// <summary>A new scene: the atlas is emptied after this frame for the pictures it draws.</summary>
+    public void SceneChanged() => atlas.EmptyAtFrameEnd();
+
+    /// <summary>
+    /// The texture to draw a sprite from and where the sprite lies in it: the atlas, unless the
+    /// picture is drawn <paramref name="repeating"/> or finds no room there; then its own texture,
+    /// uploaded now if it is not yet on the GPU, at (0, 0).
+    /// </summary>
+    public unsafe Texture2D Get(Sprite sprite, bool repeating, out Vector2 at)
+    {
+        ref var entry = ref Use(sprite);
+        if (!repeating && (atlas.TryFind(sprite.Id, out at) || TryAdd(sprite, out at))) return atlas.Texture;
+        at = Vector2.Zero;
+        if (!entry.Uploaded)
+        {
+            entry.Texture = Upload(sprite);
+            entry.Uploaded = true;
+        }
+        return entry.Texture;
+    }
+
+    /// <summary>
+    /// The atlas and where the picture of <paramref name="key"/> (below zero: sprites have the
+    /// others) lies in it, placed now from its RGBA pixels if it is not there yet; false when it
+    /// does not fit.
+    /// </summary>
+    public unsafe bool TryAtlas(int key, void* rgba, int width, int height, out Texture2D texture, out Vector2 at)
+    {
+        bool there = atlas.TryFind(key, out at) || atlas.TryAdd(key, rgba, width, height, out at);
+        texture = there ? atlas.Texture : default;
+        return there;
+    }
+
+    unsafe bool TryAdd(Sprite sprite, out Vector2 at)
+    {
+        fixed (Color32* pixels = sprite.Pixels) return atlas.TryAdd(sprite.Id, pixels, sprite.Width, sprite.Height, out at);
+    }
 
     /// <summary>True when every pixel of the sprite is fully opaque.</summary>
     public bool IsOpaque(Sprite sprite) => Use(sprite).Opaque;
@@ -45,7 +88,6 @@ public sealed class TextureCache : IDisposable
         ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(entries, sprite.Id, out bool exists);
         if (!exists)
         {
-            entry.Texture = Upload(sprite);
             entry.SolidFrom = SolidRowsFrom(sprite);
             entry.Opaque = entry.SolidFrom == 0;
             entry.Bounds = PixelBounds.Of(sprite);
@@ -86,19 +128,22 @@ public sealed class TextureCache : IDisposable
     /// <summary>Call once a frame: counts frames and now and then unloads textures that have not been drawn lately.</summary>
     public void EndFrame()
     {
+        atlas.EndFrame();
         frame++;
         if (frame % SweepEveryFrames != 0) return;
         foreach (var (id, entry) in entries)
         {
             if (frame - entry.LastUsedFrame <= UnusedFramesBeforeUnload) continue;
-            Raylib.UnloadTexture(entry.Texture);
+            if (entry.Uploaded) Raylib.UnloadTexture(entry.Texture);
             entries.Remove(id);
         }
     }
 
     public void Dispose()
     {
-        foreach (var entry in entries.Values) Raylib.UnloadTexture(entry.Texture);
+        foreach (var entry in entries.Values)
+            if (entry.Uploaded) Raylib.UnloadTexture(entry.Texture);
         entries.Clear();
+        atlas.Dispose();
     }
 }

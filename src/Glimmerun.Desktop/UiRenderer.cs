@@ -124,13 +124,13 @@ public sealed class UiRenderer
         float width = MathF.Max(1f, MathF.Round(FocusOutlineWidth * view.Scale));
         float gap = MathF.Round(FocusOutlineGap * view.Scale);
         var ring = new Rectangle(box.X - gap - width, box.Y - gap - width, box.Width + 2f * (gap + width), box.Height + 2f * (gap + width));
-        Raylib.DrawRectangleLinesEx(ring, width, FocusOutline);
+        DrawCalls.Outline(ring, width, FocusOutline);
     }
 
     void DrawImage(UIImage image, Sprite sprite, Rectangle box, ButtonLook look)
     {
         if (box.Width <= 0f || box.Height <= 0f || image.Color.A == 0) return;
-        var texture = textures.Get(sprite);
+        var texture = textures.Get(sprite, repeating: false, out var at);
         var tint = image.Color.ToRaylib();
         tint = look switch
         {
@@ -138,22 +138,22 @@ public sealed class UiRenderer
             ButtonLook.Pressed => tint.Scaled(PressedShade),
             _ => tint,
         };
-        Blending.Use(tint.A < 255 || !textures.IsOpaque(sprite));
-        Paint(image, sprite, texture, box, tint);
+        Blending.For(tint.A == 255 && textures.IsOpaque(sprite), box.Width * box.Height);
+        Paint(image, sprite, texture, at, box, tint);
         if (look is not (ButtonLook.Lit or ButtonLook.Focused)) return;
         Blending.Use(true);
-        Raylib.BeginBlendMode(BlendMode.Additive);
-        Paint(image, sprite, texture, box, (look == ButtonLook.Focused ? FocusGlow : HighlightGlow).WithAlpha(tint.A));
-        Raylib.EndBlendMode();
+        DrawCalls.Additive();
+        Paint(image, sprite, texture, at, box, (look == ButtonLook.Focused ? FocusGlow : HighlightGlow).WithAlpha(tint.A));
+        DrawCalls.EndAdditive();
     }
 
-    void Paint(UIImage image, Sprite sprite, Texture2D texture, Rectangle box, Color tint)
+    void Paint(UIImage image, Sprite sprite, Texture2D texture, Vector2 at, Rectangle box, Color tint)
     {
-        var source = new Rectangle(0f, 0f, sprite.Width, sprite.Height);
+        var source = new Rectangle(at.X, at.Y, sprite.Width, sprite.Height);
         int border = image.NineSliceBorder;
         if (border <= 0)
         {
-            Raylib.DrawTexturePro(texture, source, box, Vector2.Zero, 0f, tint);
+            DrawCalls.Quad(texture, source, box, Vector2.Zero, 0f, tint);
             return;
         }
 
@@ -170,11 +170,7 @@ public sealed class UiRenderer
             Bottom = edge,
             Layout = NPatchLayout.NinePatch,
         };
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(box.X, box.Y, 0f);
-        Rlgl.Scalef(pixel, pixel, 1f);
-        Raylib.DrawTextureNPatch(texture, patch, new Rectangle(0f, 0f, box.Width / pixel, box.Height / pixel), Vector2.Zero, 0f, tint);
-        Rlgl.PopMatrix();
+        DrawCalls.NinePatch(texture, patch, box, pixel, tint);
     }
 
     void ReportMissing(UIImage image)

@@ -46,9 +46,9 @@ public sealed class WorldPicture : IDisposable
         if (factor == 1) return;
         int width = (view.Width + factor - 1) / factor, height = (view.Height + factor - 1) / factor;
         Fit(width, height);
-        Raylib.BeginTextureMode(target);
+        DrawCalls.BeginTarget(target);
         world.Draw(scene, alpha, new Rectangle(0f, 0f, view.Width / (float)factor, view.Height / (float)factor), clipped: false);
-        Raylib.EndTextureMode();
+        DrawCalls.EndTarget();
     }
 
     /// <summary>
@@ -68,8 +68,8 @@ public sealed class WorldPicture : IDisposable
             // A render target's rows run from the bottom; the parts past the view's edge fall outside it.
             var source = new Rectangle(0f, 0f, texture.Width, -texture.Height);
             var dest = new Rectangle(view.X, view.Y, texture.Width * factor, texture.Height * factor);
-            Blending.Use(false);
-            Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, Color.White);
+            Blending.For(true, dest.Width * dest.Height);
+            DrawCalls.Quad(texture, source, dest, Vector2.Zero, 0f, Color.White);
             Blending.Use(true);
         }
         world.DrawTexts(scene, alpha, area);

@@ -58,7 +58,7 @@ public sealed class WorldRenderer
         DrawnLastFrame = 0;
         if (!Look(scene, alpha, area))
         {
-            Raylib.ClearBackground(Color.Black);
+            DrawCalls.Clear(Color.Black);
             return;
         }
         Collect(scene, alpha);
@@ -70,7 +70,7 @@ public sealed class WorldRenderer
         items.Clear();
 
         // When drawing is limited to the area, the clear leaves the rest alone.
-        if (HideCovered() > view.Y) Raylib.ClearBackground(scene.MainCamera!.BackgroundColor.ToRaylib());
+        if (HideCovered() > view.Y) DrawCalls.Clear(scene.MainCamera!.BackgroundColor.ToRaylib());
         int drawn = 0;
         this.clipped = clipped;
         for (int i = 0; i < placements.Count; i++)
@@ -132,6 +132,8 @@ public sealed class WorldRenderer
     struct Placement
     {
         public Texture2D Texture;
+        /// <summary>Where the sprite lies in the texture; the source is the sprite's own.</summary>
+        public Vector2 At;
         public Rectangle Source;
         public Rectangle Dest;
         public Vector2 Origin;
@@ -203,10 +205,11 @@ public sealed class WorldRenderer
             // World angles turn counter-clockwise with y up; the screen's y runs down, so the sense flips.
             placed.Rotation = -rotation;
         }
+        bool once = source.X >= 0f && source.Y >= 0f && source.X + source.Width <= sprite.Width && source.Y + source.Height <= sprite.Height;
+        placed.Texture = textures.Get(sprite, repeating: !once, out placed.At);
         if (flipX) source.Width = -source.Width;
         if (flipY) source.Height = -source.Height;
         placed.Source = source;
-        placed.Texture = textures.Get(sprite);
         placed.Opaque = placed.Tint.A == 255 && textures.IsOpaque(sprite);
         placed.SolidTop = SolidTop(sprite, placed);
         placed.Spans = placed.Rotation == 0f && placed.Dest.X <= view.X && placed.Dest.X + placed.Dest.Width >= view.X + view.Width;
@@ -288,30 +291,48 @@ public sealed class WorldRenderer
         if (!cut && solidRow == int.MaxValue)
         {
             LimitRows(int.MinValue, int.MaxValue);
-            Blending.Use(!p.Opaque);
+            Blending.For(p.Opaque, Shown(p, p.Top, p.Top + Reach(p)));
             DrawWhole(p);
             return true;
         }
         int top = (int)MathF.Floor(p.Top);
         if (solidRow > top)
         {
-            LimitRows(top, Math.Min(solidRow, p.HiddenFrom));
-            Blending.Use(!p.Opaque);
+            int bottom = Math.Min(solidRow, p.HiddenFrom);
+            LimitRows(top, bottom);
+            Blending.For(p.Opaque, Shown(p, top, bottom));
             DrawWhole(p);
         }
         if (solidRow < p.HiddenFrom)
         {
-            LimitRows(Math.Max(solidRow, top), p.HiddenFrom);
-            Blending.Use(false);
+            int from = Math.Max(solidRow, top);
+            LimitRows(from, p.HiddenFrom);
+            Blending.For(true, Shown(p, from, p.HiddenFrom));
             DrawWhole(p);
         }
         return true;
     }
 
+    /// <summary>About how many pixels of the view a sprite covers between two rows (a turned one: its upright box).</summary>
+    float Shown(in Placement p, float top, float bottom)
+    {
+        float left = p.Rotation == 0f ? p.Dest.X : p.Dest.X - (p.Dest.Y - p.Top);
+        float right = p.Rotation == 0f ? p.Dest.X + p.Dest.Width : p.Dest.X + (p.Dest.Y - p.Top);
+        float width = MathF.Min(right, view.X + view.Width) - MathF.Max(left, view.X);
+        float height = MathF.Min(bottom, view.Y + view.Height) - MathF.Max(top, view.Y);
+        return MathF.Max(0f, width) * MathF.Max(0f, height);
+    }
+
     /// <summary>The height a sprite may reach down from its top: a turned one's whole diagonal.</summary>
     static float Reach(in Placement p) => p.Rotation == 0f ? p.Dest.Height : 2f * (p.Dest.Y - p.Top);
 
-    static void DrawWhole(in Placement p) => Raylib.DrawTexturePro(p.Texture, p.Source, p.Dest, p.Origin, p.Rotation, p.Tint);
+    static void DrawWhole(in Placement p)
+    {
+        var source = p.Source;
+        source.X += p.At.X;
+        source.Y += p.At.Y;
+        DrawCalls.Quad(p.Texture, source, p.Dest, p.Origin, p.Rotation, p.Tint);
+    }
 
     bool clipped;
     int limitTop = int.MinValue, limitBottom = int.MaxValue;
@@ -325,10 +346,10 @@ public sealed class WorldRenderer
         int left = (int)MathF.Floor(view.X), right = (int)MathF.Ceiling(view.X + view.Width);
         if (top == int.MinValue && bottom == int.MaxValue && !clipped)
         {
-            Raylib.EndScissorMode();
+            DrawCalls.EndScissor();
             return;
         }
         int from = Math.Max(top, (int)MathF.Floor(view.Y)), to = Math.Min(bottom, (int)MathF.Ceiling(view.Y + view.Height));
-        Raylib.BeginScissorMode(left, from, right - left, Math.Max(0, to - from));
+        DrawCalls.Scissor(left, from, right - left, Math.Max(0, to - from));
     }
 }

@@ -25,6 +25,7 @@ public sealed class HostOptionsTests
         { "--uncapped --stats --autoplay --testing --log-to-console",
             new HostOptions { Uncapped = true, Stats = true, Autoplay = true, Testing = true, LogToConsole = true } },
         { "--write-icon icon.ico", new HostOptions { WriteIconPath = "icon.ico" } },
+        { "--record-draws=/tmp/draws --frames 600", new HostOptions { RecordDrawsDir = "/tmp/draws", Frames = 600 } },
         { "-h", new HostOptions { Help = true } },
         { "--help", new HostOptions { Help = true } },
         { "--seed 1 --seed 2", new HostOptions { Seed = 2 } },
