@@ -13,8 +13,11 @@ internal static class ComponentCopier
     /// Points a copy's references into the copied hierarchy, and gives it its own arrays and lists,
     /// so a copy never shares state with its template.
     /// </summary>
+    // A list is copied as its own type, which exists since its owner made one; its constructor is the
+    // code shared by every list of references, kept for reflection by naming one of them here.
     [UnconditionalSuppressMessage("Trimming", "IL2072", Justification =
-        "A list is copied as its own type, which the field's initialiser or owner already made, so its parameterless constructor is kept.")]
+        "Component lists hold references (scene objects, components), whose lists share List<object>'s constructor, kept below.")]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor, typeof(List<object>))]
     internal static void RemapReferences(Component copy, Dictionary<object, object> map)
     {
         foreach (var field in ReferenceFields(copy.GetType()))
