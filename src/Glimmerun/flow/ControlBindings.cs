@@ -161,7 +161,43 @@ public sealed class ControlBindings
         return false;
     }
 
-    /// <summary>The action's keys as a text says them: "Space", "Escape or P"; "" for none.</summary>
+    /// <summary>
+    /// The bindings as numbers by name (a key's or button's number, -1 for an empty slot), for a
+    /// record of raw input, as a replay is, to be played back under the bindings it was made with.
+    /// </summary>
+    public void WriteOptions(IDictionary<string, int> options)
+    {
+        foreach (var action in AllActions)
+        {
+            for (int slot = 0; slot < KeysPerAction; slot++) options[OptionName(action, slot)] = KeyOf(action, slot) is { } k ? (int)k : -1;
+            options[OptionName(action, PadOption)] = (int)PadOf(action);
+        }
+    }
+
+    /// <summary>
+    /// Takes the bindings of <see cref="WriteOptions"/>; a name missing (a record made before the
+    /// bindings existed) or numbers that break a rule give the defaults.
+    /// </summary>
+    public void ReadOptions(IReadOnlyDictionary<string, int> options)
+    {
+        var read = new ControlBindings();
+        foreach (var action in AllActions)
+        {
+            for (int slot = 0; slot < KeysPerAction; slot++)
+                if (options.TryGetValue(OptionName(action, slot), out int k))
+                    read.SetUnchecked(action, slot, k == -1 ? null : Enum.IsDefined((Key)k) ? (Key)k : DefaultKey(action, slot));
+            if (options.TryGetValue(OptionName(action, PadOption), out int p) && Enum.IsDefined((PadButton)p)) read.SetUnchecked(action, (PadButton)p);
+        }
+        if (read.IsSound(out _)) CopyFrom(read);
+        else ResetToDefaults();
+    }
+
+    const int PadOption = -1;
+
+    static string OptionName(GameAction action, int slot) =>
+        slot == PadOption ? $"controls.{action}.pad" : $"controls.{action}.key{slot + 1}";
+
+    /// <summary>The action's keys as a text says them: "Space", "Esc or P"; "" for none.</summary>
     public string KeysText(GameAction action)
     {
         var first = KeyOf(action, 0);
