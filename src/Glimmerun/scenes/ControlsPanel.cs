@@ -13,8 +13,9 @@ public static class ControlsPanel
     /// <summary>What the player cannot choose, one line each.</summary>
     public static readonly string[] FixedControls =
     [
-        "The mouse's left button always jumps; hold to rise higher, press again in the air to double jump",
-        "Menus: arrow keys, Tab and Enter, or d-pad and A · Back: Esc or controller B · Full screen: F11",
+        "The left mouse button always jumps",
+        "Hold the jump to rise higher, press it again in the air to double jump",
+        "Menus: arrows, Tab and Enter, or d-pad and A · Back: Esc or B · Full screen: F11",
     ];
 
     public static ControlsMenu Build(Scene s, SettingsMenu settings, out UIButton back)
@@ -49,7 +50,7 @@ public static class ControlsPanel
         var list = Text(s, "FixedControls", panel, string.Join('\n', FixedControls), SmallFontSize - ControlsListShrink, Top, ControlsListOffset, ControlsListSize);
         list.Color = Palette.Mist;
 
-        Button(s, "ControlsResetButton", panel, "Reset to defaults", menu.ResetToDefaults, new(-ControlsBottomX, SettingsBackOffset.Y), ControlsResetSize, SmallFontSize);
+        Button(s, "ControlsResetButton", panel, "Reset to defaults", menu.ResetToDefaults, new(-ControlsBottomX, SettingsBackOffset.Y), ControlsResetSize);
         back = Button(s, "ControlsBackButton", panel, "Back", menu.Back, new(ControlsBottomX, SettingsBackOffset.Y), SmallButtonSize);
         panel.SetActive(false);
         return menu;

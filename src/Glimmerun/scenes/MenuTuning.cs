@@ -152,10 +152,10 @@ public static class MenuTuning
     public static readonly Vector2 ControlsStatusSize = new(840f, 40f);
     /// <summary>The fixed controls, a little smaller than small text, so their lines fit.</summary>
     public const float ControlsListShrink = 2f;
-    public static readonly Vector2 ControlsListOffset = new(0f, 440f);
-    public static readonly Vector2 ControlsListSize = new(840f, 110f);
-    public const float ControlsBottomX = 150f;
-    public static readonly Vector2 ControlsResetSize = new(300f, 52f);
+    public static readonly Vector2 ControlsListOffset = new(0f, 450f);
+    public static readonly Vector2 ControlsListSize = new(840f, 100f);
+    public const float ControlsBottomX = 170f;
+    public static readonly Vector2 ControlsResetSize = new(340f, 52f);
     public static readonly Vector2 SettingsBackOffset = new(0f, 580f);
     /// <summary>Assist stands beside Controls and opens its panel: the title, the speed and the hearts, a note, Back.</summary>
     public static readonly Vector2 AssistButtonOffset = new(TogglesX, 370f);
