@@ -32,12 +32,12 @@ public sealed class GameWindow : IDisposable
     bool screenshotTaken;
 
     /// <summary>Opens the window; throws when there is no display to open it on.</summary>
-    public GameWindow(Game game, HostOptions options, RaylibAudioBackend? audio)
+    public GameWindow(Game game, HostOptions options, RaylibAudioBackend? audio, PadScript? padScript = null)
     {
         this.game = game;
         this.options = options;
         this.audio = audio;
-        pad = new PadSampler(game.Log);
+        pad = new PadSampler(game.Log, padScript);
 
         var flags = ConfigFlags.ResizableWindow;
         if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;

@@ -41,8 +41,11 @@ public sealed record HostOptions
     /// <summary>Write every drawing call of every frame and the textures drawn into this folder, for tools/draw-replay.</summary>
     public string? RecordDrawsDir { get; init; }
 
+    /// <summary>A controller played from this file (<see cref="PadScript"/>), beside any real one.</summary>
+    public string? PadScriptPath { get; init; }
+
     public const string Usage =
-        "usage: Glimmerun [--scene N] [--character N] [--seed N] [--data-dir DIR] [--frames N] [--screenshot PATH] [--uncapped] [--stats] [--autoplay] [--testing] [--cloud-dir DIR] [--offline] [--log-to-console] [--write-icon PATH] [--record-draws DIR]";
+        "usage: Glimmerun [--scene N] [--character N] [--seed N] [--data-dir DIR] [--frames N] [--screenshot PATH] [--uncapped] [--stats] [--autoplay] [--testing] [--cloud-dir DIR] [--offline] [--log-to-console] [--write-icon PATH] [--record-draws DIR] [--pad-script FILE]";
 
     /// <summary>The options that take no value, each with what it switches on.</summary>
     static readonly Dictionary<string, Func<HostOptions, HostOptions>> Switches = new()
@@ -64,6 +67,7 @@ public sealed record HostOptions
         ["--cloud-dir"] = (o, v) => o with { CloudDir = v },
         ["--write-icon"] = (o, v) => o with { WriteIconPath = v },
         ["--record-draws"] = (o, v) => o with { RecordDrawsDir = v },
+        ["--pad-script"] = (o, v) => o with { PadScriptPath = v },
     };
 
     static readonly Dictionary<string, (int Min, Func<HostOptions, int, HostOptions> Set)> Numbers = new()

@@ -34,20 +34,27 @@ public sealed class PadSampler
     readonly ControlState[] buttons = new ControlState[Enum.GetValues<PadButton>().Length];
     readonly bool[] stick = new bool[Enum.GetValues<PadButton>().Length];
     readonly Log log;
+    readonly PadScript? script;
     int pad = -1;
 
-    public PadSampler(Log log) => this.log = log;
+    /// <param name="script">A controller played from a file, whose buttons add to the real one's.</param>
+    public PadSampler(Log log, PadScript? script = null)
+    {
+        this.log = log;
+        this.script = script;
+    }
 
     public ReadOnlySpan<ControlState> Buttons => buttons;
 
     public void Sample()
     {
         FollowPlugging();
+        script?.Advance();
         for (int i = 0; i < Mapping.Length; i++)
         {
             var (button, raylib) = Mapping[i];
             int at = (int)button;
-            bool held = pad >= 0 && (Raylib.IsGamepadButtonDown(pad, raylib) || StickHeld(button));
+            bool held = (pad >= 0 && (Raylib.IsGamepadButtonDown(pad, raylib) || StickHeld(button))) || (script?.Holds(button) ?? false);
             bool was = buttons[at].Held;
             buttons[at] = new ControlState { WentDown = held && !was, Held = held, WentUp = !held && was };
         }

@@ -48,6 +48,12 @@ public static class Program
             Console.Error.WriteLine($"Glimmerun: option --screenshot: {badShot}. {HostOptions.Usage}");
             return BadUsage;
         }
+        PadScript? padScript = null;
+        if (options.PadScriptPath is string script && (padScript = PadScript.Load(script, out string? badScript)) is null)
+        {
+            Console.Error.WriteLine($"Glimmerun: option --pad-script: {badScript}. {HostOptions.Usage}");
+            return BadUsage;
+        }
         // The sounds (a sixth of the start-up) are only numbers: made on another thread while the display
         // is looked at and the window opens. Their type's initialiser and the music's Lazy hand them over.
         // A failure here shows again where the sounds are first used.
@@ -97,7 +103,7 @@ public static class Program
         GameWindow window;
         try
         {
-            window = new GameWindow(game, options, audio);
+            window = new GameWindow(game, options, audio, padScript);
             StartTimeline.Mark("window");
         }
         catch (InvalidOperationException e)

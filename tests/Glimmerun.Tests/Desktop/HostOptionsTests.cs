@@ -26,6 +26,7 @@ public sealed class HostOptionsTests
             new HostOptions { Uncapped = true, Stats = true, Autoplay = true, Testing = true, LogToConsole = true } },
         { "--write-icon icon.ico", new HostOptions { WriteIconPath = "icon.ico" } },
         { "--record-draws=/tmp/draws --frames 600", new HostOptions { RecordDrawsDir = "/tmp/draws", Frames = 600 } },
+        { "--pad-script=pad.txt", new HostOptions { PadScriptPath = "pad.txt" } },
         { "-h", new HostOptions { Help = true } },
         { "--help", new HostOptions { Help = true } },
         { "--seed 1 --seed 2", new HostOptions { Seed = 2 } },
