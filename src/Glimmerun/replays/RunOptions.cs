@@ -14,11 +14,14 @@ public static class RunOptions
     public static Dictionary<string, int> Capture(Game game)
     {
         var options = new Dictionary<string, int>(StringComparer.Ordinal);
+        // The tape holds raw keys: it plays back under the keys the player had chosen.
+        Flow.ControlBindings.Current.WriteOptions(options);
         return options;
     }
 
     /// <summary>Puts the options of a replay in play, for its playback.</summary>
     public static void Apply(Game game, IReadOnlyDictionary<string, int> options)
     {
+        Flow.ControlBindings.Current.ReadOptions(options);
     }
 }
