@@ -44,39 +44,67 @@ public sealed record HostOptions
     /// <summary>A controller played from this file (<see cref="PadScript"/>), beside any real one.</summary>
     public string? PadScriptPath { get; init; }
 
-    public const string Usage =
-        "usage: Glimmerun [--scene N] [--character N] [--seed N] [--data-dir DIR] [--frames N] [--screenshot PATH] [--uncapped] [--stats] [--autoplay] [--testing] [--cloud-dir DIR] [--offline] [--log-to-console] [--write-icon PATH] [--record-draws DIR] [--pad-script FILE]";
+    /// <summary>The options in the order the usage lists them; a switch has no value, a number's value is N.</summary>
+    static readonly Option[] Listed =
+    [
+        Number("--scene", (o, v) => o with { Scene = v }),
+        Number("--character", (o, v) => o with { Character = v },
+            v => v is >= 0 and <= 3 or 50 ? null : $"takes 0 to 3 (princess, alien, zombie, robot) or 50 (the controlled princess), not {v}"),
+        Number("--seed", (o, v) => o with { Seed = v }),
+        Text("--data-dir", "DIR", (o, v) => o with { DataDir = v }),
+        Number("--frames", (o, v) => o with { Frames = v }, v => v < 1 ? $"must be at least 1, not {v}" : null),
+        Text("--screenshot", "PATH", (o, v) => o with { ScreenshotPath = v }),
+        Switch("--uncapped", o => o with { Uncapped = true }),
+        Switch("--stats", o => o with { Stats = true }),
+        Switch("--autoplay", o => o with { Autoplay = true }),
+        Switch("--testing", o => o with { Testing = true }),
+        Text("--cloud-dir", "DIR", (o, v) => o with { CloudDir = v }),
+        Switch("--offline", o => o with { Offline = true }),
+        Switch("--log-to-console", o => o with { LogToConsole = true }),
+        Text("--write-icon", "PATH", (o, v) => o with { WriteIconPath = v }),
+        Text("--record-draws", "DIR", (o, v) => o with { RecordDrawsDir = v }),
+        Text("--pad-script", "FILE", (o, v) => o with { PadScriptPath = v }),
+    ];
 
-    /// <summary>The options that take no value, each with what it switches on.</summary>
-    static readonly Dictionary<string, Func<HostOptions, HostOptions>> Switches = new()
-    {
-        ["--uncapped"] = o => o with { Uncapped = true },
-        ["--stats"] = o => o with { Stats = true },
-        ["--autoplay"] = o => o with { Autoplay = true },
-        ["--offline"] = o => o with { Offline = true },
-        ["--testing"] = o => o with { Testing = true },
-        ["--log-to-console"] = o => o with { LogToConsole = true },
-        ["--help"] = o => o with { Help = true },
-        ["-h"] = o => o with { Help = true },
-    };
+    static readonly Dictionary<string, Option> ByName =
+        Listed.Concat([Switch("--help", o => o with { Help = true }), Switch("-h", o => o with { Help = true })])
+            .ToDictionary(option => option.Name);
 
-    static readonly Dictionary<string, Func<HostOptions, string, HostOptions>> Texts = new()
-    {
-        ["--data-dir"] = (o, v) => o with { DataDir = v },
-        ["--screenshot"] = (o, v) => o with { ScreenshotPath = v },
-        ["--cloud-dir"] = (o, v) => o with { CloudDir = v },
-        ["--write-icon"] = (o, v) => o with { WriteIconPath = v },
-        ["--record-draws"] = (o, v) => o with { RecordDrawsDir = v },
-        ["--pad-script"] = (o, v) => o with { PadScriptPath = v },
-    };
+    public static readonly string Usage =
+        "usage: Glimmerun " + string.Join(" ", Listed.Select(o => o.Value is null ? $"[{o.Name}]" : $"[{o.Name} {o.Value}]"));
 
-    static readonly Dictionary<string, (int Min, Func<HostOptions, int, HostOptions> Set)> Numbers = new()
-    {
-        ["--scene"] = (int.MinValue, (o, v) => o with { Scene = v }),
-        ["--character"] = (int.MinValue, (o, v) => o with { Character = v }),
-        ["--seed"] = (int.MinValue, (o, v) => o with { Seed = v }),
-        ["--frames"] = (1, (o, v) => o with { Frames = v }),
-    };
+    /// <summary>What an option makes of its value: the options it gives, or null and what is wrong with the value.</summary>
+    delegate HostOptions? Setter(HostOptions options, string value, out string? problem);
+
+    /// <summary>An option of the command line: its name, what its value is called in the usage (null for a switch) and what it sets.</summary>
+    sealed record Option(string Name, string? Value, Setter Set);
+
+    static Option Switch(string name, Func<HostOptions, HostOptions> on) =>
+        new(name, null, (HostOptions o, string _, out string? problem) =>
+        {
+            problem = null;
+            return on(o);
+        });
+
+    static Option Text(string name, string value, Func<HostOptions, string, HostOptions> set) =>
+        new(name, value, (HostOptions o, string v, out string? problem) =>
+        {
+            problem = null;
+            return set(o, v);
+        });
+
+    /// <summary>An option with a whole number, which <paramref name="check"/> may refuse by saying why.</summary>
+    static Option Number(string name, Func<HostOptions, int, HostOptions> set, Func<int, string?>? check = null) =>
+        new(name, "N", (HostOptions o, string v, out string? problem) =>
+        {
+            if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
+            {
+                problem = $"needs a whole number, not '{v}'";
+                return null;
+            }
+            problem = check?.Invoke(n);
+            return problem is null ? set(o, n) : null;
+        });
 
     /// <summary>Reads the arguments; on a mistake returns null and says what was wrong in one line.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -95,35 +123,25 @@ public sealed record HostOptions
                 inline = arg[(eq + 1)..];
             }
 
-            if (Switches.TryGetValue(name, out var switchOn))
-            {
-                if (inline is not null)
-                {
-                    error = $"option {name} takes no value";
-                    return null;
-                }
-                options = switchOn(options);
-            }
-            else if (Texts.TryGetValue(name, out var setText))
-            {
-                if (!TakeText(args, ref i, name, inline, out string text, out error)) return null;
-                options = setText(options, text);
-            }
-            else if (Numbers.TryGetValue(name, out var number))
-            {
-                if (!TakeInt(args, ref i, name, inline, number.Min, out int value, out error)) return null;
-                if (name == "--character" && value is not (>= 0 and <= 3 or 50))
-                {
-                    error = $"option --character takes 0 to 3 (princess, alien, zombie, robot) or 50 (the controlled princess), not {value}";
-                    return null;
-                }
-                options = number.Set(options, value);
-            }
-            else
+            if (!ByName.TryGetValue(name, out var option))
             {
                 error = $"unknown option '{arg}'";
                 return null;
             }
+            string value = "";
+            if (option.Value is null && inline is not null)
+            {
+                error = $"option {name} takes no value";
+                return null;
+            }
+            if (option.Value is not null && !TakeText(args, ref i, name, inline, out value, out error)) return null;
+            var next = option.Set(options, value, out string? problem);
+            if (next is null)
+            {
+                error = $"option {name} {problem}";
+                return null;
+            }
+            options = next;
         }
         return options;
     }
@@ -142,23 +160,6 @@ public sealed record HostOptions
         if (value.Length == 0)
         {
             error = $"option {name} needs a non-empty value";
-            return false;
-        }
-        return true;
-    }
-
-    static bool TakeInt(IReadOnlyList<string> args, ref int i, string name, string? inline, int min, out int value, out string? error)
-    {
-        value = 0;
-        if (!TakeText(args, ref i, name, inline, out string text, out error)) return false;
-        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value))
-        {
-            error = $"option {name} needs a whole number, not '{text}'";
-            return false;
-        }
-        if (value < min)
-        {
-            error = $"option {name} must be at least {min}, not {value}";
             return false;
         }
         return true;

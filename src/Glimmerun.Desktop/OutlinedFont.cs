@@ -81,12 +81,7 @@ public sealed unsafe class OutlinedFont : IDisposable
         for (int p = 0; p < atlas.Length; p++)
             atlas[p] = solid[p] ? Fill : near[p] ? edge : default;
 
-        Texture2D texture;
-        fixed (Color* data = atlas)
-        {
-            var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
+        var texture = RaylibImages.Lend(atlas, width, height, PixelFormat.UncompressedR8G8B8A8, Raylib.LoadTextureFromImage);
         Raylib.SetTextureFilter(texture, TextureFilter.Point);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
 

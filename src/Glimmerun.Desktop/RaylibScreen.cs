@@ -41,36 +41,7 @@ public sealed class RaylibScreen : IScreenCapture
         return new ScreenPicture(w, h, rgb);
     }
 
-    public unsafe byte[] EncodePng(ScreenPicture picture)
-    {
-        fixed (byte* pixels = picture.Rgb)
-        {
-            var image = new Image
-            {
-                Data = pixels,
-                Width = picture.Width,
-                Height = picture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8,
-            };
-            return ToPng(image) ?? throw new InvalidOperationException("Raylib could not encode the picture as PNG.");
-        }
-    }
-
-    /// <summary>The image as the bytes of a PNG file, by Raylib's export; null when it cannot make one.</summary>
-    internal static unsafe byte[]? ToPng(Image image)
-    {
-        int size = 0;
-        byte* png;
-        fixed (byte* type = ".png\0"u8) png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
-        if (png is null) return null;
-        try
-        {
-            return size > 0 ? new ReadOnlySpan<byte>(png, size).ToArray() : null;
-        }
-        finally
-        {
-            Raylib.MemFree(png);
-        }
-    }
+    public byte[] EncodePng(ScreenPicture picture) =>
+        RaylibImages.Lend(picture.Rgb, picture.Width, picture.Height, PixelFormat.UncompressedR8G8B8, RaylibImages.ToPng)
+            ?? throw new InvalidOperationException("Raylib could not encode the picture as PNG.");
 }

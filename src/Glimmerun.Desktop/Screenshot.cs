@@ -36,7 +36,7 @@ public static class Screenshot
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            if (RaylibScreen.ToPng(image) is not { } png)
+            if (RaylibImages.ToPng(image) is not { } png)
             {
                 log.Notice($"screenshot: could not write {path}: the picture could not be made into a PNG");
                 return false;

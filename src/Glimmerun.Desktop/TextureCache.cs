@@ -104,22 +104,9 @@ public sealed class TextureCache : IDisposable
         return 0;
     }
 
-    static unsafe Texture2D Upload(Sprite sprite)
+    static Texture2D Upload(Sprite sprite)
     {
-        Texture2D texture;
-        fixed (Color32* pixels = sprite.Pixels)
-        {
-            var image = new Image
-            {
-                Data = pixels,
-                Width = sprite.Width,
-                Height = sprite.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            // The image only borrows the pinned pixels; the texture gets its own copy.
-            texture = Raylib.LoadTextureFromImage(image);
-        }
+        var texture = RaylibImages.Lend(sprite, Raylib.LoadTextureFromImage);
         Raylib.SetTextureFilter(texture, TextureFilter.Point);
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         return texture;

@@ -46,44 +46,25 @@ public static class WindowIcon
         }
     }
 
-    static unsafe byte[] Png(int size)
+    static byte[] Png(int size)
     {
-        byte[] png = [];
-        With(size, image =>
-        {
-            int length = 0;
-            byte* data;
-            fixed (byte* type = ".png\0"u8) data = Raylib.ExportImageToMemory(image, (sbyte*)type, &length);
-            if (data == null) throw new InvalidOperationException($"The {size} px icon could not be encoded as a PNG.");
-            png = new ReadOnlySpan<byte>(data, length).ToArray();
-            Raylib.MemFree(data);
-        });
-        return png;
+        byte[]? png = null;
+        With(size, image => png = RaylibImages.ToPng(image));
+        return png ?? throw new InvalidOperationException($"The {size} px icon could not be encoded as a PNG.");
     }
 
     /// <summary>
     /// The icon at the given size: the sprite's pixels enlarged by a whole number, so they stay crisp;
     /// a size that is no whole multiple is smoothed down from the next one that is.
     /// </summary>
-    static unsafe void With(int size, Action<Image> use)
+    static void With(int size, Action<Image> use)
     {
         var sprite = UiArt.GameIcon;
-        fixed (Color32* pixels = sprite.Pixels)
-        {
-            var borrowed = new Image
-            {
-                Data = pixels,
-                Width = sprite.Width,
-                Height = sprite.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            var image = Raylib.ImageCopy(borrowed);
-            int whole = Math.Max(1, (size + sprite.Width - 1) / sprite.Width) * sprite.Width;
-            Raylib.ImageResizeNN(ref image, whole, whole * sprite.Height / sprite.Width);
-            if (whole != size) Raylib.ImageResize(ref image, size, size * sprite.Height / sprite.Width);
-            use(image);
-            Raylib.UnloadImage(image);
-        }
+        var image = RaylibImages.Lend(sprite, Raylib.ImageCopy);
+        int whole = Math.Max(1, (size + sprite.Width - 1) / sprite.Width) * sprite.Width;
+        Raylib.ImageResizeNN(ref image, whole, whole * sprite.Height / sprite.Width);
+        if (whole != size) Raylib.ImageResize(ref image, size, size * sprite.Height / sprite.Width);
+        use(image);
+        Raylib.UnloadImage(image);
     }
 }
