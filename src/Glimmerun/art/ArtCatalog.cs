@@ -24,6 +24,7 @@ public static class ArtCatalog
         yield return EffectArt.HeartBurst;
         yield return EffectArt.DoubleJumpPuff;
         yield return EffectArt.DeathPoof;
+        yield return GhostArt.DeathMarker;
     }
 
     /// <summary>Every single sprite, frames of clips included.</summary>

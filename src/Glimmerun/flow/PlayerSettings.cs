@@ -38,6 +38,9 @@ public sealed class PlayerSettings
     /// <summary>A run starts with four hearts instead of three.</summary>
     public bool ExtraHearts { get; set; }
 
+    /// <summary>A daily or seeded run shows the ghost of the best earlier run of its course.</summary>
+    public bool Ghost { get; set; } = true;
+
     /// <summary>The window's last place and size out of full screen; null until it has had one.</summary>
     public WindowPlacement? Window { get; set; }
 

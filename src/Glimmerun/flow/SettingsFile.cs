@@ -128,6 +128,7 @@ public sealed class SettingsFile
         if (Int(root, "effectsVolume") is int effects) s.EffectsVolume = effects;
         if (Bool(root, "fullScreen") is bool full) s.FullScreen = full;
         if (Bool(root, "screenShake") is bool shake) s.ScreenShake = shake;
+        if (Bool(root, "ghost") is bool ghost) s.Ghost = ghost;
         if (Field(root, "window", JsonValueKind.Object) is { } w
             && Int(w, "x") is int x && Int(w, "y") is int y && Int(w, "width") is int width && Int(w, "height") is int height)
             s.Window = new WindowPlacement(x, y, width, height).Clamped();
@@ -153,6 +154,7 @@ public sealed class SettingsFile
         w.WriteNumber("effectsVolume", s.EffectsVolume);
         w.WriteBoolean("fullScreen", s.FullScreen);
         w.WriteBoolean("screenShake", s.ScreenShake);
+        w.WriteBoolean("ghost", s.Ghost);
         ControlsJson.Write(w, s.Controls);
         if (s.Window is { } window)
         {

@@ -22,6 +22,7 @@ public sealed class SettingsMenu : Behaviour
     public UISlider? MusicSlider, EffectsSlider;
     public UIText? MusicValueTxt, EffectsValueTxt;
     public UIText? FullScreenTxt, ScreenShakeTxt;
+    public UIText? GhostTxt;
 
     /// <summary>Played at the new effects volume when the player moves that slider.</summary>
     public AudioClip? EffectsSample;
@@ -81,6 +82,12 @@ public sealed class SettingsMenu : Behaviour
         Changed();
     }
 
+    public void ToggleGhost()
+    {
+        Values.Ghost = !Values.Ghost;
+        Changed();
+    }
+
     protected override void Update()
     {
         // The run pauses itself when the window goes to the background, which shows the pause menu:
@@ -100,7 +107,7 @@ public sealed class SettingsMenu : Behaviour
 
     // The values the labels show: they run every frame while the panel is open, and are written only when a value changes.
     int musicShown = -1, effectsShown = -1;
-    bool? fullScreenShown, screenShakeShown;
+    bool? fullScreenShown, screenShakeShown, ghostShown;
 
     void ShowValues()
     {
@@ -124,6 +131,11 @@ public sealed class SettingsMenu : Behaviour
         {
             screenShakeShown = values.ScreenShake;
             ScreenShakeTxt.Text = "Screen Shake: " + OnOff(values.ScreenShake);
+        }
+        if (GhostTxt is not null && values.Ghost != ghostShown)
+        {
+            ghostShown = values.Ghost;
+            GhostTxt.Text = "Ghost: " + OnOff(values.Ghost);
         }
     }
 

@@ -21,6 +21,8 @@ public static class DrawOrder
     public const int Cannon = 5;
     public const int BallTrail = 5;
     public const int CannonBall = 6;
+    /// <summary>A ghost of an earlier run and its death marker, just behind the runner.</summary>
+    public const int Ghost = 9;
     public const int Runner = 10;
     public const int Effect = 20;
     public const int ThrownCoin = 25;

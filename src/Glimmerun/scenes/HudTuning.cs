@@ -39,6 +39,10 @@ public static class HudTuning
     public static readonly Vector2 CountdownSize = new(600f, 200f);
     /// <summary>The mute button stands left of the pause button in the top right corner.</summary>
     public const float MuteButtonGap = 12f;
+    /// <summary>A ghost race's line "Ghost +12 m", right-aligned under the pause and mute buttons.</summary>
+    public const float GhostGapDrop = 8f;
+    public static readonly Vector2 GhostGapOffset = new(-HudMargin, HudMargin + SmallButtonSize.Y + GhostGapDrop);
+    public static readonly Vector2 GhostGapSize = new(300f, 44f);
 
     // The game-over panel, top to bottom
     /// <summary>A panel's title, this far down from the panel's top (the game-over panel and the pause menu).</summary>

@@ -140,6 +140,8 @@ public static class MenuTuning
     public static readonly Vector2 ToggleSize = new(380f, 60f);
     /// <summary>The button to the controls, on the left under the toggles.</summary>
     public static readonly Vector2 ControlsButtonOffset = new(-TogglesX, 370f);
+    /// <summary>The ghost's switch, on the left of a third row, under Controls.</summary>
+    public static readonly Vector2 GhostToggleOffset = new(-TogglesX, 460f);
 
     // The controls, as large as the settings: a row an action under the headings, the line that
     // says what happened, what cannot be chosen, then Reset and Back.

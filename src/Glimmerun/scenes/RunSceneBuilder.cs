@@ -39,6 +39,7 @@ public sealed partial class RunSceneBuilder
         var pickups = BuildPickups(camera, platforms);
         var curtain = BuildFeedback(camera, platforms, layers);
         var hud = BuildHud();
+        BuildGhost();
         BuildPowerUps(platforms, pickups);
         var flow = BuildFlow(camera, runner, platforms, hazards, layers, pickups, curtain, hud);
         BuildSharing(hud);

@@ -37,6 +37,8 @@ public static class SettingsPanel
 
         var assist = BuildAssist(s, menu, out var assistBack);
         Button(s, "AssistButton", panel, AssistMenu.Title, assist.Open, AssistButtonOffset, ToggleSize, SmallFontSize + ToggleFontGrowth);
+        var ghost = Button(s, "GhostButton", panel, "", menu.ToggleGhost, GhostToggleOffset, ToggleSize, SmallFontSize + ToggleFontGrowth);
+        menu.GhostTxt = ghost.GameObject.FindChild("GhostButtonLabel")!.RequireComponent<UIText>();
 
         var back = Button(s, "SettingsBackButton", panel, "Back", menu.Back, SettingsBackOffset, SmallButtonSize);
         backs = [controlsBack, assistBack, back];

@@ -88,6 +88,22 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(20, Open().Values.MusicVolume);
     }
 
+    [Theory]
+    [InlineData("""{"musicVolume": 30, "screenShake": false}""", true)]
+    [InlineData("""{"ghost": false}""", false)]
+    [InlineData("""{"ghost": "off", "musicVolume": 30}""", true)]
+    [InlineData("""{"ghost": true, "ghost": false}""", false)]
+    [InlineData("""{"ghost": false""", true)]
+    public void The_ghost_is_on_unless_a_file_that_can_be_read_turns_it_off_and_it_comes_back_as_saved(string contents, bool on)
+    {
+        File.WriteAllText(FilePath, contents);
+        var file = Open();
+        Assert.Equal(on, file.Values.Ghost);
+        file.Values.Ghost = !on;
+        file.Save();
+        Assert.Equal(!on, Open().Values.Ghost);
+    }
+
     [Fact]
     public void A_byte_order_mark_is_read_past()
     {

@@ -67,7 +67,7 @@ public sealed class KeyboardFocusTests
         // The settings: in, down its rows, and Back gives the focus to Settings again.
         Keys(host, "SettingsButton", Key.Down, Key.Down, Key.Down);
         Enter(host, "MusicSlider");
-        foreach (var expected in new[] { "EffectsSlider", "ScreenShakeButton", "AssistButton", "SettingsBackButton" }) Keys(host, expected, Key.Down);
+        foreach (var expected in new[] { "EffectsSlider", "ScreenShakeButton", "AssistButton", "GhostButton", "SettingsBackButton" }) Keys(host, expected, Key.Down);
         Enter(host, "SettingsButton");
         Assert.Null(host.Scene.Find("SettingsPanel"));
 
@@ -119,14 +119,18 @@ public sealed class KeyboardFocusTests
     [InlineData("FullScreenButton", Key.Down, "ControlsButton")]
     [InlineData("ScreenShakeButton", Key.Down, "AssistButton")]
     [InlineData("ControlsButton", Key.Up, "FullScreenButton")]
-    [InlineData("ControlsButton", Key.Down, "SettingsBackButton")]
+    [InlineData("ControlsButton", Key.Down, "GhostButton")]
     [InlineData("ControlsButton", Key.Right, "AssistButton")]
     [InlineData("AssistButton", Key.Left, "ControlsButton")]
     [InlineData("AssistButton", Key.Up, "ScreenShakeButton")]
-    [InlineData("AssistButton", Key.Down, "SettingsBackButton")]
-    [InlineData("SettingsBackButton", Key.Up, "ControlsButton")]
+    [InlineData("AssistButton", Key.Down, "GhostButton")]
+    [InlineData("GhostButton", Key.Up, "ControlsButton")]
+    [InlineData("GhostButton", Key.Down, "SettingsBackButton")]
+    [InlineData("GhostButton", Key.Left, "GhostButton")]
+    [InlineData("SettingsBackButton", Key.Up, "GhostButton")]
     [InlineData("SettingsBackButton", Key.Down, "SettingsBackButton")]
-    [InlineData("AssistButton", Key.Tab, "SettingsBackButton")]
+    [InlineData("AssistButton", Key.Tab, "GhostButton")]
+    [InlineData("GhostButton", Key.Tab, "SettingsBackButton")]
     [InlineData("SettingsBackButton", Key.Tab, "MusicSlider")]
     public void The_arrows_move_the_focus_of_the_settings_to_the_nearest_control_that_way(string from, Key key, string to)
     {
