@@ -68,11 +68,16 @@ public sealed class UISystem
     /// <summary>Whether a press beginning now would reach a button (no double click to swallow, no panel still settling).</summary>
     public bool TakesPresses => now - screenChangedAt >= DoubleClickTime && (modal is null || now - modalShownAt >= SettleTime);
 
-    /// <summary>Whether a press in the next frame of the scene would reach a button.</summary>
+    /// <summary>
+    /// Whether a press in the next frame of the scene would reach a button. It only asks: a panel that
+    /// came up since the last frame is taken note of by the next frame, from that frame's time, as in a
+    /// game nobody asks, so a run played with the question and its replay played without settle alike.
+    /// </summary>
     public bool TakesPressesIn(Scene scene)
     {
-        TrackModal(scene);
-        return TakesPresses;
+        var top = UIModal.InCharge(scene);
+        if (top is not null && (top != modal || top.Shown != modalShown)) return false;
+        return now - screenChangedAt >= DoubleClickTime && (top is null || now - modalShownAt >= SettleTime);
     }
 
     /// <summary>Whether a panel of the scene that came up on its own is still settling: no key may answer it yet, Escape neither.</summary>
