@@ -1,4 +1,5 @@
 using Glimmerun.Engine;
+using Glimmerun.Flow;
 
 namespace Glimmerun.Replays;
 
@@ -10,12 +11,18 @@ namespace Glimmerun.Replays;
 /// </summary>
 public static class RunOptions
 {
+    /// <summary>The assists: the game speed in percent, and the extra heart (1) or none (0).</summary>
+    public const string GameSpeed = "gameSpeed", ExtraHearts = "extraHearts";
+
     /// <summary>The options in play now.</summary>
     public static Dictionary<string, int> Capture(Game game)
     {
         var options = new Dictionary<string, int>(StringComparer.Ordinal);
         // The tape holds raw keys: it plays back under the keys the player had chosen.
         Flow.ControlBindings.Current.WriteOptions(options);
+        var settings = SettingsFile.Current.Values;
+        options[GameSpeed] = settings.GameSpeed;
+        options[ExtraHearts] = settings.ExtraHearts ? 1 : 0;
         return options;
     }
 
@@ -23,5 +30,8 @@ public static class RunOptions
     public static void Apply(Game game, IReadOnlyDictionary<string, int> options)
     {
         Flow.ControlBindings.Current.ReadOptions(options);
+        var settings = SettingsFile.Current.Values;
+        settings.GameSpeed = options.TryGetValue(GameSpeed, out int speed) ? speed : PlayerSettings.FullSpeed;
+        settings.ExtraHearts = options.TryGetValue(ExtraHearts, out int hearts) && hearts != 0;
     }
 }

@@ -1,3 +1,4 @@
+using Glimmerun.Flow;
 using Glimmerun.Replays;
 
 namespace Glimmerun.Tests.Replays;
@@ -33,6 +34,29 @@ public sealed class ReplayDeterminismTests
         Assert.True(seen.Heart, "no heart was picked up");
         Assert.Equal(1, seen.Restarts);
         AssertSame(recorded, ReplayRecording.Play(ReplayRecording.ThroughFile(recorded)));
+    }
+
+    [Theory]
+    [InlineData(70, true)]
+    [InlineData(60, false)]
+    [InlineData(100, true)]
+    public void An_assisted_run_plays_back_at_its_speed_and_with_its_hearts_whatever_the_settings_of_the_playback(int speed, bool extraHearts)
+    {
+        var (recorded, _) = ReplayRecording.Record(8, 60f, jitter: 0.2f, seconds: 50f, restarts: 1, playSeconds: 14f,
+            settings: s => (s.GameSpeed, s.ExtraHearts) = (speed, extraHearts));
+        Assert.Equal(speed, recorded.Options[RunOptions.GameSpeed]);
+        Assert.Equal(extraHearts ? 1 : 0, recorded.Options[RunOptions.ExtraHearts]);
+        Assert.True(recorded.Runs[0].Outcome is not null, "the first run never ended");
+        AssertSame(recorded, ReplayRecording.Play(ReplayRecording.ThroughFile(recorded)));
+    }
+
+    [Fact]
+    public void A_replay_from_before_the_assists_plays_at_the_full_speed_with_three_hearts()
+    {
+        var game = GlimmerunGame.Create(1, new Glimmerun.Engine.MemoryPreferences());
+        (SettingsFile.Current.Values.GameSpeed, SettingsFile.Current.Values.ExtraHearts) = (60, true);
+        RunOptions.Apply(game, new Dictionary<string, int>());
+        Assert.Equal((100, false), (SettingsFile.Current.Values.GameSpeed, SettingsFile.Current.Values.ExtraHearts));
     }
 
     internal static void AssertSame(Replay recorded, Replay played)

@@ -29,10 +29,12 @@ public static class ReplayRecording
     /// <param name="jitter">Each frame's time varies by up to this share of its length, from a stream of its own.</param>
     /// <param name="restarts">Restarts in place through the game-over panel after a death, at most.</param>
     /// <param name="playSeconds">The bot lets go this long after each release (so the run ends on the course's hazards), unless 0.</param>
+    /// <param name="settings">Chooses settings (an assist) before the run scene is built.</param>
     public static (Replay Replay, PlaySeen Seen) Record(int seed, float fps, float jitter = 0f, bool daily = false, float seconds = 40f,
-        int restarts = 1, float playSeconds = 0f)
+        int restarts = 1, float playSeconds = 0f, Action<PlayerSettings>? settings = null)
     {
         var game = GlimmerunGame.Create(seed, new MemoryPreferences());
+        settings?.Invoke(SettingsFile.Current.Values);
         game.Ads = new ScriptedAdNetwork();
         if (daily)
         {
