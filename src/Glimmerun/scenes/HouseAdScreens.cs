@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Glimmerun.Art;
 using Glimmerun.Engine;
+using Glimmerun.Flow;
 using Glimmerun.Names;
 using static Glimmerun.Scenes.UiKit;
 
@@ -22,14 +23,22 @@ public sealed class HouseAdScreens : IHouseAdScreens
     static readonly Vector2 PopupSize = new(620f, 260f);
     static readonly Vector2 CardSize = new(1200f, 660f);
 
-    /// <summary>The runners the card shows off in turn, each with a tip.</summary>
+    /// <summary>The runners the card shows off in turn, each with a tip; {0} in a tip is the player's jump keys.</summary>
     static readonly (CharacterLook Look, string Title, string Tip)[] Showcase =
     [
-        (CharacterLook.Princess, "The Princess runs the night", "Tip: hold the press for a higher jump."),
-        (CharacterLook.Alien, "The Alien has landed", "Tip: press again in the air for a double jump."),
+        (CharacterLook.Princess, "The Princess runs the night", "Tip: hold the click{0} for a higher jump."),
+        (CharacterLook.Alien, "The Alien has landed", "Tip: click{1} again in the air for a double jump."),
         (CharacterLook.Zombie, "The Zombie never stops", "Tip: land on skeletons and cannon balls to knock them out."),
         (CharacterLook.Robot, "The Robot is built to run", "Tip: every 100 gems of one colour make a coin."),
     ];
+
+    /// <summary>The tip with the jump keys the player chose: "hold the click or Space", "click or press Space".</summary>
+    public static string TipText(string tip) => ControlBindings.Current.KeysText(GameAction.Jump) is { Length: > 0 } keys
+        ? string.Format(CultureInfo.InvariantCulture, tip, " or " + keys, " or press " + keys)
+        : string.Format(CultureInfo.InvariantCulture, tip, "", "");
+
+    /// <summary>The tip of the card of that serial number, as shown.</summary>
+    public static string TipOf(int serial) => TipText(Showcase[(serial - 1) % Showcase.Length].Tip);
 
     public static string EarnedMessage(int coins) =>
         "You earned " + coins.ToString(CultureInfo.InvariantCulture) + (coins == 1 ? " coin!" : " coins!");
@@ -84,7 +93,7 @@ public sealed class HouseAdScreens : IHouseAdScreens
             Image(s, "AdCardPortrait", card, portrait, Top, new Vector2(-140f, 300f), SizeOf(portrait));
             running = CharacterArt.Clips(look).Run;
             runner = Image(s, "AdCardRunner", card, running.Frames[0], Top, new Vector2(140f, 300f), SizeOf(running.Frames[0]));
-            Text(s, "AdCardTip", card, tip, MenuFont, Top, new Vector2(0f, 480f), new Vector2(1100f, 50f));
+            Text(s, "AdCardTip", card, TipText(tip), MenuFont, Top, new Vector2(0f, 480f), new Vector2(1100f, 50f));
             countdown = Text(s, "AdCountdown", card, "", SmallFont, Top, new Vector2(0f, 580f), new Vector2(800f, 40f), Palette.Mist);
             closeButton = Button(s, "AdCloseButton", card, "Close", CloseCard, new Vector2(0f, 580f), SmallButton).GameObject;
             closeButton.SetActive(false);

@@ -112,4 +112,17 @@ public sealed class ReboundControlsTests
         host.Step(2);
         Assert.Equal(SceneIndex.MainMenu, host.Scene.Index);
     }
+
+    [Fact]
+    public void The_house_ads_tips_name_the_chosen_jump_keys()
+    {
+        GlimmerunGame.Create(1, new MemoryPreferences());
+        Assert.Equal("Tip: hold the click or Space for a higher jump.", HouseAdScreens.TipOf(1));
+        Assert.Equal("Tip: click or press Space again in the air for a double jump.", HouseAdScreens.TipOf(2));
+        Bind(GameAction.Jump, null, Key.Enter);
+        Assert.Equal("Tip: hold the click or Enter for a higher jump.", HouseAdScreens.TipOf(1));
+        Bind(GameAction.Jump, null, null);
+        Assert.Equal("Tip: click again in the air for a double jump.", HouseAdScreens.TipOf(2));
+        Assert.Equal("Tip: land on skeletons and cannon balls to knock them out.", HouseAdScreens.TipOf(3));
+    }
 }
