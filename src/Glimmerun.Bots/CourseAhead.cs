@@ -20,7 +20,7 @@ public sealed class CourseAhead
 
     readonly List<ObjectPooler> pools = new();
     readonly List<ObjectPooler> solidPools = new(), hazardPools = new();
-    GameObject? startPlatform;
+    GameObject? startPlatform, safeFloor;
 
     public readonly List<Box> Solids = new(32);
     public readonly List<Box> Hazards = new(16);
@@ -44,6 +44,7 @@ public sealed class CourseAhead
         Hazards.Clear();
         Pushers.Clear();
         if (startPlatform is { ActiveInHierarchy: true }) AddSolid(startPlatform, from, to);
+        if (safeFloor is { ActiveInHierarchy: true }) AddSolid(safeFloor, from, to);
         foreach (var pool in solidPools)
             foreach (var copy in pool.pooledObjects)
                 if (copy.ActiveInHierarchy) AddSolid(copy, from, to);
@@ -89,6 +90,7 @@ public sealed class CourseAhead
     {
         scene.FindObjectsOfType(pools);
         startPlatform = scene.Find("StartPlatform");
+        safeFloor = scene.FindIncludingInactive(FloorGenerator.SafeFloorName);
         foreach (var pool in pools)
         {
             var template = pool.pooledObject;

@@ -24,11 +24,10 @@ public abstract class StripGenerator : Behaviour
         if (!(Transform.Position.X < generationPoint.Position.X)) return;
         if (!(Random.Range(0f, 100f) < RandomSpikesGeneratorThreshold)) return;
         Transform.Position += new Vector3(Step, 0f, 0f);
-        LayPiece(Pool, Transform);
-        Laid();
+        if (LayPiece(Pool, Transform) is { } piece) Laid(piece);
     }
 
-    protected virtual void Laid() { }
+    protected virtual void Laid(GameObject piece) { }
 
-    internal static void LayPiece(ObjectPooler pool, Transform at) => pool.Take(at.Position, at.RotationZ);
+    internal static GameObject? LayPiece(ObjectPooler pool, Transform at) => pool.Take(at.Position, at.RotationZ);
 }

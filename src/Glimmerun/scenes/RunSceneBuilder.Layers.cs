@@ -26,7 +26,11 @@ public sealed partial class RunSceneBuilder
         floorGenerator.generationPoint = GenerationPoint(camera, "FloorGenerationPoint");
         floorGenerator.distanceBetween = CourseTuning.FloorGap;
         floorGenerator.RandomSpikesGeneratorThreshold = CourseTuning.FloorChance;
-        floorGenerator.theFillPool = scene.AddPool<FloorObjectPooler>("FloorFillPool", FloorFill(), CourseTuning.FloorFillPoolSize);
+        floorGenerator.theFillPool = scene.AddPool<ObjectPooler>("FloorFillPool", FloorFill(), CourseTuning.FloorFillPoolSize);
+        var safeFloor = scene.Create(FloorGenerator.SafeFloorName).OnLayer(GameLayers.Ground);
+        floorGenerator.theSafeFloor = safeFloor.AddBox(new Vector2(FloorGenerator.FloorPieceWidth, CourseTuning.FloorThickness));
+        safeFloor.AddComponent<PlatformDestroyer>();
+        safeFloor.SetActive(false);
 
         var spikes = scene.CreateTemplate(SpikeStripName).Tagged(Tags.Deadly, GameLayers.Hazard);
         spikes.AddBox(new Vector2(CourseTuning.SpikeWidth, CourseTuning.SpikeHeight));
@@ -58,12 +62,11 @@ public sealed partial class RunSceneBuilder
         return new CourseLayers(floorGenerator, spikesGenerator, clouds);
     }
 
-    /// <summary>A piece of floor the width of a gap, laid in the gaps while safe mode has taken the spikes away.</summary>
+    /// <summary>The picture of a piece of floor the width of a gap, shown in the gaps while safe mode has closed the strip (the safe floor's box carries the runner).</summary>
     GameObject FloorFill()
     {
         var size = new Vector2(CourseTuning.FloorGap, CourseTuning.FloorThickness);
-        var fill = scene.CreateTemplate(FloorFillName).OnLayer(GameLayers.Ground);
-        fill.AddBox(size);
+        var fill = scene.CreateTemplate(FloorFillName);
         fill.AddSprite(CourseArt.Floor, DrawOrder.Floor).TiledSize = size;
         fill.AddComponent<PlatformDestroyer>();
         return fill;

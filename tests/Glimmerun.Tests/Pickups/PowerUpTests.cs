@@ -156,6 +156,35 @@ public class PowerUpTests
         Assert.True(GapFilled(run, later), $"the gap at x {later} laid under double points is open");
     }
 
+    /// <summary>
+    /// Coming down fast on the floor strip just short of where a floor piece meets a closed gap, or where
+    /// the gap meets the next piece, the runner runs on over it: the closed strip has no edge that
+    /// catches its feet.
+    /// </summary>
+    [Theory]
+    [InlineData(0.32f, 7.5f, 25f)]
+    [InlineData(0.31f, 6f, 20f)]
+    [InlineData(0.35f, 9f, 25f)]
+    [InlineData(0.33f, 7.5f, 10f)]
+    [InlineData(0.32f - CourseTuning.FloorGap, 7.5f, 25f)]
+    [InlineData(0.35f - CourseTuning.FloorGap, 9f, 20f)]
+    public void A_runner_landing_on_the_floor_strip_runs_on_across_a_closed_gap_without_being_caught(float shortOfGap, float speed, float fallSpeed)
+    {
+        var run = Standing();
+        Take(run, doublePoints: false, safeMode: true, time: 20f);
+        run.Host.Get<Difficulty>().Enabled = false;
+        float gap = GapCentres(run).Where(g => g > run.Runner.Transform.Position.X + 4f).Min() - CourseTuning.FloorGap / 2f;
+        // A step's fall above the floor, so it lands this far short of the gap.
+        float step = run.Host.Game.Time.FixedDeltaTime;
+        run.Runner.Transform.Position = new Vector3(gap - shortOfGap - speed * step, CourseTuning.FloorTop + fallSpeed * step, 0f);
+        run.Runner.rb.Velocity = new Vector2(speed, -fallSpeed);
+        run.Runner.MoveSpeed = speed;
+        run.Host.StepSeconds(1f);
+        Assert.False(RunnerInPlay.Dead);
+        Assert.True(run.Runner.Transform.Position.X > gap + CourseTuning.FloorGap + 1f,
+            $"the runner stands at x {run.Runner.Transform.Position.X}, the gap runs from {gap} to {gap + CourseTuning.FloorGap}");
+    }
+
     [Fact]
     public void After_safe_mode_the_floor_strip_is_laid_with_its_gaps_again()
     {
