@@ -88,6 +88,8 @@ public sealed class ControlBindings
     {
         if (key is { } k)
         {
+            // The key the slot holds already: nothing to change.
+            if (KeyOf(action, slot) == k) return null;
             if (ActionWith(k) is { } owner)
                 return owner == action ? $"{ControlNames.Of(k)} is already a {action} key" : $"{ControlNames.Of(k)} is already used by {owner}";
             if (ReservedReason(k) is { } reason) return reason;

@@ -115,6 +115,10 @@ public sealed class ControlsScreenTests : IDisposable
         Assert.Equal("", Status);
         Assert.True(Shown("ControlsPanel"));
 
+        // Its own key again changes nothing and is no refusal.
+        Tap(Key.Enter);
+        Tap(Key.P);
+        Assert.Equal("Pause: Esc or P", Status);
         Tap(Key.Enter);
         Tap(Key.Backspace);
         Assert.Equal(ControlsMenu.NoKey, Label("PauseKey2"));
