@@ -60,17 +60,27 @@ var result = new Dictionary<string, object>
     ["distance"] = Math.Round(bot.Distance, 1),
 };
 
-// A model of a person at the keyboard (see NoviceLimits) plays seeds 1 to 100 once each, capped.
+// A model of a person at the keyboard (see NoviceLimits) plays seeds 1 to 100 once each, capped;
+// at a slower game speed of the assists its seconds are still real ones, as the player lives them.
+// The shaky player at the full speed is told on the console only, beside its assisted runs.
 const int noviceSeeds = 100;
 const float noviceCapSeconds = 180f;
-foreach (var (name, limits) in new[] { ("novice80", NoviceLimits.FirstTimer), ("novice120", NoviceLimits.Clumsy) })
+foreach (var (name, limits, speed, inJson) in new[]
 {
-    var runs = Enumerable.Range(1, noviceSeeds).Select(seed => NoviceRun.Play(seed, limits, noviceCapSeconds)).ToList();
+    ("novice80", NoviceLimits.FirstTimer, 100, true), ("novice120", NoviceLimits.Clumsy, 100, true),
+    ("novice160", NoviceLimits.Shaky, 100, false),
+    ("novice80_assist70", NoviceLimits.FirstTimer, 70, true), ("novice160_assist70", NoviceLimits.Shaky, 70, true),
+})
+{
+    var runs = Enumerable.Range(1, noviceSeeds).Select(seed => NoviceRun.Play(seed, limits, noviceCapSeconds, speed)).ToList();
     var seconds = runs.Select(r => r.Seconds).Order().ToList();
     float median = (seconds[(seconds.Count - 1) / 2] + seconds[seconds.Count / 2]) / 2f;
-    result[$"{name}_median_seconds"] = Math.Round(median, 1);
-    result[$"{name}_dead_by_10s"] = Math.Round(runs.Count(r => r.Died && r.Seconds <= 10f) / (double)runs.Count, 3);
-    Console.WriteLine($"{name}: median {median:F1} s, {runs.Count(r => !r.Died)} of {runs.Count} runs reached {noviceCapSeconds} s; deaths by cause:");
+    if (inJson)
+    {
+        result[$"{name}_median_seconds"] = Math.Round(median, 1);
+        result[$"{name}_dead_by_10s"] = Math.Round(runs.Count(r => r.Died && r.Seconds <= 10f) / (double)runs.Count, 3);
+    }
+    Console.WriteLine($"{name}: median {median:F1} s ({median * speed / 100f:F1} s of game time), {runs.Count(r => !r.Died)} of {runs.Count} runs reached {noviceCapSeconds} s; deaths by cause:");
     foreach (var cause in runs.Where(r => r.Died).GroupBy(r => r.Cause).OrderByDescending(g => g.Count()))
         Console.WriteLine($"  {cause.Count(),3}  {cause.Key}  (seeds {string.Join(" ", cause.Select(r => $"{r.Seed}@{r.Seconds:F0}s"))})");
 }

@@ -31,6 +31,8 @@ public sealed class NoviceBot
     readonly CourseAhead flatGround = new();
     readonly Dictionary<(int speed, float hold), float[]> shapes = new();
     RunnerBody body;
+    /// <summary>Game seconds to a real second: the game's speed, read with the body.</summary>
+    float pace = 1f;
     PlayerController? runner;
 
     int frame, releaseFrame, takeOffFrame, surpriseFrame, lastOnFloorFrame, doubleFor = -1, doubleFrame;
@@ -91,7 +93,11 @@ public sealed class NoviceBot
             pending = null;
             return;
         }
-        if (body.StepSeconds == 0f) body = RunnerBody.Of(r, host.Scene.Physics, game.Time, framesPerSecond);
+        if (body.StepSeconds == 0f)
+        {
+            body = RunnerBody.Of(r, host.Scene.Physics, game.Time, framesPerSecond);
+            pace = game.Time.Speed;
+        }
         Notice(r);
         if (holding)
         {
@@ -153,6 +159,12 @@ public sealed class NoviceBot
 
     static int Key(float value) => (int)MathF.Round(value * 10f);
 
+    /// <summary>
+    /// A stretch of game time as the novice lives it: its hands, eyes and timing keep real time, so in
+    /// a slowed game the course comes at it more slowly.
+    /// </summary>
+    float Real(float gameSeconds) => gameSeconds / pace;
+
     int HoldFrames(float seconds) => Math.Max(1, (int)MathF.Round(seconds * framesPerSecond));
 
     int FramesFromNow(float seconds) => frame + Math.Max(0, (int)MathF.Round(seconds * framesPerSecond));
@@ -177,11 +189,11 @@ public sealed class NoviceBot
             float height = hazard.Top - now.Y + Clearance;
             float hold = ShortestHold(speed, shape => Apex(shape) >= height);
             float centre = (hazard.Left + hazard.Right) / 2f;
-            Consider((centre - now.X) / (speed - hazard.DriftX) - ApexSeconds(Shape(speed, hold)), Kind.Hazard, hold, null,
+            Consider(Real((centre - now.X) / (speed - hazard.DriftX)) - ApexSeconds(Shape(speed, hold)), Kind.Hazard, hold, null,
                 (Kind.Hazard, Key(hazard.Bottom), Key(hazard.Top)));
         }
 
-        Consider((under.Right - now.X) / speed - NoviceLimits.AimBeforeEdgeSeconds, Kind.Gap, 0f, NextTop(known, under, onFloor),
+        Consider(Real((under.Right - now.X) / speed) - NoviceLimits.AimBeforeEdgeSeconds, Kind.Gap, 0f, NextTop(known, under, onFloor),
             (Kind.Gap, Key(under.Right), 0));
 
         if (onFloor && PlatformToClimb(known, under, now) is { } platform)
@@ -190,7 +202,7 @@ public sealed class NoviceBot
             float hold = ShortestHold(speed, shape => Apex(shape) >= height);
             float rise = RiseSeconds(Shape(speed, hold), height);
             if (rise >= 0f)
-                Consider((platform.Left - body.HalfWidth - now.X) / speed - rise, Kind.Climb, hold, null, (Kind.Climb, Key(platform.Left), 0));
+                Consider(Real((platform.Left - body.HalfWidth - now.X) / speed) - rise, Kind.Climb, hold, null, (Kind.Climb, Key(platform.Left), 0));
         }
 
         if (first is not { } chosen) return null;
@@ -323,7 +335,7 @@ public sealed class NoviceBot
         if (doubleFor != since)
         {
             doubleFor = since;
-            float apexIn = now.VelocityY > 0f ? now.VelocityY / -body.Gravity : 0f;
+            float apexIn = now.VelocityY > 0f ? Real(now.VelocityY / -body.Gravity) : 0f;
             float readyIn = (since - frame) / framesPerSecond + NoviceLimits.ReactionSeconds;
             doubleFrame = FramesFromNow(MathF.Max(MathF.Max(apexIn, readyIn) + Normal.Draw(random, 0f, limits.TimingSpreadSeconds), readyIn));
         }

@@ -37,4 +37,6 @@ public readonly record struct NoviceLimits(float TimingSpreadSeconds)
     public static readonly NoviceLimits FirstTimer = new(0.08f);
     /// <summary>A clumsy first-timer's timing.</summary>
     public static readonly NoviceLimits Clumsy = new(0.12f);
+    /// <summary>A shaky first-timer's timing: the player the game's slower speeds are for.</summary>
+    public static readonly NoviceLimits Shaky = new(0.16f);
 }

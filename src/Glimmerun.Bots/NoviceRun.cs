@@ -12,9 +12,12 @@ public static class NoviceRun
     /// <summary>A platform spike this close to the runner when it loses a heart is what hit it; otherwise a cannon ball did.</summary>
     const float SpikesNearby = 1.5f;
 
-    public static NoviceRunResult Play(int seed, NoviceLimits limits, float capSeconds)
+    /// <param name="gameSpeed">The game speed of the assists, in percent; the seconds counted are real ones, as the player lives them.</param>
+    public static NoviceRunResult Play(int seed, NoviceLimits limits, float capSeconds, int gameSpeed = PlayerSettings.FullSpeed)
     {
-        var host = new HeadlessHost(GlimmerunGame.Create(seed, new MemoryPreferences()));
+        var game = GlimmerunGame.Create(seed, new MemoryPreferences());
+        SettingsFile.Current.Values.GameSpeed = gameSpeed;
+        var host = new HeadlessHost(game);
         host.LoadScene(SceneIndex.PrincessRun);
         host.Step();
         var bot = new NoviceBot(host, limits, seed);

@@ -3,7 +3,7 @@ using Glimmerun.Run;
 
 namespace Glimmerun.Bots;
 
-/// <summary>The runner's fixed figures, read once from its controller, body and collider.</summary>
+/// <summary>The runner's fixed figures, read once from its controller, body and collider; FrameSeconds is a frame's game time at the game's speed.</summary>
 public readonly record struct RunnerBody(
     float JumpForce, float JumpTime, float Mass, float Gravity, float HalfWidth, float Bottom, float Top,
     float GroundCheckRadius, float StepSeconds, float FrameSeconds)
@@ -19,6 +19,6 @@ public readonly record struct RunnerBody(
         var box = runner.GameObject.RequireComponent<BoxCollider2D>();
         return new RunnerBody(runner.JumpForce, runner.jumpTime, runner.rb.Mass, physics.Gravity.Y * runner.rb.GravityScale,
             box.Size.X / 2f, box.Offset.Y - box.Size.Y / 2f, box.Offset.Y + box.Size.Y / 2f,
-            runner.groundCheckRadius, time.FixedDeltaTime, 1f / framesPerSecond) { RestGap = PhysicsSkin };
+            runner.groundCheckRadius, time.FixedDeltaTime, time.Speed / framesPerSecond) { RestGap = PhysicsSkin };
     }
 }

@@ -4,26 +4,29 @@ using Glimmerun.Tests.Course;
 
 namespace Glimmerun.Tests.Bots;
 
-/// <summary>The planning bot's copy of the runner rises, peaks and lands where the real runner does.</summary>
+/// <summary>The bots' copy of the runner rises, peaks and lands where the real runner does, at any game speed.</summary>
 public class RunnerFlightTests
 {
     const float Tolerance = 0.03f;
 
-    public static TheoryData<PressPlan, float> Plans() => new()
+    public static TheoryData<PressPlan, float, float> Plans() => new()
     {
-        { new PressPlan(0, 1), 6f },
-        { new PressPlan(2, 8), 6f },
-        { new PressPlan(0, 17), 6f },
-        { new PressPlan(0, 17, 30, 6), 7f },
-        { new PressPlan(3, 4, 20, 17), 8f },
-        { new PressPlan(0, 25), 6f },
-        { new PressPlan(0, 25, 40, 25), 8f },
-        { new PressPlan(0, 25, 26, 25), 6f },
+        { new PressPlan(0, 1), 6f, 1f },
+        { new PressPlan(2, 8), 6f, 1f },
+        { new PressPlan(0, 17), 6f, 1f },
+        { new PressPlan(0, 17, 30, 6), 7f, 1f },
+        { new PressPlan(3, 4, 20, 17), 8f, 1f },
+        { new PressPlan(0, 25), 6f, 1f },
+        { new PressPlan(0, 25, 40, 25), 8f, 1f },
+        { new PressPlan(0, 25, 26, 25), 6f, 1f },
+        { new PressPlan(2, 8), 6f, 0.7f },
+        { new PressPlan(0, 17, 30, 6), 7f, 0.6f },
+        { new PressPlan(0, 25, 40, 25), 8f, 0.8f },
     };
 
     [Theory]
     [MemberData(nameof(Plans))]
-    public void Predicted_apex_and_landing_match_the_engine(PressPlan plan, float speed)
+    public void Predicted_apex_and_landing_match_the_engine(PressPlan plan, float speed, float gameSpeed)
     {
         // Flat ground, then a lower stretch across a gap to come down on.
         var course = new HandLaidCourse();
@@ -32,6 +35,7 @@ public class RunnerFlightTests
         course.Platform(9, new Vector3(119f, -1f, 0f));
         course.RunFrom(new Vector3(97f, 0.5f, 0f), speed);
         var host = course.Host;
+        host.Game.Time.Speed = gameSpeed;
         host.Step(5);
         var runner = course.Runner;
 
