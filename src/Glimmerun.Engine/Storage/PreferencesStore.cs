@@ -27,6 +27,9 @@ public sealed class PreferencesStore : IPreferences, IWriteBatching
     /// <summary>Skipped keys logged one by one; past this many the rest are counted in one line.</summary>
     const int SkippedKeysLogged = 10;
 
+    /// <summary>What the store does with a file it must not replace.</summary>
+    const string Unsaved = "playing without saving, the file is left as it is";
+
     const string IntTag = "int";
     const string StringTag = "string";
 
@@ -44,6 +47,7 @@ public sealed class PreferencesStore : IPreferences, IWriteBatching
     readonly string directory;
     readonly Log log;
     readonly TimeProvider clock;
+    readonly OwnFile file;
     bool reportedUnsaved;
     /// <summary>Set when the file on disk must not be replaced: it could not be read, nor moved aside.</summary>
     bool savingDisabled;
@@ -62,6 +66,7 @@ public sealed class PreferencesStore : IPreferences, IWriteBatching
         this.log = log;
         this.clock = clock ?? TimeProvider.System;
         FilePath = Path.Combine(this.directory, FileName);
+        file = new OwnFile(FilePath, "Preferences", log, this.clock);
         savingDisabled = reportedUnsaved = readOnly;
         Load();
     }
@@ -129,29 +134,20 @@ public sealed class PreferencesStore : IPreferences, IWriteBatching
         if (FileKind.IsFolder(FilePath))
             return;
 
-        var read = BoundedFile.Read(FilePath, MaxFileBytes);
-        switch (read.Outcome)
-        {
-            case FileReadOutcome.Missing:
-                return;
-            case FileReadOutcome.Unreadable:
-                savingDisabled = true;
-                reportedUnsaved = true;
-                log.Notice($"Cannot read preferences file {FilePath} ({read.Problem}); playing without saving, the file is left as it is.");
-                return;
-            case FileReadOutcome.NotRegular or FileReadOutcome.TooLarge:
-                SetAside(read.Problem, keptKeys: 0);
-                return;
-        }
+        var text = file.Read(MaxFileBytes, Unsaved, Kept(0), Stuck(0));
+        if (file.MustNotReplace) savingDisabled = reportedUnsaved = true;
+        if (text is null)
+            return;
 
         var skipped = new List<string>();
-        string? broken = Parse(read.Text.Span, skipped);
+        string? broken = Parse(text.Value.Span, skipped);
         if (broken is null && skipped.Count == 0)
             return;
 
         LogSkipped(skipped);
         string problem = broken ?? (skipped.Count == 1 ? "a key could not be read" : $"{skipped.Count} keys could not be read");
-        SetAside(problem, values.Entries.Count);
+        file.SetAside(problem, Kept(values.Entries.Count), Stuck(values.Entries.Count));
+        if (file.MustNotReplace) savingDisabled = reportedUnsaved = true;
         // What could be read is written back at once, so it survives even if nothing changes this session.
         if (values.Entries.Count > 0)
             Save();
@@ -291,22 +287,9 @@ public sealed class PreferencesStore : IPreferences, IWriteBatching
         writer.WriteEndObject();
     }
 
-    void SetAside(string reason, int keptKeys)
-    {
-        string kept = keptKeys == 0 ? "started from defaults" : $"kept the {keptKeys} {(keptKeys == 1 ? "key" : "keys")} that could be read";
-        try
-        {
-            var aside = AtomicFile.MoveAside(FilePath, clock);
-            log.Notice($"Preferences file {FilePath} could not be read ({reason}); moved it to {aside} and {kept}.");
-        }
-        catch (Exception e) when (AtomicFile.IsIoFailure(e))
-        {
-            // Saving now would overwrite the only copy.
-            savingDisabled = true;
-            reportedUnsaved = true;
-            log.Notice($"Preferences file {FilePath} could not be read ({reason}) nor moved aside ({AtomicFile.Describe(e)}); {kept}, playing without saving, the file is left as it is.");
-        }
-    }
+    static string Kept(int keys) => keys == 0 ? "started from defaults" : $"kept the {keys} {(keys == 1 ? "key" : "keys")} that could be read";
+
+    static string Stuck(int keys) => $"{Kept(keys)}, {Unsaved}";
 
     void ReportUnsaved(string reason)
     {

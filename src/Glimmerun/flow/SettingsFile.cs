@@ -22,6 +22,8 @@ public sealed class SettingsFile
     const string DateFormat = "yyyy-MM-dd";
     /// <summary>A settings file is a few hundred bytes; anything much larger is not one.</summary>
     const int MaxFileBytes = 64 * 1024;
+    /// <summary>What the game goes on with when the file is set aside, and when it cannot be moved either.</summary>
+    const string UsedDefaults = "used the defaults", WillNotSaveOver = "used the defaults and will not save over it";
 
     readonly Log log;
     readonly TimeProvider clock;
@@ -75,25 +77,17 @@ public sealed class SettingsFile
 
     void Load()
     {
-        var path = FilePath!;
-        AtomicFile.DiscardLeftover(path);
-        var read = BoundedFile.Read(path, MaxFileBytes);
-        switch (read.Outcome)
+        AtomicFile.DiscardLeftover(FilePath!);
+        var file = new OwnFile(FilePath!, "Settings", log, clock);
+        var text = file.Read(MaxFileBytes, "using the defaults and leaving the file as it is", UsedDefaults, WillNotSaveOver);
+        if (text is null)
         {
-            case FileReadOutcome.Missing:
-                return;
-            case FileReadOutcome.Unreadable:
-                // Saving now would overwrite what may still be a good file.
-                savingDisabled = true;
-                log.Notice($"Cannot read settings file {path} ({read.Problem}); using the defaults and leaving the file as it is.");
-                return;
-            case FileReadOutcome.NotRegular or FileReadOutcome.TooLarge:
-                SetAside(path, read.Problem);
-                return;
+            savingDisabled |= file.MustNotReplace;
+            return;
         }
         try
         {
-            using var document = JsonDocument.Parse(read.Text);
+            using var document = JsonDocument.Parse(text.Value);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
                 throw new InvalidDataException($"expected an object at the top level, found {document.RootElement.ValueKind}");
             Values = Read(document.RootElement);
@@ -102,22 +96,8 @@ public sealed class SettingsFile
         catch (Exception e) when (e is JsonException or InvalidDataException)
         {
             Values = new PlayerSettings();
-            SetAside(path, AtomicFile.Describe(e));
-        }
-    }
-
-    void SetAside(string path, string reason)
-    {
-        try
-        {
-            var aside = AtomicFile.MoveAside(path, clock);
-            log.Notice($"Settings file {path} could not be read ({reason}); moved it to {aside} and used the defaults.");
-        }
-        catch (Exception e) when (AtomicFile.IsIoFailure(e))
-        {
-            // Saving now would overwrite the only copy.
-            savingDisabled = true;
-            log.Notice($"Settings file {path} could not be read ({reason}) nor moved aside ({AtomicFile.Describe(e)}); used the defaults and will not save over it.");
+            file.SetAside(AtomicFile.Describe(e), UsedDefaults, WillNotSaveOver);
+            savingDisabled |= file.MustNotReplace;
         }
     }
 
