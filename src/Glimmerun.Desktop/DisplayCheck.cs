@@ -33,9 +33,10 @@ public static unsafe class DisplayCheck
         }
         if (!NativeLibrary.TryLoad("libX11.so.6", out nint x11))
             return $"{Need}: the X11 library (libX11.so.6) is not installed";
+        nint kept = 0;
         try
         {
-            return Check(new X11(x11), display, withContext);
+            return Check(new X11(x11), display, withContext, out kept);
         }
         catch (EntryPointNotFoundException e)
         {
@@ -43,33 +44,58 @@ public static unsafe class DisplayCheck
         }
         finally
         {
-            NativeLibrary.Free(x11);
+            if (kept != 0) (heldLibrary, heldDisplay) = (x11, kept);
+            else NativeLibrary.Free(x11);
         }
     }
 
-    static string? Check(X11 x, string display, bool withContext)
+    // The quick look's connection stays open until the window has its own: an X server that loses its
+    // last client resets itself (Xvfb compiles its keymap again, 30 ms), and the window would wait for it.
+    static nint heldLibrary, heldDisplay;
+
+    /// <summary>Closes the connection that the quick look kept; call once the window is open, or will not be.</summary>
+    public static void LetGo()
     {
+        if (heldDisplay == 0) return;
+        new X11(heldLibrary).CloseDisplay(heldDisplay);
+        NativeLibrary.Free(heldLibrary);
+        (heldLibrary, heldDisplay) = (0, 0);
+    }
+
+    static string? Check(X11 x, string display, bool withContext, out nint kept)
+    {
+        kept = 0;
         nint dpy = x.OpenDisplay(0);
         if (dpy == 0) return $"{Need}: no display could be opened at DISPLAY={display}";
+        string? problem = null;
+        bool looked = false;
         try
         {
-            int opcode, firstEvent, firstError;
-            fixed (byte* glx = "GLX\0"u8)
-                if (x.QueryExtension(dpy, glx, &opcode, &firstEvent, &firstError) == 0)
-                    return $"{Need}: the display {display} offers no OpenGL (its X server lacks the GLX extension)";
-            if (!NativeLibrary.TryLoad("libGL.so.1", out nint libGL))
-                return $"{Need}: the OpenGL library (libGL.so.1) is not installed";
-            // libGL stays loaded: the window loads it again in a moment.
-            var gl = new Glx(libGL);
-            int major, minor;
-            if (gl.QueryVersion(dpy, &major, &minor) == 0 || major < 1 || (major == 1 && minor < 3))
-                return $"{Need}: the display {display} offers GLX {major}.{minor}, older than the 1.3 that is needed";
-            return withContext ? CheckContext(x, gl, dpy, display) : null;
+            problem = Look(x, dpy, display, withContext);
+            looked = true;
         }
         finally
         {
-            x.CloseDisplay(dpy);
+            if (looked && problem is null && !withContext) kept = dpy;
+            else x.CloseDisplay(dpy);
         }
+        return problem;
+    }
+
+    static string? Look(X11 x, nint dpy, string display, bool withContext)
+    {
+        int opcode, firstEvent, firstError;
+        fixed (byte* glx = "GLX\0"u8)
+            if (x.QueryExtension(dpy, glx, &opcode, &firstEvent, &firstError) == 0)
+                return $"{Need}: the display {display} offers no OpenGL (its X server lacks the GLX extension)";
+        if (!NativeLibrary.TryLoad("libGL.so.1", out nint libGL))
+            return $"{Need}: the OpenGL library (libGL.so.1) is not installed";
+        // libGL stays loaded: the window loads it again in a moment.
+        var gl = new Glx(libGL);
+        int major, minor;
+        if (gl.QueryVersion(dpy, &major, &minor) == 0 || major < 1 || (major == 1 && minor < 3))
+            return $"{Need}: the display {display} offers GLX {major}.{minor}, older than the 1.3 that is needed";
+        return withContext ? CheckContext(x, gl, dpy, display) : null;
     }
 
     static string? CheckContext(X11 x, Glx gl, nint dpy, string display)

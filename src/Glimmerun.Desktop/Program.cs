@@ -104,10 +104,12 @@ public static class Program
         try
         {
             window = new GameWindow(game, options, audio, padScript);
+            DisplayCheck.LetGo();
             StartTimeline.Mark("window");
         }
         catch (InvalidOperationException e)
         {
+            DisplayCheck.LetGo();
             audio?.Dispose();
             Console.Error.WriteLine($"Glimmerun: {e.Message}");
             return 1;
