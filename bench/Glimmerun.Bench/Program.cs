@@ -29,6 +29,7 @@ GC.WaitForPendingFinalizers();
 GC.Collect();
 int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
 var gameClock = new Stopwatch();
+var worldStepsBefore = host.Game.WorldStepTime;
 long gameAllocated = 0;
 var wall = Stopwatch.StartNew();
 for (int i = 0; i < measuredFrames; i++)
@@ -42,6 +43,7 @@ for (int i = 0; i < measuredFrames; i++)
     bot.AfterFrame();
 }
 wall.Stop();
+double worldStepSeconds = (host.Game.WorldStepTime - worldStepsBefore).TotalSeconds;
 
 var result = new Dictionary<string, object>
 {
@@ -49,6 +51,9 @@ var result = new Dictionary<string, object>
     ["game_seconds"] = gameSeconds,
     ["wall_seconds"] = Math.Round(gameClock.Elapsed.TotalSeconds, 3),
     ["realtime_factor"] = Math.Round(gameSeconds / gameClock.Elapsed.TotalSeconds, 1),
+    // The physics library's world steps alone (within the game's time), and the share of the game's time they take.
+    ["aether_realtime_factor"] = Math.Round(gameSeconds / worldStepSeconds, 1),
+    ["simulation_to_aether"] = Math.Round(worldStepSeconds / gameClock.Elapsed.TotalSeconds, 3),
     ["alloc_bytes_per_frame"] = Math.Round(gameAllocated / (double)measuredFrames, 1),
     ["gc_gen0"] = GC.CollectionCount(0) - gen0,
     ["gc_gen1"] = GC.CollectionCount(1) - gen1,

@@ -21,7 +21,11 @@ internal sealed class BehaviourList
 
     public List<Behaviour> All { get { Merge(); return items; } }
 
-    public void Add(Behaviour b) => added.Add(b);
+    public void Add(Behaviour b)
+    {
+        b.Hooks = Hooks.Of(b.GetType());
+        added.Add(b);
+    }
 
     public void MarkOrderChanged() => dirty = true;
 
@@ -52,7 +56,7 @@ internal sealed class BehaviourList
             var b = items[i];
             if (!b.GameObject.ActiveInHierarchy) continue;
             active.Add(b);
-            var hooks = Hooks.Of(b.GetType());
+            var hooks = b.Hooks;
             if (hooks.Update) activeUpdates.Add(b);
             if (hooks.FixedUpdate) activeFixedUpdates.Add(b);
             if (hooks.LateUpdate) activeLateUpdates.Add(b);
@@ -61,7 +65,7 @@ internal sealed class BehaviourList
     }
 
     /// <summary>Which per-frame hooks a behaviour type overrides, so the loop skips the empty ones.</summary>
-    readonly record struct Hooks(bool Update, bool FixedUpdate, bool LateUpdate)
+    internal readonly record struct Hooks(bool Update, bool FixedUpdate, bool LateUpdate)
     {
         static readonly Dictionary<Type, Hooks> cache = new();
 

@@ -133,6 +133,11 @@ public sealed class Game
     /// <summary>Counts physics steps; a transform moved during the latest one is drawn blended across it.</summary>
     internal long PhysicsStepIndex;
 
+    internal long WorldStepTicks;
+
+    /// <summary>The time spent inside the physics library's world steps: the benchmark sets the game's own cost beside it.</summary>
+    public TimeSpan WorldStepTime => System.Diagnostics.Stopwatch.GetElapsedTime(0, WorldStepTicks);
+
     public void Quit() => QuitRequested = true;
 
     /// <summary>Told of each frame's real time and input before the frame runs (a replay being recorded).</summary>

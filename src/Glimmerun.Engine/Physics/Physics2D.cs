@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
@@ -203,7 +204,9 @@ public sealed class Physics2D : IDisposable
             if (p.X != c.LastSyncedPosition.X || p.Y != c.LastSyncedPosition.Y) Teleport(c.OwnBody!, p, ref c.LastSyncedPosition);
         }
 
+        long stepBegan = Stopwatch.GetTimestamp();
         world.Step(dt);
+        scene.Game.WorldStepTicks += Stopwatch.GetTimestamp() - stepBegan;
 
         for (int i = 0; i < bodies.Count; i++)
         {

@@ -21,7 +21,8 @@ public sealed partial class PlayerControllerControlled
 
     void ProbeAt(Vector2 origin, bool centreRay)
     {
-        var hit = Physics.Raycast(origin, -Vector2.UnitY);
+        // Only a hit within reach counts: a longer ray finds the same first hit, slower.
+        var hit = Physics.Raycast(origin, -Vector2.UnitY, stompReach);
         if (hit.Collider is null || !(hit.Distance < stompReach)) return;
         var enemy = hit.Collider.GameObject;
 
