@@ -18,8 +18,8 @@ public interface IFrameRecorder
 /// A record starts with one byte. Below 0x80 it stands for that many plus one frames exactly like
 /// the one before (the same frame time and controls). Otherwise its low bits say what follows, in
 /// this order: 1, the frame time (4 bytes, a little-endian float); 2, the pointer's state (1 byte:
-/// went down, held, went up); 4, the pointer's position (two floats); 8, keys: a count, then a byte
-/// each (index × 8 + state); 16, controller buttons, the same way; 32, the window's focus went or
+/// went down, held, went up); 4, the pointer's position (two floats); 8, keys: a count, then two
+/// bytes each (the key's number and its state); 16, controller buttons, the same way; 32, the window's focus went or
 /// came back before the frame (nothing follows). A frame that changes nothing of
 /// the last costs 1/128 of a byte, a frame with a new frame time 5 bytes.
 /// </remarks>
@@ -91,7 +91,7 @@ public sealed class FrameTape
             return;
         }
         repeatAt = -1;
-        Reserve(1 + 4 + 1 + 8 + 2 + KeyCount + PadCount);
+        Reserve(1 + 4 + 1 + 8 + 2 + 2 * (KeyCount + PadCount));
         bytes[length++] = (byte)(Changes | flags);
         if ((flags & HasDelta) != 0)
         {
@@ -126,7 +126,8 @@ public sealed class FrameTape
         {
             byte state = InputState.Pack(i < now.Length ? now[i] : default);
             if (state == last[i]) continue;
-            bytes[length++] = (byte)(i * 8 + state);
+            bytes[length++] = (byte)i;
+            bytes[length++] = state;
             last[i] = state;
         }
     }
@@ -225,12 +226,13 @@ public sealed class FrameTape
         {
             if (at >= b.Length) return false;
             int count = b[at++];
-            if (count > controls.Length || at + count > b.Length) return false;
+            if (count > controls.Length || at + 2 * count > b.Length) return false;
             for (int i = 0; i < count; i++)
             {
-                int index = b[at] / 8;
-                if (index >= controls.Length) return false;
-                controls[index] = InputState.Unpack((byte)(b[at++] & 7)).State;
+                int index = b[at++];
+                byte state = b[at++];
+                if (index >= controls.Length || state > 7) return false;
+                controls[index] = InputState.Unpack(state).State;
             }
             return true;
         }

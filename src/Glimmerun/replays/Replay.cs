@@ -101,8 +101,8 @@ public sealed class Replay
     }
 
     /// <summary>
-    /// Which course a run of this replay ran, for racing earlier runs of it: the day's course by day and
-    /// character (every restart lays it again), a chosen seed's by seed and character (only the scene's
+    /// Which course a run of this replay ran, for racing earlier runs of it: the day's course by day
+    /// (the same for every runner; every restart lays it again), a chosen seed's by seed and character (only the scene's
     /// first run lays it: a restart goes on drawing from the seed's numbers); null for a course nobody
     /// can choose again.
     /// </summary>
@@ -112,7 +112,7 @@ public sealed class Replay
         : null;
 
     public static string? CourseOf(DateOnly? daily, int? seed, int character) =>
-        daily is { } day ? string.Create(CultureInfo.InvariantCulture, $"daily-{day:yyyy-MM-dd}-c{character}")
+        daily is { } day ? string.Create(CultureInfo.InvariantCulture, $"daily-{day:yyyy-MM-dd}")
         : seed is int s ? string.Create(CultureInfo.InvariantCulture, $"seed-{s}-c{character}")
         : null;
 }

@@ -179,7 +179,7 @@ public static class ReplayFormat
         }
         if (header is not { } h) return Bad(CutShort);
         if (tape is null) return Bad(CutShort);
-        if (h.Carried.Length != Game.CarriedLength || !ReplayRecorder.IsRunScene(h.Scene)) return Bad(Damaged);
+        if (h.Carried.Length != Game.CarriedLength || !ReplayRecorder.IsRunScene(h.Scene) || h.Character is not (>= 0 and <= 3 or 50)) return Bad(Damaged);
         foreach (var run in runs)
             if (run.CountdownFrame > tape.Frames || run.ReleaseFrame > tape.Frames || run.Outcome is { Frame: var f } && f > tape.Frames) return Bad(Damaged);
         if (featured >= runs.Count) return Bad(Damaged);
