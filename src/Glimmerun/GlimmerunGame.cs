@@ -49,7 +49,8 @@ public static class GlimmerunGame
         game.ShareSheet = new SharePanel(game);
         game.PictureViewer = new SystemPictureViewer(game.Log);
         SceneCatalog.RegisterAll(game.Scenes);
-        Replays.ReplayRecorder.Attach(game);
+        Replays.ReplayRecorder.Attach(game).Stage = new Replays.ReplayStage(
+            watched => Create(watched, new MemoryPreferences(), log: new Log()), ClassWideState.Keep);
         return game;
     }
 }

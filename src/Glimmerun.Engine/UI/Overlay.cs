@@ -21,6 +21,12 @@ public sealed class Overlay
     /// <summary>Whether the game is without the focus while this is open (<see cref="Game.HasFocus"/>).</summary>
     public bool TakesFocus { get; }
 
+    /// <summary>
+    /// A scene shown whole (its world and its UI) under this overlay's own screen, in place of the
+    /// game's: another game's, as a replay being watched plays on one of its own.
+    /// </summary>
+    public Scene? Stage { get; set; }
+
     /// <summary>Called once a frame while the overlay is on top, with the real seconds since the last frame.</summary>
     public Action<float>? Tick { get; set; }
 

@@ -77,6 +77,15 @@ public sealed class Replay
     /// <summary>The run a kept copy was kept for (the best of its day, the last one…); null when it says none.</summary>
     public ReplayRun? Featured { get; init; }
 
+    /// <summary>A copy of the replay as it stands, which a recording that goes on does not change.</summary>
+    public Replay Copy() => new()
+    {
+        GameVersion = GameVersion, Rules = Rules, Seed = Seed, Seeded = Seeded, Scene = Scene, Character = Character, Daily = Daily,
+        Carried = Carried, Progress = Progress, RestartsTowardsAd = RestartsTowardsAd, Options = Options,
+        Tape = Engine.FrameTape.Of(Tape.ToArray(), Tape.Frames),
+        Runs = Runs.Select(r => new ReplayRun { CountdownFrame = r.CountdownFrame, ReleaseFrame = r.ReleaseFrame, Outcome = r.Outcome, Ghost = r.Ghost }).ToList(),
+    };
+
     /// <summary>The last run that ended, if any.</summary>
     public ReplayRun? LastEnded
     {

@@ -49,6 +49,27 @@ public sealed class ReplayPlayer
     /// <summary>The playback's own recording: its runs' outcomes are what the playback came to.</summary>
     public ReplayRecorder Recorder { get; }
 
+    /// <summary>The real time of the frame played last, as the recording's clock gave it.</summary>
+    public float LastFrameTime { get; private set; }
+
+    /// <summary>
+    /// Plays the frames that <paramref name="realSeconds"/> of a watcher's time hold at <paramref name="speed"/>,
+    /// each recorded frame taking its own recorded time, at most <paramref name="most"/>; gives how many ran.
+    /// </summary>
+    public int Advance(float realSeconds, float speed = 1f, int most = 8, int until = int.MaxValue)
+    {
+        owed = Math.Min(owed + realSeconds * speed, 1f);
+        int played = 0;
+        while (owed > 0f && played < most && Frame < until && Step())
+        {
+            owed -= LastFrameTime;
+            played++;
+        }
+        return played;
+    }
+
+    float owed;
+
     /// <summary>Frames played so far.</summary>
     public int Frame => frames.Frame;
 
@@ -66,6 +87,7 @@ public sealed class ReplayPlayer
             Failed = !frames.AtEnd;
             return false;
         }
+        LastFrameTime = realDelta;
         Game.Frame(realDelta);
         Game.EndFrame();
         return true;

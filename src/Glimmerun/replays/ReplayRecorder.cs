@@ -68,6 +68,9 @@ public sealed class ReplayRecorder : IFrameRecorder
     /// <summary>Called when a run has ended, a frame after the runner's death, with the replay up to then (after the store has kept it).</summary>
     public Action<Replay, ReplayRun>? RunEnded { get; set; }
 
+    /// <summary>Where a watched replay gets a game of its own; none on a game that cannot make one.</summary>
+    public ReplayStage? Stage { get; set; }
+
     /// <summary>Where the runs are kept; the game gives it one.</summary>
     public ReplayStore Store { get; set; } = new(null, new Log());
 

@@ -69,8 +69,9 @@ public static class HudTuning
     public static readonly Vector2 PictureLineSize = new(440f, 44f);
     public const float PictureLineFont = 30f;
     public static readonly Vector2 NewHighScoreSize = new(560f, 50f);
-    /// <summary>Restart and Main Menu side by side, this far apart.</summary>
-    public const float PanelButtonsY = 346f, PanelButtonGap = 20f;
+    /// <summary>Restart, Watch replay and Main Menu side by side, this far apart; the middle one wide enough for its label.</summary>
+    public const float PanelButtonsY = 346f, PanelButtonGap = 14f, PanelButtonsRowWidth = 580f;
+    public static readonly Vector2 PanelRowButtonSize = new(170f, 64f), WatchReplayButtonSize = new(212f, 64f);
     /// <summary>The ad and share buttons' row: the ad button is wide enough for its label, Share for its own.</summary>
     public const float AdShareRowY = 426f, AdShareRowWidth = 540f, AdShareGap = 10f, AdButtonWidth = 400f, ShareButtonWidth = 130f;
     public static readonly Vector2 ServicesStatusSize = new(560f, 48f);

@@ -88,6 +88,8 @@ public sealed partial class RunSceneBuilder
 
         gameOver.Restart.OnClick = manager.RestartGame;
         gameOver.MainMenu.OnClick = manager.GoToMainMenu;
+        var game = scene.Game;
+        gameOver.WatchReplay.OnClick = () => ReplayTheatre.Watch(game);
         return new RunFrame(manager, hearts, pickups.DeathSound);
     }
 }

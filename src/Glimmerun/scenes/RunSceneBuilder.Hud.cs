@@ -18,7 +18,7 @@ public sealed partial class RunSceneBuilder
     /// <summary>What the game-over panel shows and offers; what its buttons do is wired once the game manager exists.</summary>
     sealed record GameOverPanel(
         GameObject Panel, UIText FinalScore, UIText HighScore, UIText TotalScore, DailyRecord? DailyRecord, UIText NewHighScore,
-        UIButton Restart, UIButton MainMenu, GameObject AdButton, UIButton Share, UIText ShareMessage,
+        UIButton Restart, UIButton WatchReplay, UIButton MainMenu, GameObject AdButton, UIButton Share, UIText ShareMessage,
         ServicesMenus.Menus ServicesMenus, UIText ServicesStatus, GameObject AssistMark);
 
     Hud BuildHud()
@@ -80,8 +80,12 @@ public sealed partial class RunSceneBuilder
         newHighScore.GameObject.AddComponent<Animator>().Controller = FlashAnimation.Controller();
         newHighScore.GameObject.AddComponent<TextFlash>();
 
-        var restart = Button(scene, "RestartButton", panel, "Restart", null, new(-PanelButtonSize.X / 2f - PanelButtonGap / 2f, PanelButtonsY), PanelButtonSize, ButtonFont, Top, Top);
-        var mainMenu = Button(scene, "MainMenuButton", panel, "Main Menu", null, new(PanelButtonSize.X / 2f + PanelButtonGap / 2f, PanelButtonsY), PanelButtonSize, ButtonFont, Top, Top);
+        // Restart, Watch replay and Main Menu side by side; the row closes up round one that hides (for a picture).
+        var panelButtons = Place(scene, "PanelButtonsRow", panel, Top, new(0f, PanelButtonsY), new(PanelButtonsRowWidth, PanelButtonSize.Y), pivot: Top);
+        panelButtons.AddComponent<UIRowLayout>().Gap = PanelButtonGap;
+        var restart = Button(scene, "RestartButton", panelButtons, "Restart", null, Vector2.Zero, PanelRowButtonSize, ButtonFont, Centre);
+        var watchReplay = Button(scene, "WatchReplayButton", panelButtons, "Watch replay", null, Vector2.Zero, WatchReplayButtonSize, ButtonFont, Centre);
+        var mainMenu = Button(scene, "MainMenuButton", panelButtons, "Main Menu", null, Vector2.Zero, PanelRowButtonSize, ButtonFont, Centre);
         // Offered after every death; the ad manager wires what it does. Once it has paid, Share stands alone in the middle.
         var adRow = Place(scene, "AdShareRow", panel, Top, new(0f, AdShareRowY), new(AdShareRowWidth, PanelButtonSize.Y), pivot: Top);
         adRow.AddComponent<UIRowLayout>().Gap = AdShareGap;
@@ -91,7 +95,7 @@ public sealed partial class RunSceneBuilder
         var shareMessage = Text(scene, "ShareMessage", null, "", PanelFont, Top, ShareMessageOffset, ShareMessageSize, Palette.GoldLight);
         var (servicesMenus, servicesStatus) = BuildServicesRow(panel);
         panel.SetActive(false);
-        return new GameOverPanel(panel, finalScore, highScore, totalScore, dailyRecord, newHighScore, restart, mainMenu, adButton, share, shareMessage,
+        return new GameOverPanel(panel, finalScore, highScore, totalScore, dailyRecord, newHighScore, restart, watchReplay, mainMenu, adButton, share, shareMessage,
             servicesMenus, servicesStatus, assistMark);
 
         UIText Row(string caption, string valueName, float y)

@@ -17,6 +17,7 @@ public sealed partial class RunSceneBuilder
         sharing.disconnectedUI = gameOver.ServicesMenus.Disconnected;
         sharing.RestartBtn = gameOver.Restart.GameObject;
         sharing.MainMenuBtn = gameOver.MainMenu.GameObject;
+        sharing.ReplayBtn = gameOver.WatchReplay.GameObject;
         sharing.AdBtn = gameOver.AdButton;
         sharing.ShareBtn = gameOver.Share.GameObject;
         sharing.ScoreTxtUI = hud.Score.GameObject;

@@ -16,7 +16,7 @@ public sealed class ScoreShareScript : Behaviour
     public const string FlashParameter = "Flash";
 
     public GameObject? connectedUI, disconnectedUI;
-    public GameObject? RestartBtn, MainMenuBtn, AdBtn, ShareBtn;
+    public GameObject? RestartBtn, MainMenuBtn, AdBtn, ShareBtn, ReplayBtn;
     public GameObject? ScoreTxtUI, CoinsTxtUI;
     /// <summary>The services' status lines ("Logged In.." and the cloud's), which say nothing of the run.</summary>
     public GameObject? ServicesStatusUI;
@@ -70,7 +70,7 @@ public sealed class ScoreShareScript : Behaviour
             WasConnected = false;
         }
         hidden.Clear();
-        foreach (var element in new[] { RestartBtn, MainMenuBtn, AdBtn, ShareBtn, ScoreTxtUI, CoinsTxtUI, ServicesStatusUI })
+        foreach (var element in new[] { RestartBtn, MainMenuBtn, ReplayBtn, AdBtn, ShareBtn, ScoreTxtUI, CoinsTxtUI, ServicesStatusUI })
         {
             if (element is not { ActiveSelf: true }) continue;
             element.SetActive(false);

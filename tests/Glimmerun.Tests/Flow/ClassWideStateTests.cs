@@ -43,6 +43,32 @@ public sealed class ClassWideStateTests
         }
     }
 
+    [Fact]
+    public void Every_static_of_the_game_that_holds_state_is_kept_aside_and_put_back_whatever_another_game_did_meanwhile()
+    {
+        var fields = StateFields(typeof(ClassWideState).Assembly).ToList();
+        var before = fields.Where(f => !f.IsInitOnly).ToDictionary(f => f, f => f.GetValue(null));
+        try
+        {
+            foreach (var field in fields) Perturb(field);
+            var perturbed = fields.ToDictionary(Key, f => Describe(f.GetValue(null)));
+            var putBack = ClassWideState.Keep();
+            ClassWideState.Reset();
+            foreach (var field in fields) Perturb(field);
+            putBack();
+            var lost = fields
+                .Where(f => Describe(f.GetValue(null)) != perturbed[Key(f)])
+                .Select(f => $"{Key(f)} is {Describe(f.GetValue(null))}, kept {perturbed[Key(f)]}")
+                .ToList();
+            Assert.True(lost.Count == 0, "ClassWideState.Keep does not put these back (add their class to it):\n" + string.Join("\n", lost));
+        }
+        finally
+        {
+            foreach (var (field, value) in before) field.SetValue(null, value);
+            ClassWideState.Reset();
+        }
+    }
+
     static Dictionary<string, string> DeclaredStarts()
     {
         var context = new AssemblyLoadContext("declared starts", isCollectible: true);

@@ -65,8 +65,8 @@ public sealed class ReplayDeterminismTests
         for (int r = 0; r < recorded.Runs.Count; r++)
         {
             var (a, b) = (recorded.Runs[r], played.Runs[r]);
+            Assert.Equal((r, a.CountdownFrame, a.ReleaseFrame), (r, b.CountdownFrame, b.ReleaseFrame));
             Assert.Equal(a.Outcome, b.Outcome);
-            Assert.Equal((a.CountdownFrame, a.ReleaseFrame), (b.CountdownFrame, b.ReleaseFrame));
             Assert.Equal(a.Ghost.Count, b.Ghost.Count);
             for (int i = 0; i < a.Ghost.Count; i++)
                 Assert.True(a.Ghost[i] == b.Ghost[i], $"run {r + 1}: the runner went elsewhere at {a.Ghost[i].Time:0.00} s: {a.Ghost[i]} then, {b.Ghost[i]} now");

@@ -30,10 +30,12 @@ public static class ReplayRecording
     /// <param name="restarts">Restarts in place through the game-over panel after a death, at most.</param>
     /// <param name="playSeconds">The bot lets go this long after each release (so the run ends on the course's hazards), unless 0.</param>
     /// <param name="settings">Chooses settings (an assist) before the run scene is built.</param>
+    /// <param name="game">The game to play on; by default a fresh one of the seed with its progress in memory.</param>
+    /// <param name="atGameOver">Done on the game-over panel of each run before the restart (or the end).</param>
     public static (Replay Replay, PlaySeen Seen) Record(int seed, float fps, float jitter = 0f, bool daily = false, float seconds = 40f,
-        int restarts = 1, float playSeconds = 0f, Action<PlayerSettings>? settings = null)
+        int restarts = 1, float playSeconds = 0f, Action<PlayerSettings>? settings = null, Game? game = null, Action<HeadlessHost>? atGameOver = null)
     {
-        var game = GlimmerunGame.Create(seed, new MemoryPreferences());
+        game ??= GlimmerunGame.Create(seed, new MemoryPreferences());
         settings?.Invoke(SettingsFile.Current.Values);
         game.Ads = new ScriptedAdNetwork();
         if (daily)
@@ -71,6 +73,7 @@ public static class ReplayRecording
             var gameOver = scene.FindIncludingInactive("GameOverUI");
             if (gameOver is { ActiveInHierarchy: true })
             {
+                atGameOver?.Invoke(host);
                 if (restarted >= restarts) break;
                 host.Release();
                 host.ClickButton("RestartButton");

@@ -135,7 +135,7 @@ public sealed class InputTrapTests
         run.Host.WaitForUi();
         run.Host.TapKey(Key.Right);
         run.Host.Step();
-        Assert.Equal("MainMenuButton", run.Game.UI.Focused?.GameObject.Name);
+        Assert.Equal("WatchReplayButton", run.Game.UI.Focused?.GameObject.Name);
         run.Host.TapKey(Key.Left);
         run.Host.Step();
         run.Host.TapKey(Key.Space);

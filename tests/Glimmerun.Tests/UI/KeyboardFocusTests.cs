@@ -96,11 +96,11 @@ public sealed class KeyboardFocusTests
         Assert.False(PauseMenu.isPaused);
         Assert.Null(host.Game.UI.Focused);
 
-        // The game-over panel starts on Restart; its Main Menu leads back to Start.
+        // The game-over panel starts on Restart; its Main Menu, past Watch replay, leads back to Start.
         run.DieOnSpikes();
         host.Step();
         Assert.Equal("RestartButton", FocusedName(host));
-        Keys(host, "MainMenuButton", Key.Right);
+        Keys(host, "MainMenuButton", Key.Right, Key.Right);
         Enter(host, "StartButton");
         Assert.Equal(SceneIndex.MainMenu, host.Scene.Index);
     }
@@ -140,14 +140,16 @@ public sealed class KeyboardFocusTests
     }
 
     [Theory]
-    [InlineData("RestartButton", Key.Right, "MainMenuButton")]
-    [InlineData("MainMenuButton", Key.Left, "RestartButton")]
+    [InlineData("RestartButton", Key.Right, "WatchReplayButton")]
+    [InlineData("WatchReplayButton", Key.Right, "MainMenuButton")]
+    [InlineData("MainMenuButton", Key.Left, "WatchReplayButton")]
+    [InlineData("WatchReplayButton", Key.Left, "RestartButton")]
     [InlineData("RestartButton", Key.Up, "RestartButton")]
     [InlineData("RestartButton", Key.Down, "AdButton")]
     [InlineData("MainMenuButton", Key.Down, "ShareButton")]
     [InlineData("AdButton", Key.Right, "ShareButton")]
     [InlineData("ShareButton", Key.Left, "AdButton")]
-    [InlineData("AdButton", Key.Up, "RestartButton")]
+    [InlineData("AdButton", Key.Up, "WatchReplayButton")]
     [InlineData("ShareButton", Key.Up, "MainMenuButton")]
     [InlineData("AdButton", Key.Down, "SignInButton")]
     [InlineData("ShareButton", Key.Down, "SignInButton")]
