@@ -60,8 +60,9 @@ public static class ClassWideState
         Take(typeof(Ads.AdManager2), kept);
         Take(typeof(Tutorial.Instructions), kept);
         Take(typeof(Tutorial.InstructionCannon), kept);
-        Take(typeof(DeveloperTools), kept);
+        Take(typeof(DevTools.DeveloperTools), kept);
         Take(typeof(Flow.SettingsFile), kept);
+        Take(typeof(Flow.RunAssist), kept);
         return () =>
         {
             foreach (var (field, value) in kept)
