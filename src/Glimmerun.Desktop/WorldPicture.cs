@@ -12,16 +12,16 @@ namespace Glimmerun.Desktop;
 /// layer over again. The picture keeps at least <see cref="PixelsPerTexel"/> of its pixels to each
 /// texel of the art, so things still move by less than a texel; the UI is drawn over it, sharp at
 /// the window's own size. A picture of its own costs a pass of its own (llvmpipe finishes it before
-/// the window may read it, near a millisecond), which pays only from <see cref="LeastFactor"/> up
-/// (1080p: 640x360); smaller views draw the world onto the window as before.
+/// the window may read it), which pays from <see cref="LeastFactor"/> up (720p: 640x360, as at
+/// 1080p); smaller views draw the world onto the window as before.
 /// </summary>
 public sealed class WorldPicture : IDisposable
 {
     /// <summary>Picture pixels to each texel of the art, at least: whole texels would make scrolling step.</summary>
     const float PixelsPerTexel = 2f;
 
-    /// <summary>Measured: at 720p a picture of half the size (a quarter of the pixels) made frames slower, at 1080p a third (a ninth) faster.</summary>
-    const int LeastFactor = 3;
+    /// <summary>Measured in pairs: at 720p a picture of half the size (a quarter of the pixels) makes a run frame about a fifth faster, at 1080p a third (a ninth) too.</summary>
+    const int LeastFactor = 2;
 
     RenderTexture2D target;
     bool loaded;
