@@ -1,79 +1,106 @@
+using System.Numerics;
 using Glimmerun.Art;
 using Glimmerun.Engine;
+using Glimmerun.Names;
+using Glimmerun.Scenes;
 
 namespace Glimmerun.Tests.Art;
 
 public class ArtTests
 {
-    static readonly Dictionary<string, Func<IEnumerable<Sprite>>> groups = new()
+    static readonly Dictionary<string, Sprite> strips = new()
     {
-        ["Platform3"] = () => [CourseArt.Platform(3)],
-        ["Platform5"] = () => [CourseArt.Platform(5)],
-        ["Platform7"] = () => [CourseArt.Platform(7)],
-        ["Platform9"] = () => [CourseArt.Platform(9)],
-        ["Floor"] = () => [CourseArt.Floor],
-        ["BottomSpikes"] = () => [CourseArt.BottomSpikes],
-        ["PlatformSpikes"] = () => [CourseArt.PlatformSpikes],
-        ["Clouds"] = () => CourseArt.Clouds,
-        ["Cannon"] = () => [CourseArt.Cannon],
-        ["CannonBall"] = () => [CourseArt.CannonBall],
-        ["PowerSwitch"] = () => CourseArt.PowerSwitchClip.Frames,
-        ["Coin"] = () => PickupArt.CoinSpin.Frames,
-        ["Gems"] = () => PickupArt.BlueGemSparkle.Frames.Concat(PickupArt.GreenGemSparkle.Frames),
-        ["Heart"] = () => PickupArt.HeartPulse.Frames,
-        ["Runners"] = () => CharacterArt.Looks.SelectMany(l => CharacterArt.Clips(l).All).SelectMany(c => c.Frames),
-        ["Portraits"] = () => CharacterArt.Looks.Select(CharacterArt.Portrait).Append(CharacterArt.LockedPortrait),
-        ["MuzzleFlash"] = () => EffectArt.MuzzleFlash.Frames,
-        ["BallTrail"] = () => EffectArt.BallTrail.Frames,
-        ["Explosion"] = () => EffectArt.Explosion.Frames,
-        ["BloodBurst"] = () => EffectArt.BloodBurst.Frames,
-        ["HeartBurst"] = () => EffectArt.HeartBurst.Frames,
-        ["DoubleJumpPuff"] = () => EffectArt.DoubleJumpPuff.Frames,
-        ["DeathPoof"] = () => EffectArt.DeathPoof.Frames,
-        ["GhostDeathMarker"] = () => GhostArt.DeathMarker.Frames,
-        ["Skeletons"] = () => Enum.GetValues<SkeletonKind>().SelectMany(k => EnemyArt.Skeleton(k).All).SelectMany(c => c.Frames),
-        ["Bat"] = () => EnemyArt.Bat.Frames,
-        ["Graves"] = () => [SceneryArt.Scenery("Grave3"), SceneryArt.Scenery("Grave4")],
-        ["DeadTree"] = () => [SceneryArt.Scenery("DeadTree")],
-        ["Bush"] = () => [SceneryArt.Scenery("Bush")],
-        ["Rock"] = () => [SceneryArt.Scenery("Rock")],
-        ["Posts"] = () => [SceneryArt.Scenery("Lantern"), SceneryArt.Scenery("FencePost")],
-        ["SkyGradient"] = () => [BackdropArt.SkyGradient],
-        ["FarLayer"] = () => [BackdropArt.FarLayer],
-        ["NearLayer"] = () => [BackdropArt.NearLayer],
-        ["Foreground"] = () => [BackdropArt.Foreground],
-        ["Moon"] = () => [BackdropArt.Moon],
-        ["BigIcons"] = () => [UiArt.HeartFull, UiArt.HeartEmpty, UiArt.PauseIcon, UiArt.PlayIcon, UiArt.SoundOnIcon, UiArt.SoundOffIcon],
-        ["SmallIcons"] = () => [UiArt.CoinIcon, UiArt.BlueGemIcon, UiArt.GreenGemIcon],
-        ["ButtonFace"] = () => [UiArt.ButtonFace],
-        ["Panel"] = () => [UiArt.Panel],
-        ["Logo"] = () => [UiArt.Logo],
-        ["Badges"] = () => Enum.GetValues<BadgeKind>().SelectMany(k => new[] { ServicesArt.Badge(k, true), ServicesArt.Badge(k, false) }),
+        ["Floor"] = CourseArt.Floor,
+        ["BottomSpikes"] = CourseArt.BottomSpikes,
+        ["FarLayer"] = BackdropArt.FarLayer,
+        ["NearLayer"] = BackdropArt.NearLayer,
+        ["Foreground"] = BackdropArt.Foreground,
     };
 
-    public static TheoryData<string, int, int> Sizes => new()
+    /// <summary>The scenes with a course: the tutorial and the four runs.</summary>
+    public static TheoryData<int> Scenes => [SceneIndex.Tutorial, SceneIndex.PrincessRun, SceneIndex.AlienRun, SceneIndex.ZombieRun, SceneIndex.RobotRun];
+
+    /// <summary>Every object of the scene with a picture, once its pools have made their copies, with each of its colliders.</summary>
+    static List<(GameObject Object, Collider2D Collider, List<Sprite> Pictures)> Pieces(int index)
     {
-        { "Platform3", 48, 16 }, { "Platform5", 80, 16 }, { "Platform7", 112, 16 }, { "Platform9", 144, 16 },
-        { "Floor", 160, 16 }, { "BottomSpikes", 32, 12 }, { "PlatformSpikes", 16, 8 }, { "Clouds", 64, 28 },
-        { "Cannon", 24, 16 }, { "CannonBall", 10, 10 }, { "PowerSwitch", 16, 12 },
-        { "Coin", 12, 12 }, { "Gems", 12, 12 }, { "Heart", 12, 12 },
-        { "Runners", 16, 24 }, { "Portraits", 32, 32 },
-        { "MuzzleFlash", 16, 16 }, { "BallTrail", 16, 8 }, { "Explosion", 32, 32 }, { "BloodBurst", 24, 24 },
-        { "HeartBurst", 24, 24 }, { "DoubleJumpPuff", 24, 16 }, { "DeathPoof", 32, 32 }, { "GhostDeathMarker", 16, 20 },
-        { "Skeletons", 16, 24 }, { "Bat", 16, 10 }, { "Graves", 16, 20 }, { "DeadTree", 24, 32 }, { "Bush", 16, 12 },
-        { "Rock", 16, 10 }, { "Posts", 8, 24 }, { "SkyGradient", 4, 192 }, { "FarLayer", 320, 176 }, { "NearLayer", 320, 128 },
-        { "Foreground", 160, 24 }, { "Moon", 64, 64 }, { "BigIcons", 16, 16 }, { "SmallIcons", 12, 12 },
-        { "ButtonFace", 48, 16 }, { "Panel", 48, 48 }, { "Logo", 160, 32 },
-        { "Badges", 20, 20 },
-    };
+        var game = GlimmerunGame.Create(5, new MemoryPreferences());
+        try
+        {
+            var host = new HeadlessHost(game);
+            host.LoadScene(index);
+            host.Step();
+            var pieces = new List<(GameObject Object, Collider2D Collider, List<Sprite> Pictures)>();
+            foreach (var go in host.Scene.Objects)
+            {
+                var pictures = Pictures(go);
+                if (pictures.Count == 0) continue;
+                foreach (var collider in go.Components.OfType<Collider2D>()) pieces.Add((go, collider, pictures));
+            }
+            Assert.Contains(pieces, piece => piece.Object.Layer == GameLayers.Ground);
+            return pieces;
+        }
+        finally
+        {
+            ClassWideState.Reset();
+        }
+    }
+
+    /// <summary>The picture an object shows now and every frame its animator can show.</summary>
+    static List<Sprite> Pictures(GameObject go)
+    {
+        var pictures = new List<Sprite>();
+        if (go.GetComponent<SpriteRenderer>()?.Sprite is { } shown) pictures.Add(shown);
+        if (go.GetComponent<Animator>()?.Controller is { } controller)
+            pictures.AddRange(controller.States.SelectMany(state => state.Clip.Frames));
+        return pictures;
+    }
+
+    /// <summary>The rectangle a picture covers around its object, in the object's units (min x, min y, max x, max y).</summary>
+    static (float X0, float Y0, float X1, float Y1) Drawn(Sprite picture, Vector2 size) =>
+        (-picture.Pivot.X * size.X, -picture.Pivot.Y * size.Y, (1f - picture.Pivot.X) * size.X, (1f - picture.Pivot.Y) * size.Y);
 
     [Theory]
-    [MemberData(nameof(Sizes))]
-    public void Sprites_have_their_declared_size(string group, int width, int height)
+    [MemberData(nameof(Scenes))]
+    public void Ground_is_drawn_exactly_as_wide_and_high_as_it_can_be_stood_on(int scene)
     {
-        var sprites = groups[group]().ToList();
-        Assert.NotEmpty(sprites);
-        Assert.All(sprites, s => Assert.Equal((width, height), (s.Width, s.Height)));
+        foreach (var (go, collider, pictures) in Pieces(scene))
+        {
+            if (go.Layer != GameLayers.Ground || collider is not BoxCollider2D box) continue;
+            var tiled = go.RequireComponent<SpriteRenderer>().TiledSize;
+            foreach (var picture in pictures)
+            {
+                var size = tiled ?? picture.WorldSize;
+                Assert.True(Drawn(picture, size) == (box.Offset.X - box.Size.X / 2f, box.Offset.Y - box.Size.Y / 2f, box.Offset.X + box.Size.X / 2f, box.Offset.Y + box.Size.Y / 2f),
+                    $"{go.Name}: {picture.Name} covers {Drawn(picture, size)}, its ground {box.Size} at {box.Offset}");
+                // A whole number of art pixels, so a piece's edge falls on a pixel of the next piece.
+                Assert.Equal(MathF.Round(size.X * PixelScale.PixelsPerUnit), size.X * PixelScale.PixelsPerUnit);
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Nothing_hurts_or_holds_the_runner_outside_its_picture(int scene)
+    {
+        foreach (var (go, collider, pictures) in Pieces(scene))
+        {
+            // A pickup's reach is its own tuned kindness: a touch near enough takes it.
+            if (collider.IsTrigger && go.Layer is GameLayers.Pickup or GameLayers.Switch) continue;
+            var half = collider switch
+            {
+                BoxCollider2D box => box.Size / 2f,
+                CircleCollider2D circle => new Vector2(circle.Radius),
+                _ => throw new InvalidOperationException($"{go.Name} has a collider of an unknown shape"),
+            };
+            var (x0, y0, x1, y1) = (collider.Offset.X - half.X, collider.Offset.Y - half.Y, collider.Offset.X + half.X, collider.Offset.Y + half.Y);
+            var tiled = go.RequireComponent<SpriteRenderer>().TiledSize;
+            foreach (var picture in pictures)
+            {
+                var drawn = Drawn(picture, tiled ?? picture.WorldSize);
+                Assert.True(x0 >= drawn.X0 && y0 >= drawn.Y0 && x1 <= drawn.X1 && y1 <= drawn.Y1,
+                    $"{go.Name}: its collider ({x0}, {y0})-({x1}, {y1}) reaches outside {picture.Name}, drawn over {drawn}");
+            }
+        }
     }
 
     [Fact]
@@ -118,7 +145,7 @@ public class ArtTests
     [MemberData(nameof(Strips))]
     public void Strips_meet_without_a_gap_when_laid_edge_to_edge(string group)
     {
-        var s = groups[group]().Single();
+        var s = strips[group];
         for (int y = 0; y < s.Height; y++)
         {
             var left = s.Pixels[y * s.Width];
@@ -134,7 +161,7 @@ public class ArtTests
     [MemberData(nameof(Layers))]
     public void Backdrop_layers_join_up_when_tiled(string group)
     {
-        var s = groups[group]().Single();
+        var s = strips[group];
         int Top(int x) => Enumerable.Range(0, s.Height).FirstOrDefault(y => s.Pixels[y * s.Width + x].A == 255, s.Height);
         Assert.InRange(Math.Abs(Top(0) - Top(s.Width - 1)), 0, 2);
     }

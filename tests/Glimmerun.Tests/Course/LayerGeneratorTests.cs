@@ -13,6 +13,16 @@ public class LayerGeneratorTests
         run.Host.Find(poolName).RequireComponent<ObjectPooler>().pooledObjects
             .Where(p => p.ActiveInHierarchy).OrderBy(p => p.Transform.Position.X).ToList();
 
+    static float LeftEdge(GameObject piece) => Edge(piece, -1f);
+    static float RightEdge(GameObject piece) => Edge(piece, 1f);
+
+    /// <summary>Where the piece's collider ends on that side: what the runner meets, not where the piece's centre is.</summary>
+    static float Edge(GameObject piece, float side)
+    {
+        var box = piece.RequireComponent<BoxCollider2D>();
+        return piece.Transform.Position.X + box.Offset.X + side * box.Size.X / 2f;
+    }
+
     [Fact]
     public void Spikes_lie_edge_to_edge_under_floor_pieces_with_gaps_between_them()
     {
@@ -24,12 +34,13 @@ public class LayerGeneratorTests
         Assert.True(spikes.Count >= 3);
         Assert.All(spikes, s => Assert.Equal(SpikesGenerator.SpikeStripCopyName, s.Name));
         Assert.All(spikes, s => Assert.Equal(Tags.Deadly, s.Tag));
+        // Each spike piece starts where the one before it ends; each floor piece a floor gap (one a
+        // held jump crosses, FirstRunTuningTests) after the one before.
         for (int i = 1; i < spikes.Count; i++)
-            Assert.Equal(CourseTuning.SpikeWidth, spikes[i].Transform.Position.X - spikes[i - 1].Transform.Position.X, 3);
+            Assert.Equal(RightEdge(spikes[i - 1]), LeftEdge(spikes[i]), 3);
         for (int i = 1; i < floor.Count; i++)
-            Assert.Equal(FloorGenerator.FloorPieceWidth + CourseTuning.FloorGap, floor[i].Transform.Position.X - floor[i - 1].Transform.Position.X, 3);
+            Assert.Equal(CourseTuning.FloorGap, LeftEdge(floor[i]) - RightEdge(floor[i - 1]), 3);
 
-        Assert.True(CourseTuning.FloorGap <= CourseTuning.WidestGap, "a floor gap is never wider than the widest gap the runner can clear");
         float floorTop = floor[0].Transform.Position.Y + CourseTuning.FloorThickness / 2f;
         float spikeTop = spikes[0].Transform.Position.Y + CourseTuning.SpikeHeight / 2f;
         Assert.Equal(CourseTuning.FloorTop, floorTop, 3);
