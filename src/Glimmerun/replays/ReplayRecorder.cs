@@ -206,7 +206,7 @@ public sealed class ReplayRecorder : IFrameRecorder
         var at = runner.Behaviour.Transform.Position;
         current.Outcome = new RunOutcome(RunnerInPlay.Score, CoinManager.TotalCoins - coinsAtStart, gems?.bluegemsammout ?? 0, gems?.greengemamount ?? 0,
             at.X - startX, runner.DeathCause, new Vector2(at.X, at.Y), replay!.Tape.Frames);
-        Store.RunEnded(replay!, current);
+        Store.RunEnded(replay!, current, countsAsBest: !Flow.RunAssist.Assisted);
         RunEnded?.Invoke(replay!, current);
     }
 }

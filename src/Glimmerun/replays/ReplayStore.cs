@@ -53,15 +53,18 @@ public sealed class ReplayStore
     /// </summary>
     public StoredRun? BestOf(string course) => Load(course);
 
-    /// <summary>A run has ended: it is the last run, and the best of its course and of all when it beats them.</summary>
-    public void RunEnded(Replay replay, ReplayRun run)
+    /// <summary>
+    /// A run has ended: it is the last run, and the best of its course and of all when it beats them
+    /// and <paramref name="countsAsBest"/> (an assisted run's score is kept apart from the bests).
+    /// </summary>
+    public void RunEnded(Replay replay, ReplayRun run, bool countsAsBest = true)
     {
         if (run.Outcome is not { } outcome) return;
         var kept = new StoredRun(replay, run);
         byte[]? bytes = null;
         Keep(LastName, kept, ref bytes);
-        if (replay.CourseOf(run) is { } course && Beats(outcome, Load(course))) Keep(course, kept, ref bytes);
-        if (Beats(outcome, BestEver)) Keep(BestName, kept, ref bytes);
+        if (countsAsBest && replay.CourseOf(run) is { } course && Beats(outcome, Load(course))) Keep(course, kept, ref bytes);
+        if (countsAsBest && Beats(outcome, BestEver)) Keep(BestName, kept, ref bytes);
         if (replay.Daily is not null) Prune();
     }
 

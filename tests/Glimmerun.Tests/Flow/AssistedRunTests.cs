@@ -58,6 +58,10 @@ public sealed class AssistedRunTests : IDisposable
         Assert.Equal(assisted ? 80 : 0, prefs.GetInt(PrefKeys.AssistedHighScore));
         Assert.Equal(assisted ? PlayerController.NewAssistedBestMessage : PlayerController.NewHighScoreMessage, run.Text("NewHighScoreMessage"));
         Assert.Equal((1, 1), (prefs.GetInt(PrefKeys.Coins), prefs.GetInt(PrefKeys.TotalCoins)));
+        // Its replay is the last run, but not the best ever a ghost or "Watch replay" would take.
+        var store = Glimmerun.Replays.ReplayRecorder.Of(run.Game)!.Store;
+        Assert.Equal(80, store.Last?.Outcome.Score);
+        Assert.Equal(!assisted, store.BestEver is not null);
 
         var (achievements, leaderboard) = folder.Look(GPGSIds.Listing, GPGSIds.leaderboard_leaderboard);
         Assert.Equal(assisted ? [] : [80L], leaderboard.Best.Select(e => e.Score));

@@ -164,6 +164,23 @@ public sealed class ControlledRunnerTests
     }
 
     [Fact]
+    public void A_run_slowed_on_the_way_keeps_its_score_apart_from_the_high_score_and_the_total()
+    {
+        prefs.SetInt(PrefKeys.TotalScore, 40);
+        prefs.SetInt(PrefKeys.HighestScore, 5);
+        SettingsFile.Current.Values.GameSpeed = 80;
+        host.Step();
+        PlayerControllerControlled.score = 30;
+        PlayerControllerControlled.health = 1;
+        Runner.HealthDown(PlayerControllerControlled.health, 1);
+
+        Assert.Equal((40, 5, 30), (prefs.GetInt(PrefKeys.TotalScore), prefs.GetInt(PrefKeys.HighestScore), prefs.GetInt(PrefKeys.AssistedHighScore)));
+        Assert.True(host.StepUntil(() => host.Scene.Find("GameOverUI") is not null, 3f));
+        Assert.True(host.Scene.FindIncludingInactive("AssistMark")!.ActiveInHierarchy);
+        Assert.Equal("5", host.Scene.FindIncludingInactive("HighestScore")!.RequireComponent<UIText>().Text);
+    }
+
+    [Fact]
     public void A_new_high_score_of_its_own_reaches_no_leaderboard_achievement_or_cloud_copy()
     {
         var services = new ReportCounter(host.Game.Services);
