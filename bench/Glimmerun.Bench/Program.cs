@@ -4,6 +4,7 @@ using Glimmerun;
 using Glimmerun.Bots;
 using Glimmerun.Engine;
 using Glimmerun.Names;
+using Glimmerun.Replays;
 
 // Plays the princess's run headless with the planning bot, restarting after every death, for a stretch
 // of game time, and prints the figures; the last line is one JSON object. The game's own time (its
@@ -65,6 +66,31 @@ var result = new Dictionary<string, object>
     ["distance"] = Math.Round(bot.Distance, 1),
 };
 
+// The same run on the seed as a player's choice races a ghost: the seed's course as the novice ran it
+// first, until its death (let go after two minutes, it runs into the course). Measured apart, after the
+// figures above, since the novice's run before changes how fast the code runs after it.
+{
+    var ghosts = GhostOfTheSeed(out float ghostSeconds);
+    (host, bot) = FreshGame(ghosts);
+    for (int i = 0; i < warmupFrames; i++) bot.PlayFrame();
+    GC.Collect();
+    GC.WaitForPendingFinalizers();
+    GC.Collect();
+    int collections = GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
+    long allocated = 0;
+    for (int i = 0; i < measuredFrames; i++)
+    {
+        bot.BeforeFrame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step();
+        allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        bot.AfterFrame();
+    }
+    result["ghost_seconds"] = Math.Round(ghostSeconds, 1);
+    result["ghost_alloc_bytes_per_frame"] = Math.Round(allocated / (double)measuredFrames, 1);
+    result["ghost_gc"] = GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2) - collections;
+}
+
 // A model of a person at the keyboard (see NoviceLimits) plays seeds 1 to 100 once each, capped;
 // at a slower game speed of the assists its seconds are still real ones, as the player lives them.
 // The shaky player at the full speed is told on the console only, beside its assisted runs.
@@ -90,12 +116,37 @@ foreach (var (name, limits, speed, inJson) in new[]
         Console.WriteLine($"  {cause.Count(),3}  {cause.Key}  (seeds {string.Join(" ", cause.Select(r => $"{r.Seed}@{r.Seconds:F0}s"))})");
 }
 
-(HeadlessHost, PlanningBot) FreshGame()
+(HeadlessHost, PlanningBot) FreshGame(ReplayStore? ghosts = null)
 {
     var host = new HeadlessHost(GlimmerunGame.Create(seed, new MemoryPreferences()), fps);
+    if (ghosts is not null) Seeded(host).Store = ghosts;
     host.LoadScene(SceneIndex.PrincessRun);
     host.Step();
     return (host, new PlanningBot(host));
+}
+
+static ReplayRecorder Seeded(HeadlessHost host)
+{
+    var recorder = ReplayRecorder.Of(host.Game)!;
+    recorder.Seeded = true;
+    return recorder;
+}
+
+ReplayStore GhostOfTheSeed(out float seconds)
+{
+    var host = new HeadlessHost(GlimmerunGame.Create(seed, new MemoryPreferences()), fps);
+    var recorder = Seeded(host);
+    host.LoadScene(SceneIndex.PrincessRun);
+    host.Step();
+    var novice = new NoviceBot(host, NoviceLimits.FirstTimer, seed);
+    for (int frame = 0; frame < 600 * fps && recorder.CurrentRun?.Outcome is null; frame++)
+    {
+        if (frame < 120 * fps) novice.PlayFrame();
+        else host.Step();
+    }
+    if (recorder.CurrentRun?.Outcome is null) throw new InvalidOperationException("The novice's run on the seed never ended.");
+    seconds = recorder.CurrentRun.Ghost.Duration;
+    return recorder.Store;
 }
 
 Console.WriteLine($"{measuredFrames} frames of {gameSeconds} s game time: the game took {gameClock.Elapsed.TotalSeconds:F2} s, the bot {(wall.Elapsed - gameClock.Elapsed).TotalSeconds:F2} s");

@@ -14,13 +14,12 @@ public sealed class GhostGapLabel
     /// <summary>Gaps up to this many metres either way keep their texts; a run is never that long.</summary>
     public const int KeptGap = 100_000;
 
-    string?[] ahead = new string?[64], behind = new string?[64];
+    // One text for each gap the line can show, either way: a hundred whole metres, ninety tens, then hundreds.
+    const int Slots = 190 + (KeptGap - 1000) / 100 + 1;
+    readonly string?[] ahead = new string?[Slots], behind = new string?[Slots];
 
     /// <summary>The gap in whole metres, positive when the ghost is ahead.</summary>
     public static int Metres(float ghostX, float runnerX) => (int)MathF.Round(Math.Clamp(ghostX - runnerX, int.MinValue / 2f, int.MaxValue / 2f));
-
-    public static string Format(int metres) =>
-        "Ghost " + (metres > 0 ? "+" : "") + metres.ToString(CultureInfo.InvariantCulture) + " m";
 
     /// <summary>The gap as the line shows it: whole metres near the ghost, tens from 100 m, hundreds from 1000 m.</summary>
     public static int Shown(int metres)
@@ -29,13 +28,21 @@ public sealed class GhostGapLabel
         return step == 1 ? metres : (int)Math.Round(metres / (double)step, MidpointRounding.AwayFromZero) * step;
     }
 
+    public static string Format(int metres) =>
+        "Ghost " + (metres > 0 ? "+" : "") + metres.ToString(CultureInfo.InvariantCulture) + " m";
+
     public string For(int metres)
     {
         metres = Shown(metres);
         if (metres < -KeptGap || metres > KeptGap) return Format(metres);
-        int i = Math.Abs(metres);
-        ref var kept = ref metres >= 0 ? ref ahead : ref behind;
-        if (i >= kept.Length) Array.Resize(ref kept, Math.Min(KeptGap + 1, Math.Max(i + 1, kept.Length * 2)));
-        return kept[i] ??= Format(metres);
+        var kept = metres >= 0 ? ahead : behind;
+        return kept[Slot(metres)] ??= Format(metres);
+    }
+
+    /// <summary>Where a shown gap keeps its text.</summary>
+    static int Slot(int shown)
+    {
+        int a = Math.Abs(shown);
+        return a < 100 ? a : a < 1000 ? 100 + (a - 100) / 10 : 190 + (a - 1000) / 100;
     }
 }
