@@ -163,14 +163,14 @@ public sealed class PlanningBot
         // Plain jumps first; a double jump only when no plain one comes down safely.
         if (now.OnGround)
             foreach (int press in TakeOffFrames)
-            foreach (int hold in holdFrames)
-                Consider(now, new PressPlan(press, hold), ref best, ref bestScore);
+                foreach (int hold in holdFrames)
+                    Consider(now, new PressPlan(press, hold), ref best, ref bestScore);
         if (bestScore < SafeScore)
         {
             if (now.OnGround)
                 foreach (int press in TakeOffFrames)
-                foreach (int hold in holdFrames)
-                    ConsiderDoubleJumps(now, press, hold, press + hold, ref best, ref bestScore);
+                    foreach (int hold in holdFrames)
+                        ConsiderDoubleJumps(now, press, hold, press + hold, ref best, ref bestScore);
             else if (now.CanDoubleJump)
                 ConsiderDoubleJumps(now, -1, 0, 0, ref best, ref bestScore);
         }
@@ -180,8 +180,8 @@ public sealed class PlanningBot
     void ConsiderDoubleJumps(in RunnerFlight now, int press, int hold, int released, ref PressPlan best, ref float bestScore)
     {
         foreach (int after in DoubleAfterFrames)
-        foreach (int doubleHold in doubleHoldFrames)
-            Consider(now, new PressPlan(press, hold, released + after, doubleHold), ref best, ref bestScore);
+            foreach (int doubleHold in doubleHoldFrames)
+                Consider(now, new PressPlan(press, hold, released + after, doubleHold), ref best, ref bestScore);
     }
 
     /// <summary>Scores a plan: how far along it comes down safely, or, when it fails, a negative score that grows with the time it lasts.</summary>

@@ -19,6 +19,9 @@ public readonly record struct RunnerBody(
         var box = runner.GameObject.RequireComponent<BoxCollider2D>();
         return new RunnerBody(runner.JumpForce, runner.jumpTime, runner.rb.Mass, physics.Gravity.Y * runner.rb.GravityScale,
             box.Size.X / 2f, box.Offset.Y - box.Size.Y / 2f, box.Offset.Y + box.Size.Y / 2f,
-            runner.groundCheckRadius, time.FixedDeltaTime, time.Speed / framesPerSecond) { RestGap = PhysicsSkin };
+            runner.groundCheckRadius, time.FixedDeltaTime, time.Speed / framesPerSecond)
+        {
+            RestGap = PhysicsSkin,
+        };
     }
 }

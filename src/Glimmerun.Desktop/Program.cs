@@ -1,7 +1,7 @@
+using System.Runtime.InteropServices;
 using Glimmerun.Art;
 using Glimmerun.Characters;
 using Glimmerun.Engine;
-using System.Runtime.InteropServices;
 using Glimmerun.Names;
 using Glimmerun.Scenes;
 using Raylib_cs;

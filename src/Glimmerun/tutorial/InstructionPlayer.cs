@@ -1,7 +1,7 @@
 using System.Numerics;
 using Glimmerun.Engine;
-using Glimmerun.Pickups;
 using Glimmerun.Names;
+using Glimmerun.Pickups;
 
 namespace Glimmerun.Tutorial;
 

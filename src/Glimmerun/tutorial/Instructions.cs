@@ -2,8 +2,8 @@ using System.Collections;
 using System.Numerics;
 using Glimmerun.Engine;
 using Glimmerun.Flow;
-using Glimmerun.Run;
 using Glimmerun.Names;
+using Glimmerun.Run;
 
 namespace Glimmerun.Tutorial;
 

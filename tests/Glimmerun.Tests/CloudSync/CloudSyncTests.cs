@@ -148,6 +148,7 @@ public sealed class CloudSyncTests
     }
 
     [Theory]
+#pragma warning disable format
     //          other version  at      chosen      record after
     [InlineData("900,300,1",   "load", "unmerged", "900,300,1")]
     [InlineData("70,200,3",    "load", "original", "70,300,3")]
@@ -155,6 +156,7 @@ public sealed class CloudSyncTests
     // The version a save opens is written over: what the other one holds more goes along.
     [InlineData("900,100,0",   "save", "unmerged", "900,300,1")]
     [InlineData("70,200,3",    "save", "original", "70,300,3")]
+#pragma warning restore format
     public void A_conflict_when_the_cloud_copy_opens_is_settled_by_the_rule_and_loses_no_slot_of_either_version(string? other, string at, string chosen, string record)
     {
         using var machine = new Machine();
@@ -182,11 +184,13 @@ public sealed class CloudSyncTests
     }
 
     [Theory]
+#pragma warning disable format
     //          written by another computer  cloud and local after
     [InlineData("900,100,0",                 "900,300,1")]
     [InlineData("60,200,0",                  "70,300,1")]
     [InlineData("5,6,0@1",                   "5,6,1@1")]
     [InlineData("{\"Quorp52\":[\"1\"]}",    "70,300,1")]
+#pragma warning restore format
     public void A_save_takes_in_what_another_computer_wrote_to_the_cloud_copy_since_it_was_read(string written, string after)
     {
         using var machine = new Machine();

@@ -29,6 +29,7 @@ public sealed class ReconciliationTests : IDisposable
     const string Untouched = "-1,-1,-1";
 
     [Theory]
+#pragma warning disable format
     //          cloud     local     first  shown                   record     SaveArray  score keys
     [InlineData("",       "5,10,0", 1,     GPS_Init.CloudEmpty,    "5,10,0",  "5,10,0",  Untouched)]
     [InlineData("",       "",       1,     GPS_Init.CloudEmpty,    "0,0,0",   "",        Untouched)]
@@ -44,6 +45,7 @@ public sealed class ReconciliationTests : IDisposable
     [InlineData("300,480,1", "200,660,1", 0, GPS_Init.UpdateCloud, "300,660,1", "300,660,1", "300,660,1")]
     [InlineData("200,660,1", "300,480,1", 0, GPS_Init.UpdateCloud, "300,660,1", "300,660,1", "300,660,1")]
     [InlineData("100,500,1", "100,400,3", 0, GPS_Init.UpdateCloud, "100,500,3", "100,500,3", "100,500,3")]
+#pragma warning restore format
     public void The_reconciliation_takes_the_branch_of_the_rule(string cloud, string local, int firstTime, string shown, string record, string saveArray, string keys)
     {
         machine.Launch();
@@ -67,6 +69,7 @@ public sealed class ReconciliationTests : IDisposable
     }
 
     [Theory]
+#pragma warning disable format
     //   known  keys        cloud         local         shown                 record    cloud after   keys after  known after
     // A cloud copy from before this computer's reset: its scores count up to what was earned since, and the cloud takes the reset.
     [InlineData(1, "12,12,1",  "58,213,2",   "12,12,1@1",  GPS_Init.UpdateCloud, "12,12,2", "12,12,2@1",  "12,12,2",  1)]
@@ -80,6 +83,7 @@ public sealed class ReconciliationTests : IDisposable
     [InlineData(2, "5,5,0",    "9,9,0@2",    "5,5,0@2",    GPS_Init.LoadCloud,   "9,9,0",   "9,9,0@2",    "9,9,0",    2)]
     [InlineData(0, "10,10,0",  "10,10,0@1",  "10,10,0@1",  GPS_Init.LoadCloud,   "10,10,0", "10,10,0@1",  "10,10,0",  1)]
     [InlineData(1, "3,3,0",    "",           "3,3,0@1",    GPS_Init.CloudEmpty,  "3,3,0",   "",           "3,3,0",    1)]
+#pragma warning restore format
     public void A_copy_from_before_a_reset_never_brings_its_scores_back(int known, string keys, string cloud, string local, string shown,
         string record, string cloudAfter, string keysAfter, int knownAfter)
     {
@@ -120,6 +124,7 @@ public sealed class ReconciliationTests : IDisposable
     }
 
     [Theory]
+#pragma warning disable format
     //          here  cloud                                 local                               record after  parts after
     // Copies of older builds: the greater total, all of it from earlier.
     [InlineData(0,   "300,480,1",                          "200,660,1",                        "300,660,1",  "")]
@@ -132,6 +137,7 @@ public sealed class ReconciliationTests : IDisposable
     [InlineData(0,   "100,300,0|me:300",                   "0,0,0",                            "100,300,0",  "me:300")]
     // After a reset this computer had not heard of, only the parts counted since it count.
     [InlineData(50,  "0,20,0@1|b:20",                      "100,350,0|earlier:300,me:50",      "0,20,0@1",   "b:20")]
+#pragma warning restore format
     public void The_total_score_is_the_sum_of_each_computers_greatest_part(int here, string cloud, string local, string recordAfter, string partsAfter)
     {
         machine.Launch();
@@ -170,6 +176,7 @@ public sealed class ReconciliationTests : IDisposable
     }
 
     [Theory]
+#pragma warning disable format
     //          original     unmerged     keeps original
     [InlineData("100,500,1", "100,400,3", true)]
     [InlineData("100,400,3", "100,500,1", false)]
@@ -186,6 +193,7 @@ public sealed class ReconciliationTests : IDisposable
     [InlineData("100,500,3", "5,10,0@1",  false)]
     [InlineData("7,3,0@2",   "9,3,0@2",   false)]
     [InlineData("9,3,0@1",   "0,0,0@2",   false)]
+#pragma warning restore format
     public void The_conflict_rule_keeps_the_version_greater_at_the_first_slot_that_differs(string? original, string? unmerged, bool keepsOriginal)
     {
         machine.Launch();

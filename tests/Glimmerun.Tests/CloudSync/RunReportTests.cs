@@ -12,11 +12,13 @@ public sealed class RunReportTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Theory]
+#pragma warning disable format
     //          stored  score  posted
     [InlineData(0,      40,    false)]
     [InlineData(30,     51,    true)]
     [InlineData(60,     51,    false)]
     [InlineData(50,     50,    false)]
+#pragma warning restore format
     public void A_new_high_score_above_50_is_posted_and_every_run_counts(int stored, int score, bool posted)
     {
         var prefs = new MemoryPreferences();

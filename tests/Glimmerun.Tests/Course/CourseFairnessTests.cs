@@ -16,10 +16,10 @@ public class CourseFairnessTests
         var data = new TheoryData<float, float, float, int>();
         float low = CourseTuning.PlatformMinHeight, high = CourseTuning.PlatformMaxHeight;
         foreach (float speed in new[] { (float)RunnerTuning.StartSpeed, CourseTuning.FastestSpeed })
-        foreach (float gap in new[] { 1f, CourseTuning.WidestGap })
-        foreach (var (from, to) in new[] { (low, high), (high, low), (low, low) })
-        foreach (int width in new[] { 3, 9 })
-            data.Add(speed, gap, to - from, width);
+            foreach (float gap in new[] { 1f, CourseTuning.WidestGap })
+                foreach (var (from, to) in new[] { (low, high), (high, low), (low, low) })
+                    foreach (int width in new[] { 3, 9 })
+                        data.Add(speed, gap, to - from, width);
         return data;
     }
 

@@ -24,9 +24,9 @@ public class HazardFairnessTests
     {
         var data = new TheoryData<Enemy, float, Way>();
         foreach (var enemy in Enum.GetValues<Enemy>())
-        foreach (float speed in RunSpeeds())
-        foreach (var way in new[] { Way.Over, Way.OnTop })
-            data.Add(enemy, speed, way);
+            foreach (float speed in RunSpeeds())
+                foreach (var way in new[] { Way.Over, Way.OnTop })
+                    data.Add(enemy, speed, way);
         return data;
     }
 
@@ -81,9 +81,9 @@ public class HazardFairnessTests
         var data = new TheoryData<float, int, float>();
         float low = CourseTuning.PlatformMinHeight, high = CourseTuning.PlatformMaxHeight;
         foreach (float speed in new[] { (float)RunnerTuning.StartSpeed, CourseTuning.FastestSpeed })
-        foreach (int width in CourseTuning.PlatformWidths)
-        foreach (float rise in new[] { high - low, 0f, low - high })
-            data.Add(speed, width, rise);
+            foreach (int width in CourseTuning.PlatformWidths)
+                foreach (float rise in new[] { high - low, 0f, low - high })
+                    data.Add(speed, width, rise);
         return data;
     }
 

@@ -21,8 +21,8 @@ public class HazardSceneTests
         Assert.NotEmpty(pickups);
         Assert.NotEmpty(hazards);
         foreach (var pickup in pickups)
-        foreach (var hazard in hazards)
-            Assert.True(Order(pickup) < Order(hazard), $"{pickup.Name} draws over {hazard.Name}");
+            foreach (var hazard in hazards)
+                Assert.True(Order(pickup) < Order(hazard), $"{pickup.Name} draws over {hazard.Name}");
     }
 
     [Fact]

@@ -2,8 +2,8 @@ using System.Numerics;
 using Glimmerun.Engine;
 using Glimmerun.Flow;
 using Glimmerun.Names;
-using Glimmerun.Scenes;
 using Glimmerun.Run;
+using Glimmerun.Scenes;
 
 namespace Glimmerun.Tests.Fixtures;
 

@@ -32,11 +32,13 @@ public sealed class AssistedRunTests : IDisposable
     }
 
     [Theory]
+#pragma warning disable format
     //          speed  hearts assisted
     [InlineData(100,   false, false)]
     [InlineData(70,    false, true)]
     [InlineData(100,   true,  true)]
     [InlineData(60,    true,  true)]
+#pragma warning restore format
     public void An_assisted_run_keeps_its_best_apart_and_reports_nothing_but_its_coins_count(int speed, bool extraHearts, bool assisted)
     {
         var prefs = new MemoryPreferences();

@@ -1,5 +1,5 @@
-using Glimmerun.Ads;
 using System.Numerics;
+using Glimmerun.Ads;
 using Glimmerun.Engine;
 using Glimmerun.Pickups;
 using Glimmerun.Progress;

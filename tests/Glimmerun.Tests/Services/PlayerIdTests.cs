@@ -34,6 +34,7 @@ public sealed class PlayerIdTests : IDisposable
     }
 
     [Theory]
+#pragma warning disable format
     //          profile      this computer's copy   leaderboard          same player
     [InlineData("missing",   "kept",                "the player's",      true)]
     [InlineData("damaged",   "kept",                "the player's",      true)]
@@ -42,6 +43,7 @@ public sealed class PlayerIdTests : IDisposable
     [InlineData("damaged",   "damaged",             "the player's",      true)]
     [InlineData("damaged",   "none",                "two players'",      false)]
     [InlineData("damaged",   "none",                "none",              false)]
+#pragma warning restore format
     public void A_lost_or_damaged_profile_takes_the_player_back_from_the_data_folder_or_the_leaderboard(string profile, string copy, string board, bool same)
     {
         string home = folder.DataFolder("home");

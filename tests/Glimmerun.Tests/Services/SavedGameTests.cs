@@ -164,6 +164,7 @@ public sealed class SavedGameTests : IDisposable
     }
 
     [Theory]
+#pragma warning disable format
     // Games are numbered as they are opened; "oA" is an open by game process A, "cN" the commit of game N,
     // "sync" a sync tool putting another machine's version 1 in place of the file.
     //          steps                            conflicts
@@ -177,6 +178,7 @@ public sealed class SavedGameTests : IDisposable
     [InlineData("oA oB c2 oA c3 c1",             1)]
     [InlineData("oA oA c1 sync c2",              1)]
     [InlineData("oA c1 oA sync c2",              1)]
+#pragma warning restore format
     public void Saves_of_one_game_process_in_flight_together_are_no_conflict_and_anothers_change_is(string steps, int conflicts)
     {
         var chooser = new Chooser(keepUnmerged: true);
