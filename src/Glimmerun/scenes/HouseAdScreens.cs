@@ -4,6 +4,7 @@ using Glimmerun.Art;
 using Glimmerun.Engine;
 using Glimmerun.Flow;
 using Glimmerun.Names;
+using static Glimmerun.Scenes.HouseAdTuning;
 using static Glimmerun.Scenes.UiKit;
 
 namespace Glimmerun.Scenes;
@@ -19,9 +20,6 @@ public sealed class HouseAdScreens : IHouseAdScreens
     public const string PlainQuestion = "Watch a short ad?";
     public const string ClosedEarly = "The ad was closed early: no coins this time.";
     public const string ThanksForWatching = "Thanks for watching!";
-
-    static readonly Vector2 PopupSize = new(620f, 260f);
-    static readonly Vector2 CardSize = new(1200f, 660f);
 
     /// <summary>The runners the card shows off in turn, each with a tip; {0} in a tip is the player's jump keys.</summary>
     static readonly (CharacterLook Look, string Title, string Tip)[] Showcase =
@@ -80,27 +78,27 @@ public sealed class HouseAdScreens : IHouseAdScreens
             bool asked = showing.Zone.Rewarded;
             question = Panel(s, "AdQuestion", Vector2.Zero, PopupSize, active: false, modal: true, openedByPlayer: asked);
             Text(s, "AdQuestionText", question, asked ? RewardQuestion : PlainQuestion,
-                MenuFont, Top, new Vector2(0f, 80f), new Vector2(560f, 60f));
-            Button(s, "AdYesButton", question, "Yes", ShowCard, new Vector2(-120f, 180f), SmallButton);
-            Button(s, "AdNoButton", question, "No", () => Finish(false), new Vector2(120f, 180f), SmallButton).FocusedFirst = !asked;
+                MenuFont, Top, PopupTextOffset, PopupTextSize);
+            Button(s, "AdYesButton", question, "Yes", ShowCard, new Vector2(-PopupButtonsX, PopupButtonsY), SmallButton);
+            Button(s, "AdNoButton", question, "No", () => Finish(false), new Vector2(PopupButtonsX, PopupButtonsY), SmallButton).FocusedFirst = !asked;
 
             var (look, title, tip) = Showcase[(showing.Ad.Serial - 1) % Showcase.Length];
             card = Panel(s, "AdCard", Vector2.Zero, CardSize, active: false, modal: true, openedByPlayer: asked || showing.Options.ShowPrePopup);
-            Text(s, "AdCardLabel", card, "A Glimmerun house ad", SmallFont, Top, new Vector2(0f, 40f), new Vector2(800f, 36f), Palette.StoneLight);
-            Text(s, "AdCardTitle", card, title, TitleFont, Top, new Vector2(0f, 110f), new Vector2(1000f, 70f), Palette.GoldLight);
+            Text(s, "AdCardLabel", card, "A Glimmerun house ad", SmallFont, Top, LabelOffset, LabelSize, Palette.StoneLight);
+            Text(s, "AdCardTitle", card, title, TitleFont, Top, TitleOffset, TitleSize, Palette.GoldLight);
             // At the world's pixel size: one sprite pixel is as big as in a run.
             var portrait = CharacterArt.Portrait(look);
-            Image(s, "AdCardPortrait", card, portrait, Top, new Vector2(-140f, 300f), SizeOf(portrait));
+            Image(s, "AdCardPortrait", card, portrait, Top, new Vector2(-FiguresX, FiguresY), SizeOf(portrait));
             running = CharacterArt.Clips(look).Run;
-            runner = Image(s, "AdCardRunner", card, running.Frames[0], Top, new Vector2(140f, 300f), SizeOf(running.Frames[0]));
-            Text(s, "AdCardTip", card, TipText(tip), MenuFont, Top, new Vector2(0f, 480f), new Vector2(1100f, 50f));
-            countdown = Text(s, "AdCountdown", card, "", SmallFont, Top, new Vector2(0f, 580f), new Vector2(800f, 40f), Palette.Mist);
-            closeButton = Button(s, "AdCloseButton", card, "Close", CloseCard, new Vector2(0f, 580f), SmallButton).GameObject;
+            runner = Image(s, "AdCardRunner", card, running.Frames[0], Top, new Vector2(FiguresX, FiguresY), SizeOf(running.Frames[0]));
+            Text(s, "AdCardTip", card, TipText(tip), MenuFont, Top, TipOffset, TipSize);
+            countdown = Text(s, "AdCountdown", card, "", SmallFont, Top, CountdownOffset, CountdownSize, Palette.Mist);
+            closeButton = Button(s, "AdCloseButton", card, "Close", CloseCard, CountdownOffset, SmallButton).GameObject;
             closeButton.SetActive(false);
 
             after = Panel(s, "AdResult", Vector2.Zero, PopupSize, active: false, modal: true, openedByPlayer: true);
-            result = Text(s, "AdResultText", after, "", MenuFont, Top, new Vector2(0f, 80f), new Vector2(560f, 60f), Palette.GoldLight);
-            Button(s, "AdOkButton", after, "OK", () => Finish(watched), new Vector2(0f, 180f), SmallButton);
+            result = Text(s, "AdResultText", after, "", MenuFont, Top, PopupTextOffset, PopupTextSize, Palette.GoldLight);
+            Button(s, "AdOkButton", after, "OK", () => Finish(watched), new Vector2(0f, PopupButtonsY), SmallButton);
 
             overlay.Tick = Tick;
             if (showing.Options.ShowPrePopup) question.SetActive(true);
@@ -112,7 +110,7 @@ public sealed class HouseAdScreens : IHouseAdScreens
         /// <summary>Reference pixels per sprite pixel in a run: the view is twice the camera's size high.</summary>
         static float WorldPixel => UIRect.ReferenceHeight / (2f * CourseTuning.CameraSize) / PixelScale.PixelsPerUnit;
 
-        static float TitleFont => MenuTuning.TitleFontSize * 0.8f;
+        static float TitleFont => MenuTuning.TitleFontSize * TitleScale;
         static float MenuFont => MenuTuning.BodyFontSize;
         static float SmallFont => MenuTuning.SmallFontSize;
         static Vector2 SmallButton => MenuTuning.SmallButtonSize;

@@ -3,6 +3,7 @@ using Glimmerun.Art;
 using Glimmerun.Engine;
 using Glimmerun.Flow;
 using Glimmerun.Progress;
+using static Glimmerun.Scenes.ServicesScreenTuning;
 using static Glimmerun.Scenes.UiKit;
 
 namespace Glimmerun.Scenes;
@@ -14,13 +15,6 @@ namespace Glimmerun.Scenes;
 public sealed class ServicesScreens(Game game) : IServicesScreens
 {
     public const string ScreenName = "ServicesScreen";
-
-    static readonly Vector2 Size = new(1000f, 660f);
-    const float RowTop = 128f, RowSpacing = 64f, ScoreSpacing = 40f, ScoreRowWidth = 700f;
-    static readonly Vector2 BadgeSize = new(60f, 60f);
-    static readonly Vector2 BarSize = new(220f, 18f);
-    /// <summary>The fill keeps inside the bar's frame.</summary>
-    const float BarInset = 3f;
 
     public void ShowAchievements(IReadOnlyList<AchievementView> achievements)
     {
@@ -49,8 +43,8 @@ public sealed class ServicesScreens(Game game) : IServicesScreens
         root.SetActive(false);
         var panel = Image(s, "ServicesPanel", root, UiArt.Panel, Centre, Vector2.Zero, Size, nineSlice: UiArt.PanelBorder).GameObject;
         var screen = root.AddComponent<ServicesScreen>();
-        screen.Title = Text(s, "ServicesTitle", panel, "", MenuTuning.TitleFontSize * 0.7f, Top, new Vector2(0f, 44f), new Vector2(900f, 56f), Palette.GoldLight);
-        screen.Subtitle = Text(s, "ServicesSubtitle", panel, "", MenuTuning.SmallFontSize, Top, new Vector2(0f, 90f), new Vector2(900f, 32f), Palette.Mist);
+        screen.Title = Text(s, "ServicesTitle", panel, "", MenuTuning.TitleFontSize * MenuTuning.PanelTitleScale, Top, TitleOffset, TitleSize, Palette.GoldLight);
+        screen.Subtitle = Text(s, "ServicesSubtitle", panel, "", MenuTuning.SmallFontSize, Top, SubtitleOffset, SubtitleSize, Palette.Mist);
 
         screen.AchievementsPage = Place(s, "AchievementsPage", panel, Top, new Vector2(0f, Size.Y / 2f), Size);
         screen.Achievements = new ServicesScreen.AchievementRow[GPGSIds.Listing.Achievements.Count];
@@ -62,9 +56,9 @@ public sealed class ServicesScreens(Game game) : IServicesScreens
         var heading = ScoreRow(s, screen.ScoresPage, -1);
         (heading.Place.Text, heading.Score.Text, heading.Runner.Text, heading.Day.Text) = ("Place", "Score", "Runner", "Date");
         screen.ScoresHeading = heading.Root;
-        screen.Empty = Text(s, "NoScoresText", screen.ScoresPage, ServicesScreen.NoScoresYet, MenuTuning.BodyFontSize, Top, new Vector2(0f, 300f), new Vector2(760f, 100f));
+        screen.Empty = Text(s, "NoScoresText", screen.ScoresPage, ServicesScreen.NoScoresYet, MenuTuning.BodyFontSize, Top, EmptyOffset, EmptySize);
 
-        var close = Button(s, "ServicesCloseButton", panel, "Close", screen.Close, new Vector2(0f, Size.Y - 50f), MenuTuning.SmallButtonSize);
+        var close = Button(s, "ServicesCloseButton", panel, "Close", screen.Close, new Vector2(0f, Size.Y - CloseAboveBottom), MenuTuning.SmallButtonSize);
         foreach (var escape in s.FindObjectsOfType<EscapeButton>(includeInactive: true)) escape.targets = [close, .. escape.targets];
         return screen;
     }
@@ -72,17 +66,17 @@ public sealed class ServicesScreens(Game game) : IServicesScreens
     static ServicesScreen.AchievementRow AchievementRow(Scene s, GameObject page, int i)
     {
         float y = RowTop + i * RowSpacing;
-        var root = Place(s, $"Achievement{i}", page, Top, new Vector2(0f, y + RowSpacing / 2f), new Vector2(Size.X - 80f, RowSpacing - 4f));
+        var root = Place(s, $"Achievement{i}", page, Top, new Vector2(0f, y + RowSpacing / 2f), new Vector2(Size.X - RowInset, RowSpacing - RowGap));
         var row = new ServicesScreen.AchievementRow
         {
             Root = root,
             Badge = Image(s, $"Achievement{i}Badge", root, ServicesArt.Badge(BadgeKind.Leaderboard, false), Left, new Vector2(BadgeSize.X / 2f, 0f), BadgeSize),
-            Name = Text(s, $"Achievement{i}Title", root, "", MenuTuning.SmallFontSize, Left, new Vector2(300f, -12f), new Vector2(440f, 30f), align: TextAlign.Left),
-            Description = Text(s, $"Achievement{i}Description", root, "", MenuTuning.SmallFontSize * 0.8f, Left, new Vector2(300f, 14f), new Vector2(440f, 26f), Palette.Mist, TextAlign.Left),
-            State = Text(s, $"Achievement{i}State", root, "", MenuTuning.SmallFontSize * 0.8f, Right, new Vector2(-130f, 14f), new Vector2(260f, 26f), Palette.Mist),
+            Name = Text(s, $"Achievement{i}Title", root, "", MenuTuning.SmallFontSize, Left, new Vector2(TextColumnX, UpperLineY), NameSize, align: TextAlign.Left),
+            Description = Text(s, $"Achievement{i}Description", root, "", MenuTuning.SmallFontSize * DetailFontScale, Left, new Vector2(TextColumnX, LowerLineY), DescriptionSize, Palette.Mist, TextAlign.Left),
+            State = Text(s, $"Achievement{i}State", root, "", MenuTuning.SmallFontSize * DetailFontScale, Right, new Vector2(RightColumnX, LowerLineY), StateSize, Palette.Mist),
             BarWidth = BarSize.X - 2f * BarInset,
         };
-        row.Bar = Image(s, $"Achievement{i}Bar", root, ServicesArt.BarFrame, Right, new Vector2(-130f, -12f), BarSize, nineSlice: ServicesArt.BarBorder).GameObject;
+        row.Bar = Image(s, $"Achievement{i}Bar", root, ServicesArt.BarFrame, Right, new Vector2(RightColumnX, UpperLineY), BarSize, nineSlice: ServicesArt.BarBorder).GameObject;
         var fill = Image(s, $"Achievement{i}BarFill", row.Bar, ServicesArt.BarFill, new Vector2(0f, 0.5f), new Vector2(BarInset, 0f),
             BarSize - new Vector2(2f * BarInset), nineSlice: ServicesArt.BarBorder, pivot: new Vector2(0f, 0.5f));
         row.BarFill = fill.GameObject.RequireComponent<UIRect>();
@@ -92,18 +86,18 @@ public sealed class ServicesScreens(Game game) : IServicesScreens
     /// <summary>A row of the leaderboard (row -1 is the heading): place, score, runner and day, in four columns.</summary>
     static ServicesScreen.ScoreRow ScoreRow(Scene s, GameObject page, int i)
     {
-        float y = RowTop + 40f + i * ScoreSpacing;
+        float y = RowTop + ScoresBelowRowTop + i * ScoreSpacing;
         string name = i < 0 ? "ScoreHeading" : $"Score{i}";
-        var root = Place(s, name, page, Top, new Vector2(0f, y + ScoreSpacing / 2f), new Vector2(ScoreRowWidth, ScoreSpacing - 4f));
+        var root = Place(s, name, page, Top, new Vector2(0f, y + ScoreSpacing / 2f), new Vector2(ScoreRowWidth, ScoreSpacing - RowGap));
         float font = MenuTuning.SmallFontSize;
         var head = i < 0 ? Palette.Mist : (Color32?)null;
         return new ServicesScreen.ScoreRow
         {
             Root = root,
-            Place = Text(s, name + "Place", root, "", font, Left, new Vector2(40f, 0f), new Vector2(80f, 34f), head ?? Palette.Mist, TextAlign.Right),
-            Score = Text(s, name + "Value", root, "", font, Left, new Vector2(200f, 0f), new Vector2(140f, 34f), head ?? Palette.GoldLight, TextAlign.Right),
-            Runner = Text(s, name + "Runner", root, "", font, Left, new Vector2(380f, 0f), new Vector2(180f, 34f), head, TextAlign.Left),
-            Day = Text(s, name + "Date", root, "", font, Right, new Vector2(-100f, 0f), new Vector2(200f, 34f), head ?? Palette.Mist, TextAlign.Right),
+            Place = Text(s, name + "Place", root, "", font, Left, new Vector2(PlaceX, 0f), new Vector2(PlaceWidth, ScoreCellHeight), head ?? Palette.Mist, TextAlign.Right),
+            Score = Text(s, name + "Value", root, "", font, Left, new Vector2(ScoreX, 0f), new Vector2(ScoreWidth, ScoreCellHeight), head ?? Palette.GoldLight, TextAlign.Right),
+            Runner = Text(s, name + "Runner", root, "", font, Left, new Vector2(RunnerX, 0f), new Vector2(RunnerWidth, ScoreCellHeight), head, TextAlign.Left),
+            Day = Text(s, name + "Date", root, "", font, Right, new Vector2(DayX, 0f), new Vector2(DayWidth, ScoreCellHeight), head ?? Palette.Mist, TextAlign.Right),
         };
     }
 }

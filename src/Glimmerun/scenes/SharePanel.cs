@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Glimmerun.Art;
 using Glimmerun.Engine;
+using static Glimmerun.Scenes.ShareTuning;
 using static Glimmerun.Scenes.UiKit;
 
 namespace Glimmerun.Scenes;
@@ -18,11 +19,6 @@ public sealed class SharePanel : IShareSheet
     public const string SaveLabel = "Save to Pictures";
     public const string CloseLabel = "Close";
     public const string SavedFolderName = "Glimmerun";
-
-    static readonly Vector2 PanelSize = new(1000f, 660f);
-    static readonly Vector2 PictureSize = new(640f, 360f);
-    static readonly Vector2 ActionButtonSize = new(220f, 52f);
-    const float ButtonSpacing = 232f;
 
     readonly Game game;
     readonly Func<string> picturesFolder;
@@ -66,18 +62,18 @@ public sealed class SharePanel : IShareSheet
             var s = overlay.Screen;
             ScreenShade(s, "ShareShade");
             var panel = UiKit.Panel(s, "SharePanel", Vector2.Zero, PanelSize, modal: true, openedByPlayer: true);
-            Text(s, "ShareTitle", panel, request.Title ?? "Share", MenuTuning.ButtonFontSize, Top, new Vector2(0f, 40f), new Vector2(900f, 44f), Palette.GoldLight);
-            Image(s, "ShareFrame", panel, UiArt.Shade, Top, new Vector2(0f, 250f), PictureSize + new Vector2(12f, 12f));
+            Text(s, "ShareTitle", panel, request.Title ?? "Share", MenuTuning.ButtonFontSize, Top, TitleOffset, TitleSize, Palette.GoldLight);
+            Image(s, "ShareFrame", panel, UiArt.Shade, Top, PictureOffset, PictureSize + new Vector2(2f * FrameBorder));
             if (request.Preview is { } picture)
-                Image(s, "SharePicture", panel, PreviewOf(picture), Top, new Vector2(0f, 250f), PictureSize);
-            Text(s, "ShareSubject", panel, request.Subject, MenuTuning.SmallFontSize, Top, new Vector2(0f, 462f), new Vector2(900f, 34f), Palette.GoldLight);
-            Text(s, "ShareText", panel, request.Text, MenuTuning.SmallFontSize, Top, new Vector2(0f, 498f), new Vector2(900f, 34f));
+                Image(s, "SharePicture", panel, PreviewOf(picture), Top, PictureOffset, PictureSize);
+            Text(s, "ShareSubject", panel, request.Subject, MenuTuning.SmallFontSize, Top, SubjectOffset, LineSize, Palette.GoldLight);
+            Text(s, "ShareText", panel, request.Text, MenuTuning.SmallFontSize, Top, TextOffset, LineSize);
             string[] labels = [OpenLabel, CopyLabel, SaveLabel, CloseLabel];
             Action[] actions = [OpenPicture, CopyText, SaveCopy, Close];
             for (int i = 0; i < labels.Length; i++)
                 Button(s, "Share" + labels[i].Replace(" ", "") + "Button", panel, labels[i], actions[i],
-                    new Vector2((i - 1.5f) * ButtonSpacing, 566f), ActionButtonSize, MenuTuning.SmallFontSize);
-            status = Text(s, "ShareStatus", panel, request.FilePath, MenuTuning.SmallFontSize * 0.75f, Top, new Vector2(0f, 622f), new Vector2(940f, 28f), Palette.Mist);
+                    new Vector2((i - 1.5f) * ButtonSpacing, ButtonsY), ActionButtonSize, MenuTuning.SmallFontSize);
+            status = Text(s, "ShareStatus", panel, request.FilePath, MenuTuning.SmallFontSize * StatusFontScale, Top, StatusOffset, StatusSize, Palette.Mist);
             overlay.Tick = _ =>
             {
                 if (owner.game.Input.GetKeyDown(Key.Escape)) Close();

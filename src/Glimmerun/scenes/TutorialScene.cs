@@ -63,10 +63,10 @@ public sealed class TutorialScene
             scene.Create($"HighPlatformPiece{i}", high)
                 .AtLocal(new Vector3(-highWidth / 2f + HighPieceWidth * (i + 0.5f), 0f, 0f))
                 .AddSprite(CourseArt.Platform(HighPieceWidth), DrawOrder.Platform);
-        scene.Create("EndWall").OnLayer(GameLayers.Ground).At(new Vector3(EndWallX, HighTop + 2f, 0f)).AddBox(new Vector2(1f, 4f));
+        scene.Create("EndWall").OnLayer(GameLayers.Ground).At(new Vector3(EndWallX, HighTop + EndWallSize.Y / 2f, 0f)).AddBox(EndWallSize);
 
         var spikes = scene.Create("DeadlyBottomSpikes").Tagged(Tags.Deadly, GameLayers.Hazard)
-            .At(new Vector3(SpikesLeft + SpikesWidth / 2f, SpikesTop - SpikesHeight / 2f, 0.5f));
+            .At(new Vector3(SpikesLeft + SpikesWidth / 2f, SpikesTop - SpikesHeight / 2f, CourseTuning.SpikeStart.Z));
         spikes.AddBox(new Vector2(SpikesWidth, SpikesHeight));
         spikes.AddSprite(CourseArt.BottomSpikes, DrawOrder.SpikeStrip).TiledSize = new Vector2(SpikesWidth, SpikesHeight);
     }
@@ -74,17 +74,17 @@ public sealed class TutorialScene
     void BuildScreen(Instructions instructions)
     {
         var panel = Image(scene, "InstructionPanel", null, UiArt.Panel, Top, TextPanelOffset + new Vector2(0f, TextPanelSize.Y / 2f), TextPanelSize, UiArt.PanelBorder);
-        instructions.IntructionTxt = Text(scene, "InstructionText", panel.GameObject, FirstText, TextFontSize, Centre, Vector2.Zero, TextPanelSize - new Vector2(40f, 20f));
-        var hint = Text(scene, "LeaveHint", null, LeaveHint, MenuTuning.SmallFontSize * 0.75f, TopRight,
-            new Vector2(-160f, TextPanelOffset.Y + TextPanelSize.Y + 18f), new Vector2(280f, 28f), Palette.Mist);
+        instructions.IntructionTxt = Text(scene, "InstructionText", panel.GameObject, FirstText, TextFontSize, Centre, Vector2.Zero, TextPanelSize - TextInset);
+        var hint = Text(scene, "LeaveHint", null, LeaveHint, MenuTuning.SmallFontSize * LeaveHintScale, TopRight,
+            new Vector2(LeaveHintX, TextPanelOffset.Y + TextPanelSize.Y + LeaveHintBelowPanel), LeaveHintSize, Palette.Mist);
         hint.Align = TextAlign.Right;
 
         // Under the panel's left end, clear of the jumps, which all rise further right.
-        var heartsSize = new Vector2(3f * HeartSize + 16f, HeartSize);
+        var heartsSize = new Vector2(3f * HeartSize + 2f * HeartGap, HeartSize);
         var all = Place(scene, "AllHearts", null, Top, new Vector2((heartsSize.X - TextPanelSize.X) / 2f, HeartsTop + HeartSize / 2f), heartsSize, active: false);
         hearts = new GameObject[3];
         for (int i = 0; i < hearts.Length; i++)
-            hearts[i] = Image(scene, $"Heart{i + 1}", all, UiArt.HeartFull, Centre, new Vector2((i - 1) * (HeartSize + 8f), 0f), new Vector2(HeartSize, HeartSize)).GameObject;
+            hearts[i] = Image(scene, $"Heart{i + 1}", all, UiArt.HeartFull, Centre, new Vector2((i - 1) * (HeartSize + HeartGap), 0f), new Vector2(HeartSize, HeartSize)).GameObject;
         instructions.AllHearts = all;
 
         var menu = Button(scene, "MainMenuButton", null, "Main Menu", instructions.MainMenuButtonPressed, MainMenuButtonOffset);
@@ -106,7 +106,7 @@ public sealed class TutorialScene
         player.JumpForce = HitJumpForce;
         player.EmptyHealth = UiArt.HeartEmpty;
         (player.firstHeart, player.SecondHeart, player.LastHeart) = (hearts[0], hearts[1], hearts[2]);
-        player.BloodFX = Effect("BloodFX", character, EffectArt.BloodBurst, new Vector3(0f, 0.7f, -0.1f), oneShot: true);
+        player.BloodFX = Effect("BloodFX", character, EffectArt.BloodBurst, RunnerTuning.BloodFxLocal, oneShot: true);
         player.BloodFX.AddSoundOnShow(Sounds.Hit, SoundTuning.Hit);
 
         instructions.PlayerStartLocation = scene.Create("PlayerStartLocation").At(StartLocation).Transform;
@@ -116,7 +116,7 @@ public sealed class TutorialScene
         instructions.whatIsGround = GameLayers.GroundMask;
         instructions.MoveSpeed = MoveSpeed;
         instructions.JumpForce = JumpForce;
-        instructions.DoubleJumpFX = Effect("DoubleJumpFX", character, EffectArt.DoubleJumpPuff, new Vector3(0f, 0.1f, -0.1f), oneShot: false);
+        instructions.DoubleJumpFX = Effect("DoubleJumpFX", character, EffectArt.DoubleJumpPuff, RunnerTuning.DoubleJumpFxLocal, oneShot: false);
     }
 
     void BuildProps(Instructions instructions)
@@ -176,10 +176,10 @@ public sealed class TutorialScene
         var top = scene.Create("CannonBallTop", ball).OnLayer(GameLayers.CannonBall).AtLocal(Vector3.Zero);
         top.AddBox(HazardTuning.BallTopSize, HazardTuning.BallTopOffset, trigger: true);
         top.AddComponent<KillCannonBall>();
-        var explosion = Effect("Explosion", ball, EffectArt.Explosion, new Vector3(0f, 0f, -0.1f), oneShot: true);
+        var explosion = Effect("Explosion", ball, EffectArt.Explosion, HazardTuning.ExplosionLocal, oneShot: true);
         explosion.AddComponent<ExplosionFX>();
         explosion.AddSoundOnShow(Sounds.Explosion, SoundTuning.Explosion);
-        var trail = Effect("Trail", ball, EffectArt.BallTrail, new Vector3(0.5f, 0f, 0.1f), oneShot: false, DrawOrder.BallTrail);
+        var trail = Effect("Trail", ball, EffectArt.BallTrail, HazardTuning.TrailLocal, oneShot: false, DrawOrder.BallTrail);
         trail.AddComponent<CannonBallFX>();
 
         var launcher = cannon.AddComponent<InstructionCannon>();

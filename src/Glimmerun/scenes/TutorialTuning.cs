@@ -36,8 +36,9 @@ public static class TutorialTuning
     public const int HighPieceWidth = 9, HighPieces = 2;
     public const float SpikesTop = -3.3f;
     public const float SpikesLeft = -10f, SpikesWidth = 30f, SpikesHeight = 0.75f;
-    /// <summary>Once the script is over the character runs on out of the view and stops here.</summary>
+    /// <summary>Once the script is over the character runs on out of the view and stops here, at a wall on the high platform.</summary>
     public const float EndWallX = 14f;
+    public static readonly Vector2 EndWallSize = new(1f, 4f);
 
     // The props
     public static readonly Vector3[] GemPositions = [new(-3.0f, 0.55f, 0f), new(-2.4f, 0.95f, 0f), new(-1.85f, 0.75f, 0f)];
@@ -52,8 +53,13 @@ public static class TutorialTuning
     // The screen
     public static readonly Vector2 TextPanelOffset = new(0f, 16f);
     public static readonly Vector2 TextPanelSize = new(1040f, 112f);
+    /// <summary>Room between the panel's border and its text, each way in all.</summary>
+    public static readonly Vector2 TextInset = new(40f, 20f);
+    /// <summary>The way back to the menu, in small text at this scale, under the panel's right end.</summary>
+    public const float LeaveHintScale = 0.75f, LeaveHintX = -160f, LeaveHintBelowPanel = 18f;
+    public static readonly Vector2 LeaveHintSize = new(280f, 28f);
     public const float TextFontSize = MenuTuning.SmallFontSize;
-    public const float HeartSize = 40f;
+    public const float HeartSize = 40f, HeartGap = 8f;
     public const float HeartsTop = 144f;
     public static readonly Vector2 MainMenuButtonOffset = new(0f, 40f);
     /// <summary>The tutorial is a demonstration that takes no presses: its first panel says so before it shows the jump.</summary>
