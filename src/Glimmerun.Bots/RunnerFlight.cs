@@ -4,9 +4,9 @@ using Glimmerun.Run;
 namespace Glimmerun.Bots;
 
 /// <summary>
-/// A copy of the runner's state that moves as the real one does: the frame loop's physics steps at
-/// 0.02 s (as many as the frame's time allows), the controller's physics-step and frame-update rules,
-/// gravity, and tops to stand on. Cheap to copy, so plans branch from it.
+/// A copy of the runner's state that moves as the real one does: the controller's press read first,
+/// the frame loop's physics steps at 0.02 s (as many as the frame's time allows), the controller's
+/// physics-step and frame-update rules, gravity, and tops to stand on. Cheap to copy, so plans branch from it.
 /// </summary>
 public struct RunnerFlight
 {
@@ -50,6 +50,7 @@ public struct RunnerFlight
     public FlightEvent Frame(in RunnerBody body, CourseAhead course, bool wentDown, bool held, bool wentUp)
     {
         var result = FlightEvent.None;
+        Press(body, course, wentDown);
         Accumulator += body.FrameSeconds;
         while (Accumulator >= body.StepSeconds)
         {
@@ -58,7 +59,7 @@ public struct RunnerFlight
             if (e == FlightEvent.Landed && result == FlightEvent.None) result = e;
             else if (e > FlightEvent.Landed) return e;
         }
-        Update(body, course, wentDown, held, wentUp);
+        Update(body, course, held, wentUp);
         return result;
     }
 
@@ -123,15 +124,18 @@ public struct RunnerFlight
         return Standing && !wasStanding ? FlightEvent.Landed : FlightEvent.None;
     }
 
-    /// <summary>The controller's frame update: the ground test, then press, hold and release.</summary>
-    void Update(in RunnerBody body, CourseAhead course, bool wentDown, bool held, bool wentUp)
+    /// <summary>The controller's press, read before the frame's physics steps.</summary>
+    void Press(in RunnerBody body, CourseAhead course, bool wentDown)
+    {
+        if (!wentDown) return;
+        if (GroundUnderFeet(body, course)) jumpRequested = true;
+        else if (canDoubleJump) doubleJumpRequested = true;
+    }
+
+    /// <summary>The controller's frame update after the steps: the ground test, then hold and release.</summary>
+    void Update(in RunnerBody body, CourseAhead course, bool held, bool wentUp)
     {
         OnGround = GroundUnderFeet(body, course);
-        if (wentDown)
-        {
-            if (OnGround) jumpRequested = true;
-            else if (canDoubleJump) doubleJumpRequested = true;
-        }
         if (held && !stoppedJumping && holdLeft > 0f)
         {
             VelocityY = body.JumpForce;

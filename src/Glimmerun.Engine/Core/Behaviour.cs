@@ -51,6 +51,11 @@ public abstract class Behaviour : Component
     public AudioSystem Audio => Game.Audio;
 
     protected internal virtual void Start() { }
+    /// <summary>
+    /// The frame's first call, before its physics steps: a behaviour reads the frame's input here so
+    /// that the frame's own steps act on it, and the picture drawn after them shows it.
+    /// </summary>
+    protected internal virtual void EarlyUpdate() { }
     protected internal virtual void Update() { }
     protected internal virtual void FixedUpdate() { }
     protected internal virtual void LateUpdate() { }

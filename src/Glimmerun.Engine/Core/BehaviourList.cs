@@ -11,6 +11,7 @@ internal sealed class BehaviourList
     readonly List<Behaviour> items = new();
     readonly List<Behaviour> added = new();
     readonly List<Behaviour> active = new();
+    readonly List<Behaviour> activeEarlyUpdates = new();
     readonly List<Behaviour> activeUpdates = new();
     readonly List<Behaviour> activeFixedUpdates = new();
     readonly List<Behaviour> activeLateUpdates = new();
@@ -39,6 +40,7 @@ internal sealed class BehaviourList
     public List<Behaviour> Active { get { Refresh(); return active; } }
 
     /// <summary>The active behaviours that have a frame update of their own, and so on for the other hooks.</summary>
+    public List<Behaviour> ActiveEarlyUpdates { get { Refresh(); return activeEarlyUpdates; } }
     public List<Behaviour> ActiveUpdates { get { Refresh(); return activeUpdates; } }
     public List<Behaviour> ActiveFixedUpdates { get { Refresh(); return activeFixedUpdates; } }
     public List<Behaviour> ActiveLateUpdates { get { Refresh(); return activeLateUpdates; } }
@@ -48,6 +50,7 @@ internal sealed class BehaviourList
         Merge();
         if (!activeDirty) return;
         active.Clear();
+        activeEarlyUpdates.Clear();
         activeUpdates.Clear();
         activeFixedUpdates.Clear();
         activeLateUpdates.Clear();
@@ -57,6 +60,7 @@ internal sealed class BehaviourList
             if (!b.GameObject.ActiveInHierarchy) continue;
             active.Add(b);
             var hooks = b.Hooks;
+            if (hooks.EarlyUpdate) activeEarlyUpdates.Add(b);
             if (hooks.Update) activeUpdates.Add(b);
             if (hooks.FixedUpdate) activeFixedUpdates.Add(b);
             if (hooks.LateUpdate) activeLateUpdates.Add(b);
@@ -65,14 +69,14 @@ internal sealed class BehaviourList
     }
 
     /// <summary>Which per-frame hooks a behaviour type overrides, so the loop skips the empty ones.</summary>
-    internal readonly record struct Hooks(bool Update, bool FixedUpdate, bool LateUpdate)
+    internal readonly record struct Hooks(bool EarlyUpdate, bool Update, bool FixedUpdate, bool LateUpdate)
     {
         static readonly Dictionary<Type, Hooks> cache = new();
 
         public static Hooks Of([DynamicallyAccessedMembers(Behaviour.HookLookup)] Type type)
         {
             if (cache.TryGetValue(type, out var hooks)) return hooks;
-            return cache[type] = new Hooks(Overrides(type, "Update"), Overrides(type, "FixedUpdate"), Overrides(type, "LateUpdate"));
+            return cache[type] = new Hooks(Overrides(type, "EarlyUpdate"), Overrides(type, "Update"), Overrides(type, "FixedUpdate"), Overrides(type, "LateUpdate"));
         }
 
         static bool Overrides([DynamicallyAccessedMembers(Behaviour.HookLookup)] Type type, string name) =>

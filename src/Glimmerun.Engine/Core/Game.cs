@@ -228,12 +228,13 @@ public sealed class Game
     /// 2. the hooks of <see cref="EveryFrame"/> run;
     /// 3. the UI handles this frame's input (the host set it just before);
     /// 4. behaviours that became active start, in execution order;
-    /// 5. the physics steps that are due, each: physics-step calls, the world step, contact and trigger calls;
-    /// 6. frame-update calls;
-    /// 7. timed routines whose waits are over;
-    /// 8. answers of the game services posted in earlier frames, one at a time;
-    /// 9. animators advance;
-    /// 10. late-frame-update calls.
+    /// 5. early-frame-update calls, where a press is read so that this frame's steps act on it;
+    /// 6. the physics steps that are due, each: physics-step calls, the world step, contact and trigger calls;
+    /// 7. frame-update calls;
+    /// 8. timed routines whose waits are over;
+    /// 9. answers of the game services posted in earlier frames, one at a time;
+    /// 10. animators advance;
+    /// 11. late-frame-update calls.
     /// While an overlay is open the scene stands still instead: only real time goes on, the hooks
     /// run, and the top overlay gets the input and its tick.
     /// An exception thrown by one of the game's hooks skips that call alone (<see cref="Faults"/>).
@@ -256,6 +257,7 @@ public sealed class Game
         RunFrameHooks();
         UI.Process(scene, Input);
         scene.RunPendingStarts();
+        RunHooks(scene.Behaviours.ActiveEarlyUpdates, Hook.EarlyUpdate);
 
         physicsAccumulator += Time.FrameDelta;
         int steps = 0;
@@ -301,6 +303,7 @@ public sealed class Game
             {
                 switch (hook)
                 {
+                    case Hook.EarlyUpdate: b.EarlyUpdate(); break;
                     case Hook.Update: b.Update(); break;
                     case Hook.FixedUpdate: b.FixedUpdate(); break;
                     default: b.LateUpdate(); break;

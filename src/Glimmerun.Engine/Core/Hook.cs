@@ -19,4 +19,5 @@ public enum Hook
     FrameHook,
     OverlayTick,
     AnimatorTransition,
+    EarlyUpdate,
 }

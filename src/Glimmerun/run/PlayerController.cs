@@ -25,7 +25,9 @@ public sealed partial class PlayerController : RunnerBehaviour<PlayerController>
         MoveSpeed = startSpeed;
     }
 
-    protected override void Update() => RunFrame(PressWentDown(), PressHeld(), PressWentUp());
+    protected override void EarlyUpdate() => ReadPress(PressWentDown());
+
+    protected override void Update() => RunFrame(PressHeld(), PressWentUp());
 
     // The pointer's button is the jump whatever keys the player chose.
     bool PressWentDown() => Input.GetMouseButtonDown(0) || ControlBindings.Current.WentDown(Input, GameAction.Jump);

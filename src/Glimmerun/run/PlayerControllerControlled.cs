@@ -37,7 +37,9 @@ public sealed partial class PlayerControllerControlled : RunnerBehaviour<PlayerC
     }
 
     // The pointer only: the space key does nothing for this runner.
-    protected override void Update() => RunFrame(Input.GetMouseButtonDown(0), Input.GetMouseButton(0), Input.GetMouseButtonUp(0));
+    protected override void EarlyUpdate() => ReadPress(Input.GetMouseButtonDown(0));
+
+    protected override void Update() => RunFrame(Input.GetMouseButton(0), Input.GetMouseButtonUp(0));
 
     protected override void FixedUpdate()
     {

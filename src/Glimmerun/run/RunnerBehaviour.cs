@@ -97,27 +97,34 @@ public abstract partial class RunnerBehaviour<TRunner> : Behaviour, IRunner wher
         stoppedJumping = true;
     }
 
-    /// <summary>One frame: the ground test, then the press, the hold and the release the runner's own input reports.</summary>
-    protected void RunFrame(bool pressWentDown, bool pressHeld, bool pressWentUp)
+    /// <summary>
+    /// The frame's press, read before its physics steps so that the first of them takes off and the
+    /// frame's picture shows the rise: on the ground a jump (and its points), in the air the double jump.
+    /// </summary>
+    protected void ReadPress(bool pressWentDown)
+    {
+        if (!pressWentDown || dead) return;
+        if (GroundUnderFeet())
+        {
+            AddScore(scoreToAdd);
+            Jump = true;
+        }
+        else if (canDoubleJump)
+        {
+            DoubleJumped = true;
+        }
+    }
+
+    bool GroundUnderFeet()
     {
         var feet = groundCheck.Position;
-        onGround = Physics.OverlapCircle(new Vector2(feet.X, feet.Y), groundCheckRadius, whatIsGround) is not null;
+        return Physics.OverlapCircle(new Vector2(feet.X, feet.Y), groundCheckRadius, whatIsGround) is not null;
+    }
 
-        if (pressWentDown)
-        {
-            if (onGround)
-            {
-                if (!dead)
-                {
-                    AddScore(scoreToAdd);
-                    Jump = true;
-                }
-            }
-            else if (canDoubleJump && !dead)
-            {
-                DoubleJumped = true;
-            }
-        }
+    /// <summary>The frame after its physics steps: the ground test, then the hold and the release the runner's own input reports.</summary>
+    protected void RunFrame(bool pressHeld, bool pressWentUp)
+    {
+        onGround = GroundUnderFeet();
 
         if (pressHeld && !stoppedJumping && jumpTimeCounter > 0)
         {

@@ -15,6 +15,7 @@ public class HookFaultTests
     public static TheoryData<Hook, int> Hooks => new()
     {
         { Hook.Start, 1 },
+        { Hook.EarlyUpdate, Seconds },
         { Hook.Update, Seconds },
         { Hook.FixedUpdate, Seconds },
         { Hook.LateUpdate, Seconds },

@@ -38,6 +38,7 @@ public sealed class Thrower : Behaviour
         Called(Hook.RoutineStep);
     }
 
+    protected override void EarlyUpdate() => Called(Hook.EarlyUpdate);
     protected override void FixedUpdate() => Called(Hook.FixedUpdate);
     protected override void LateUpdate() => Called(Hook.LateUpdate);
     protected override void OnCollisionEnter(Collision2D collision) => Called(Hook.CollisionEnter);

@@ -136,6 +136,42 @@ public class RunnerControllerTests
         foreach (var a in apexes) Assert.InRange(a, apexes[0] * 0.99f, apexes[0] * 1.01f);
     }
 
+    /// <summary>
+    /// The frame reads the press before its physics steps, so the take-off comes in the first step that
+    /// runs from then on: in the press's own frame when that frame steps, and the picture drawn after
+    /// it shows the rise; in the next frame that steps when it has none.
+    /// </summary>
+    [Theory]
+    [InlineData(30f)]
+    [InlineData(60f)]
+    [InlineData(144f)]
+    [InlineData(240f)]
+    public void A_press_takes_off_in_the_first_physics_step_after_it_is_read_at_every_phase_of_the_steps(float fps)
+    {
+        int stepsPerSecond = (int)MathF.Round(1f / new RunnerFixture(fps).Game.Time.FixedDeltaTime);
+        for (int phase = 0; phase < 6; phase++)
+        {
+            var f = new RunnerFixture(fps).Ready();
+            f.Host.Step(phase);
+            float ground = f.Y;
+            f.Host.Press();
+            for (int frame = 0; ; frame++)
+            {
+                Assert.True(frame < fps / stepsPerSecond + 1, $"no step ran in {frame} frames at {fps} fps");
+                float before = f.Game.Time.InterpolationAlpha;
+                f.Host.Step();
+                float stepped = before + stepsPerSecond / fps - f.Game.Time.InterpolationAlpha;
+                if (stepped < 0.5f)
+                {
+                    Assert.Equal(ground, f.Y, 3);
+                    continue;
+                }
+                Assert.True(f.Y > ground + 0.05f, $"at {fps} fps, phase {phase}: the runner had not left the ground after the step of frame {frame}");
+                break;
+            }
+        }
+    }
+
     [Fact]
     public void The_run_state_survives_a_scene_load_and_a_new_runner_starts_fresh()
     {
