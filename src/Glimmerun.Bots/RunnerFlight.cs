@@ -22,7 +22,7 @@ public struct RunnerFlight
     /// <summary>The frame loop's unspent time, which decides in which frames a physics step runs.</summary>
     public float Accumulator;
     public bool OnGround, Standing;
-    bool jumpRequested, doubleJumpRequested, stoppedJumping, canDoubleJump;
+    bool jumpRequested, doubleJumpRequested, stoppedJumping, canDoubleJump, holdOwed;
     float holdLeft;
 
     public bool CanDoubleJump => canDoubleJump;
@@ -36,7 +36,7 @@ public struct RunnerFlight
             Accumulator = time.InterpolationAlpha * time.FixedDeltaTime,
             OnGround = runner.onGround, Standing = runner.onGround,
             jumpRequested = runner.Jump, doubleJumpRequested = runner.DoubleJumped,
-            stoppedJumping = runner.stoppedJumping, canDoubleJump = runner.canDoubleJump, holdLeft = runner.jumpTimeCounter,
+            stoppedJumping = runner.stoppedJumping, holdOwed = runner.holdOwed, canDoubleJump = runner.canDoubleJump, holdLeft = runner.jumpTimeCounter,
         };
     }
 
@@ -136,6 +136,8 @@ public struct RunnerFlight
     void Update(in RunnerBody body, CourseAhead course, bool held, bool wentUp)
     {
         OnGround = GroundUnderFeet(body, course);
+        held |= holdOwed;
+        holdOwed = held && (jumpRequested || doubleJumpRequested);
         if (held && !stoppedJumping && holdLeft > 0f)
         {
             VelocityY = body.JumpForce;

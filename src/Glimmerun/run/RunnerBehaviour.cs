@@ -71,6 +71,8 @@ public abstract partial class RunnerBehaviour<TRunner> : Behaviour, IRunner wher
     public GameObject? DeadEnemy, CannonBallExplodeFX, CannonBallTrailsFX;
     public bool Jump;
     public bool DoubleJumped;
+    /// <summary>The press was held while its take-off waited for a physics step: the frame that takes off counts it as held.</summary>
+    public bool holdOwed;
     public ThrowAwayCoinGenerator? theThrowAwayCoinGenerator;
 
     protected SpriteRenderer? runnerSprite;
@@ -126,7 +128,12 @@ public abstract partial class RunnerBehaviour<TRunner> : Behaviour, IRunner wher
     {
         onGround = GroundUnderFeet();
 
-        if (pressHeld && !stoppedJumping && jumpTimeCounter > 0)
+        // Had the frame of the press stepped, the hold would have pinned after the take-off in that
+        // frame: so a press held while the take-off waits still pins once when it comes, released or not.
+        bool held = pressHeld || holdOwed;
+        holdOwed = held && (Jump || DoubleJumped);
+
+        if (held && !stoppedJumping && jumpTimeCounter > 0)
         {
             rb.Velocity = new Vector2(MoveSpeed, JumpForce);
             jumpTimeCounter -= Time.DeltaTime;

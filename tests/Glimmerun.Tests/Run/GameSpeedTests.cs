@@ -16,15 +16,14 @@ public sealed class GameSpeedTests(ITestOutputHelper output)
         float ground = f.Y, apex = 0f, takeOffX = float.NaN, landingX = float.NaN;
         long step = f.Game.Time.FrameCount;
         f.Host.Press();
-        f.Host.Step();
         // A tap is the shortest press there is: up the frame after it went down. A full hold lasts
         // past the top, when the hold time is long spent, and ends before the landing, where a held
-        // press would take off again.
-        if (!fullHold) f.Host.Release();
+        // press would take off again. The frame of the press is watched too: it takes off when it steps.
         for (int frame = 0; frame < 600 && float.IsNaN(landingX); frame++)
         {
             var before = f.Runner.Transform.Position;
             f.Host.Step();
+            if (frame == 0 && !fullHold) f.Host.Release();
             var at = f.Runner.Transform.Position;
             if (at == before) continue;
             if (fullHold && f.Runner.rb.Velocity.Y < 0f) f.Host.Release();
