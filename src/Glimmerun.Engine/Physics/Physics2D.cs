@@ -24,6 +24,7 @@ public sealed class Physics2D : IDisposable
     readonly int[] collisionMasks = Enumerable.Repeat(~0, 32).ToArray();
     readonly RayCastReportFixtureDelegate rayCallback;
     readonly QueryReportFixtureDelegate overlapCallback;
+    readonly QueryReportFixtureDelegate nearCallback;
 
     // Scratch state of the current query, kept in fields so queries allocate nothing.
     Collider2D? rayBest;
@@ -33,6 +34,7 @@ public sealed class Physics2D : IDisposable
     Vector2 overlapPoint;
     float overlapRadius;
     Collider2D? overlapFound;
+    bool nearFound;
 
     internal Physics2D(Scene scene)
     {
@@ -44,6 +46,7 @@ public sealed class Physics2D : IDisposable
         world.ContactManager.CollideMultithreadThreshold = int.MaxValue;
         rayCallback = OnRayHit;
         overlapCallback = OnOverlapCandidate;
+        nearCallback = OnNearCandidate;
     }
 
     public Vector2 Gravity { get; set; } = new(0f, -9.81f);
@@ -321,6 +324,28 @@ public sealed class Physics2D : IDisposable
             rayBestPoint = point;
         }
         return fraction;
+    }
+
+    /// <summary>
+    /// Whether the world holds a non-trigger collider on the mask's layers whose bounds, as the world
+    /// keeps them (a little larger than the shape), touch the box: when not, no ray or overlap test
+    /// inside the box can meet one.
+    /// </summary>
+    public bool AnyCollidersNear(Vector2 min, Vector2 max, int layerMask)
+    {
+        ApplyChanges();
+        queryMask = layerMask;
+        nearFound = false;
+        var box = new AABB(new AetherVector(min.X, min.Y), new AetherVector(max.X, max.Y));
+        world.QueryAABB(nearCallback, ref box);
+        return nearFound;
+    }
+
+    bool OnNearCandidate(Fixture fixture)
+    {
+        if (fixture.IsSensor || fixture.Tag is not Collider2D c || (queryMask & (1 << c.GameObject.Layer)) == 0) return true;
+        nearFound = true;
+        return false;
     }
 
     /// <summary>A non-trigger collider on the mask's layers that touches the circle, or none.</summary>

@@ -16,4 +16,7 @@ public static class GameLayers
     public const int Switch = 14;
 
     public static readonly int GroundMask = Layers.Mask(Ground);
+
+    /// <summary>Where the runner's probe finds what it stomps: cannon balls, and skeletons among the hazards.</summary>
+    public static readonly int StompableMask = Layers.Mask(CannonBall, Hazard);
 }

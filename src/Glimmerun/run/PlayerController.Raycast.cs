@@ -17,6 +17,7 @@ public sealed partial class PlayerController
     public partial void PlayerRaycast()
     {
         var p = Transform.Position;
+        if (!EnemyWithinReach(p)) return;
         if (ProbeAt(new Vector2(p.X, p.Y), centreRay: true)) return;
         if (ProbeAt(new Vector2(p.X + sideRayOffset, p.Y), centreRay: false)) return;
         ProbeAt(new Vector2(p.X - sideRayOffset, p.Y), centreRay: false);

@@ -14,6 +14,7 @@ public sealed partial class PlayerControllerControlled
     public void PlayerRaycast()
     {
         var p = Transform.Position;
+        if (!EnemyWithinReach(p)) return;
         ProbeAt(new Vector2(p.X, p.Y), centreRay: true);
         ProbeAt(new Vector2(p.X + sideRayOffset, p.Y), centreRay: false);
         ProbeAt(new Vector2(p.X - sideRayOffset, p.Y), centreRay: false);

@@ -3,6 +3,7 @@ using System.Numerics;
 using Glimmerun.Ads;
 using Glimmerun.Engine;
 using Glimmerun.Flow;
+using Glimmerun.Names;
 using Glimmerun.Pickups;
 
 namespace Glimmerun.Run;
@@ -84,6 +85,13 @@ public abstract partial class RunnerBehaviour<TRunner> : Behaviour, IRunner wher
         dead = false;
         health = StartingHearts;
     }
+
+    /// <summary>
+    /// Whether a collider of what the probe stomps lies within reach of its rays; when none does (most
+    /// steps), no ray could find an enemy and none is cast.
+    /// </summary>
+    protected bool EnemyWithinReach(Vector3 feet) =>
+        Physics.AnyCollidersNear(new Vector2(feet.X - sideRayOffset, feet.Y - stompReach), new Vector2(feet.X + sideRayOffset, feet.Y), GameLayers.StompableMask);
 
     /// <summary>The start both runners make: their own parts found, a fresh run state, no hold under way.</summary>
     protected void StartRunner()
