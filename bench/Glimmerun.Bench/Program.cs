@@ -120,6 +120,8 @@ foreach (var (name, limits, speed, inJson) in new[]
 {
     var host = new HeadlessHost(GlimmerunGame.Create(seed, new MemoryPreferences()), fps);
     if (ghosts is not null) Seeded(host).Store = ghosts;
+    // Every run is recorded as a replay, as in the game; GLIMMERUN_BENCH_RECORDING=0 measures without.
+    if (Environment.GetEnvironmentVariable("GLIMMERUN_BENCH_RECORDING") == "0") host.Game.Recorder = null;
     host.LoadScene(SceneIndex.PrincessRun);
     host.Step();
     return (host, new PlanningBot(host));

@@ -1,5 +1,6 @@
 using Glimmerun.Engine;
 using Glimmerun.Flow;
+using Glimmerun.Replays;
 using Raylib_cs;
 
 namespace Glimmerun.Desktop;
@@ -65,6 +66,23 @@ public sealed class GameWindow : IDisposable
 
     public FrameStats Stats => stats;
 
+    ReplayPlayer? replay;
+
+    /// <summary>From now on the window shows <paramref name="player"/>'s replay instead of the player's input, and ends with it (--replay).</summary>
+    public void Play(ReplayPlayer player) => replay = player;
+
+    /// <summary>What the window shows: a replay's scene that an overlay stages (a replay being watched), else the game's.</summary>
+    Scene? Shown
+    {
+        get
+        {
+            var overlays = game.Overlays;
+            for (int i = overlays.Count - 1; i >= 0; i--)
+                if (overlays[i].Stage is { } stage) return stage;
+            return game.Current;
+        }
+    }
+
     /// <summary>False when a screenshot was asked for and could not be written.</summary>
     public bool ScreenshotOk { get; private set; } = true;
 
@@ -92,19 +110,22 @@ public sealed class GameWindow : IDisposable
             placement.Update(toggleKey: input[Key.F11].WentDown);
 
             float delta = autoplay is null ? Raylib.GetFrameTime() : 1f / Autoplay.FramesPerSecond;
+            // A replay plays its own frames, with their own times and input, as many as the window's time holds.
+            if (replay is not null) replay.Advance(delta, until: options.Frames ?? int.MaxValue);
             // In the background, time stands still unless the game asked to keep running.
-            game.Frame(focused || game.RunInBackground ? delta : 0f);
+            else game.Frame(focused || game.RunInBackground ? delta : 0f);
             autoplay?.AfterFrame();
             audio?.Update();
 
             frame++;
-            bool last = game.QuitRequested || (options.Frames is int limit && frame >= limit);
+            bool last = game.QuitRequested || (replay is null ? options.Frames is int limit && frame >= limit
+                : replay.AtEnd || options.Frames is int most && replay.Frame >= most);
             DrawCalls.BeginFrame();
             DrawScene();
             if (last) TakeScreenshot();
             DrawCalls.EndFrame();
 
-            game.EndFrame();
+            if (replay is null) game.EndFrame();
             textures.EndFrame();
             stats.EndFrame();
             if (frame == 1) StartTimeline.Mark("first frame");
@@ -133,13 +154,13 @@ public sealed class GameWindow : IDisposable
     /// <summary>Draws the world into its own picture, when it has one at this size; call before the frame's target is begun.</summary>
     void RenderWorld(ViewLayout view)
     {
-        if (game.Current is { } scene) worldPicture.Render(world, scene, game.Time.InterpolationAlpha, view);
+        if (Shown is { } scene) worldPicture.Render(world, scene, scene.Game.Time.InterpolationAlpha, view);
     }
 
     /// <summary>Draws the frame into the current target (the window, or a capture's picture) of that size, the world's picture rendered for it.</summary>
     void DrawFrame(ViewLayout view, int targetWidth, int targetHeight)
     {
-        var scene = game.Current;
+        var scene = Shown;
         // Clearing is a whole-window fill, dear on a software renderer: the bars only when there are any.
         bool bars = view.Width < targetWidth || view.Height < targetHeight;
         if (bars || scene is null) DrawCalls.Clear(Color.Black);
@@ -153,7 +174,7 @@ public sealed class GameWindow : IDisposable
         // Keep drawing inside the view. Without bars there is nothing to protect, and a clear
         // limited to part of the window is much slower for a software renderer than a whole one.
         if (bars) DrawCalls.Scissor(view.X, view.Y, view.Width, view.Height);
-        worldPicture.Show(world, scene, game.Time.InterpolationAlpha, view, clipped: bars);
+        worldPicture.Show(world, scene, scene.Game.Time.InterpolationAlpha, view, clipped: bars);
         ui.Draw(scene, view);
         var overlays = game.Overlays;
         for (int i = 0; i < overlays.Count; i++) ui.Draw(overlays[i].Screen, view, scene);

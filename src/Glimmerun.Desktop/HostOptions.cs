@@ -35,6 +35,9 @@ public sealed record HostOptions
     /// <summary>Every line of the game's log is shown on the console too, not only the notices.</summary>
     public bool LogToConsole { get; init; }
 
+    /// <summary>Play this replay file in the window and quit at its end (--frames: after that many of its frames).</summary>
+    public string? ReplayPath { get; init; }
+
     /// <summary>Write the game's icon to this file and quit: an .ico or .icns by its extension, else a PNG (the release packaging uses it).</summary>
     public string? WriteIconPath { get; init; }
 
@@ -64,6 +67,7 @@ public sealed record HostOptions
         Text("--write-icon", "PATH", (o, v) => o with { WriteIconPath = v }),
         Text("--record-draws", "DIR", (o, v) => o with { RecordDrawsDir = v }),
         Text("--pad-script", "FILE", (o, v) => o with { PadScriptPath = v }),
+        Text("--replay", "FILE", (o, v) => o with { ReplayPath = v }),
     ];
 
     static readonly Dictionary<string, Option> ByName =
@@ -142,6 +146,12 @@ public sealed record HostOptions
                 return null;
             }
             options = next;
+        }
+        // A replay brings its own scene, character, seed and input.
+        if (options.ReplayPath is not null && (options.Scene, options.Character, options.Seed, options.Autoplay) != (null, null, null, false))
+        {
+            error = "option --replay plays the replay's own scene, character and seed, and takes no --scene, --character, --seed or --autoplay";
+            return null;
         }
         return options;
     }

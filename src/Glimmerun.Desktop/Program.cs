@@ -43,6 +43,17 @@ public static class Program
             Console.Error.WriteLine($"Glimmerun: there is no scene {scene} (scenes: {string.Join(", ", SceneCatalog.Indices)}). {HostOptions.Usage}");
             return BadUsage;
         }
+        Replays.Replay? replay = null;
+        if (options.ReplayPath is string replayPath)
+        {
+            var read = Replays.ReplayFile.Read(replayPath);
+            if (read.Replay is null)
+            {
+                Console.Error.WriteLine($"Glimmerun: {replayPath}: {read.Problem}");
+                return 1;
+            }
+            replay = read.Replay;
+        }
         if (options.ScreenshotPath is string shot && Screenshot.ProblemWith(shot) is string badShot)
         {
             Console.Error.WriteLine($"Glimmerun: option --screenshot: {badShot}. {HostOptions.Usage}");
@@ -74,17 +85,18 @@ public static class Program
         int seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks) & int.MaxValue;
         string dataDir = DataDirectory.Resolve(options.DataDir);
         // Held until the process ends: a second copy on this folder stops here, before it touches anything.
-        using var dataFolder = DataFolderLock.Take(dataDir);
-        if (dataFolder.Access == DataFolderAccess.InUse)
+        // A replay touches no data folder: it keeps nothing, not even a log, and plays beside a running game.
+        using var dataFolder = replay is null ? DataFolderLock.Take(dataDir) : null;
+        if (dataFolder?.Access == DataFolderAccess.InUse)
         {
             Console.Error.WriteLine(dataFolder.Problem);
             return DataFolderInUse;
         }
-        bool readOnly = dataFolder.Access != DataFolderAccess.Own;
-        if (readOnly) Console.Error.WriteLine(dataFolder.Problem);
+        bool readOnly = dataFolder is not null && dataFolder.Access != DataFolderAccess.Own;
+        if (readOnly) Console.Error.WriteLine(dataFolder!.Problem);
         // The game's diagnostics go to the log file; the console shows only the log's notices.
         string? noLogFile = null;
-        var logFile = readOnly ? null : LogFile.Open(dataDir, out noLogFile);
+        var logFile = readOnly || replay is not null ? null : LogFile.Open(dataDir, out noLogFile);
         if (noLogFile is not null) Console.Error.WriteLine($"Glimmerun: {noLogFile}; the game's log is not kept.");
         using var log = new Log(logFile, Console.Out, options.LogToConsole);
         string? logPath = logFile is null ? null : Path.Combine(dataDir, LogFile.Name);
@@ -94,12 +106,16 @@ public static class Program
         var audio = RaylibAudioBackend.TryOpen(log);
         StartTimeline.Mark("sound device");
         var services = LocalServicesSettings.Resolve(dataDir, options.CloudDir, options.Offline);
-        var game = GlimmerunGame.Create(seed, dataDir, audio, log, options.Testing, services, readOnly);
+        var game = replay is null ? GlimmerunGame.Create(seed, dataDir, audio, log, options.Testing, services, readOnly)
+            : GlimmerunGame.Create(replay.Seed, new MemoryPreferences(), audio, log);
         StartTimeline.Mark("game");
         if (options.Character is int character) CharacterChoice.characterSelected = character;
         if (Replays.ReplayRecorder.Of(game) is { } recorder) recorder.Seeded = options.Seed is not null;
 
-        log.Notice($"Glimmerun: scene {scene}, seed {seed}, data in {dataDir}, game services {(services.Offline ? "offline" : "in " + services.Folder)}");
+        if (replay is null)
+            log.Notice($"Glimmerun: scene {scene}, seed {seed}, data in {dataDir}, game services {(services.Offline ? "offline" : "in " + services.Folder)}");
+        else
+            log.Notice($"Glimmerun: playing the replay {options.ReplayPath} (recorded by version {replay.GameVersion}, {replay.Tape.Frames} frames, seed {replay.Seed})");
         GameWindow window;
         try
         {
@@ -120,7 +136,8 @@ public static class Program
         {
             try
             {
-                game.LoadSceneNow(scene);
+                if (replay is null) game.LoadSceneNow(scene);
+                else window.Play(new Replays.ReplayPlayer(replay, game));
                 StartTimeline.Mark("scene");
                 window.Run();
             }

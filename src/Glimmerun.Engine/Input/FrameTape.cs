@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Glimmerun.Engine;
 
@@ -39,6 +40,7 @@ public sealed class FrameTape
     byte lastPointer;
     Vector2 lastPosition = new(float.NaN, float.NaN);
     readonly byte[] lastKeys = new byte[KeyCount], lastPad = new byte[PadCount];
+    readonly ControlState[] seenKeys = new ControlState[KeyCount], seenPad = new ControlState[PadCount];
 
     public FrameTape(int capacity = 64 * 1024) => bytes = new byte[Math.Max(16, capacity)];
 
@@ -111,8 +113,12 @@ public sealed class FrameTape
         if (padChanges > 0) WriteChanges(pad, lastPad, padChanges);
     }
 
-    static int Changed(ReadOnlySpan<ControlState> now, byte[] last)
+    int Changed(ReadOnlySpan<ControlState> now, byte[] last)
     {
+        // Mostly nothing changed: one comparison of the raw states says so.
+        var seen = last.Length == KeyCount ? seenKeys : seenPad;
+        if (now.Length == seen.Length && MemoryMarshal.AsBytes(now).SequenceEqual(MemoryMarshal.AsBytes(seen.AsSpan()))) return 0;
+        now[..Math.Min(now.Length, seen.Length)].CopyTo(seen);
         int changed = 0;
         for (int i = 0; i < last.Length; i++)
             if (InputState.Pack(i < now.Length ? now[i] : default) != last[i]) changed++;

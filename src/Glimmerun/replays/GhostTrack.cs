@@ -12,36 +12,53 @@ public readonly record struct GhostSample(float Time, Vector2 Position, bool Fac
 /// <summary>
 /// A run's runner sampled a few times a second while it was played, from its release to its death:
 /// enough to draw it again as a ghost beside another run without running that run a second time.
-/// Samples are added in time order; a track of a run in the making grows without garbage but for a
-/// rare doubling of its store.
+/// Samples are added in time order; the tracks of a recording's runs share one store, made when the
+/// recording begins with room for half an hour, so sampling makes no garbage but for a rare doubling.
 /// </summary>
 public sealed class GhostTrack
 {
     /// <summary>Seconds of game time between two samples.</summary>
     public const float Interval = 0.1f;
 
-    GhostSample[] samples;
+    /// <summary>Samples of a recording's runs one after another: the track of the run under way adds to its end.</summary>
+    internal sealed class Store(int capacity)
+    {
+        public GhostSample[] Samples = new GhostSample[Math.Max(4, capacity)];
+        public int Count;
+    }
 
-    public GhostTrack(int capacity = 1024) => samples = new GhostSample[Math.Max(4, capacity)];
+    readonly Store store;
+    readonly int start;
+
+    /// <summary>A track of its own, of room for <paramref name="capacity"/> samples before it grows.</summary>
+    public GhostTrack(int capacity = 1024) : this(new Store(capacity)) { }
+
+    /// <summary>A track that goes on from the end of <paramref name="shared"/> (the recording's store, made once for its runs).</summary>
+    internal GhostTrack(Store shared)
+    {
+        store = shared;
+        start = shared.Count;
+    }
 
     public int Count { get; private set; }
 
     /// <summary>The names of the animator states that <see cref="GhostSample.State"/> counts, in the controller's order.</summary>
     public IReadOnlyList<string> StateNames { get; set; } = [];
 
-    public GhostSample this[int index] => index >= 0 && index < Count ? samples[index] : throw new ArgumentOutOfRangeException(nameof(index));
+    public GhostSample this[int index] => index >= 0 && index < Count ? store.Samples[start + index] : throw new ArgumentOutOfRangeException(nameof(index));
 
     /// <summary>The time of the last sample: how long the run lasted from its release, as far as sampled.</summary>
-    public float Duration => Count > 0 ? samples[Count - 1].Time : 0f;
+    public float Duration => Count > 0 ? this[Count - 1].Time : 0f;
 
     public void Add(GhostSample sample)
     {
-        if (Count > 0 && sample.Time < samples[Count - 1].Time) return;
-        if (Count == samples.Length) Array.Resize(ref samples, samples.Length * 2);
-        samples[Count++] = sample;
+        if (Count > 0 && sample.Time < this[Count - 1].Time) return;
+        // Only the latest run's track grows; an earlier one is whole.
+        if (store.Count != start + Count) return;
+        if (store.Count == store.Samples.Length) Array.Resize(ref store.Samples, store.Samples.Length * 2);
+        store.Samples[store.Count++] = sample;
+        Count++;
     }
-
-    public void Clear() => Count = 0;
 
     /// <summary>
     /// Where the runner was at <paramref name="time"/> seconds after its release: the position between the
@@ -52,18 +69,19 @@ public sealed class GhostTrack
     {
         at = default;
         if (Count == 0 || float.IsNaN(time)) return false;
+        var samples = store.Samples.AsSpan(start, Count);
         if (time <= samples[0].Time)
         {
             at = samples[0];
             return true;
         }
-        if (time >= samples[Count - 1].Time)
+        if (time >= samples[^1].Time)
         {
-            at = samples[Count - 1];
+            at = samples[^1];
             return true;
         }
         // The last sample at or before the time.
-        int lo = 0, hi = Count - 1;
+        int lo = 0, hi = samples.Length - 1;
         while (hi - lo > 1)
         {
             int mid = (lo + hi) >> 1;
@@ -79,5 +97,5 @@ public sealed class GhostTrack
     }
 
     /// <summary>Whether the run had ended by <paramref name="time"/> (its track holds nothing later).</summary>
-    public bool EndedBy(float time) => Count > 0 && time > samples[Count - 1].Time;
+    public bool EndedBy(float time) => Count > 0 && time > this[Count - 1].Time;
 }

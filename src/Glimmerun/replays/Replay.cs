@@ -26,7 +26,7 @@ public sealed class ReplayRun
     /// <summary>How it ended; null while it goes on (or when the recording stopped first).</summary>
     public RunOutcome? Outcome { get; set; }
 
-    public GhostTrack Ghost { get; init; } = new();
+    public GhostTrack Ghost { get; init; } = new(4);
 }
 
 /// <summary>

@@ -18,8 +18,9 @@ namespace Glimmerun.Replays;
 ///    green gems, distance, cause, place, frame), then its ghost: the animator state names and the
 ///    samples (time, x, y, facing, state, state time: 18 bytes each, ten a second);
 /// 6, which of the runs the file was kept for (its index).
-/// A minute of play at 60 frames a second is about 18 KB of frames when the real frame time changes
-/// every frame (a window's clock; 1 KB at a fixed clock) and 11 KB of ghost samples.
+/// A minute of play, measured: the frames take 0.4 KB at a fixed clock (30 or 60 frames a second),
+/// 18 KB at 60 frames a second with a window's clock (a new frame time every frame) and 43 KB at
+/// 144; the ghost samples 10.5 KB; a file, all told, 11 KB, 29 KB and 54 KB.
 /// </summary>
 public static class ReplayFormat
 {

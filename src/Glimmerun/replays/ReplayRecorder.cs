@@ -28,6 +28,10 @@ public sealed class ReplayRecorder : IFrameRecorder
     Animator? animator;
     SpriteRenderer? sprite;
     float releasedAt, nextSample, startX;
+    GhostTrack.Store ghosts = new(4);
+
+    /// <summary>Room for the ghost samples of half an hour of runs, made as a recording begins.</summary>
+    const int GhostRoom = (int)(30 * 60 / GhostTrack.Interval);
     int coinsAtStart;
     bool wasStarted, wasDead;
 
@@ -104,6 +108,7 @@ public sealed class ReplayRecorder : IFrameRecorder
         };
         wasStarted = GameManager.GameIsStarted;
         wasDead = false;
+        ghosts = new GhostTrack.Store(GhostRoom);
     }
 
     /// <summary>The store's numbers that a run scene reads.</summary>
@@ -125,7 +130,7 @@ public sealed class ReplayRecorder : IFrameRecorder
     public void CountdownBegan()
     {
         if (replay is null) return;
-        run = new ReplayRun { CountdownFrame = Math.Max(0, replay.Tape.Frames - 1) };
+        run = new ReplayRun { CountdownFrame = Math.Max(0, replay.Tape.Frames - 1), Ghost = new GhostTrack(ghosts) };
         replay.Runs.Add(run);
         coinsAtStart = CoinManager.TotalCoins;
         wasDead = false;

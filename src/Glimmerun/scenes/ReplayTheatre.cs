@@ -22,10 +22,11 @@ public sealed class ReplayTheatre
     public const Key SpeedKey = Key.Right;
     public const PadButton SpeedPad = PadButton.Right;
 
-    /// <summary>How long the replay goes on after the death it shows, in recorded frames' seconds: the fall and the panel.</summary>
-    const float AfterDeathSeconds = 1.2f;
+    /// <summary>How long the replay goes on after the death it shows: the fall, ended before its own game-over panel (0.8 s) comes.</summary>
+    const float AfterDeathSeconds = 0.7f;
 
-    static readonly Vector2 LabelOffset = new(24f, 20f), LabelSize = new(200f, 40f), SpeedOffset = new(230f, 20f), SpeedSize = new(80f, 40f);
+    // Under the hearts in the middle of the top, clear of the score and counters at the left.
+    static readonly Vector2 LabelOffset = new(0f, 78f), LabelSize = new(200f, 40f), SpeedOffset = new(130f, 78f), SpeedSize = new(80f, 40f);
     const float LabelFont = 28f;
 
     readonly ReplayStage stage;
@@ -57,8 +58,8 @@ public sealed class ReplayTheatre
         overlay = live.OpenOverlay(OverlayName);
         overlay.Stage = player.Game.Current;
         var screen = overlay.Screen;
-        Text(screen, LabelName, null, Label, LabelFont, TopLeft, LabelOffset, LabelSize, Palette.GoldLight, TextAlign.Left, TopLeft);
-        speedText = Text(screen, SpeedName, null, "", LabelFont, TopLeft, SpeedOffset, SpeedSize, Palette.GoldLight, TextAlign.Left, TopLeft);
+        Text(screen, LabelName, null, Label, LabelFont, Top, LabelOffset, LabelSize, Palette.GoldLight, TextAlign.Center, Top);
+        speedText = Text(screen, SpeedName, null, "", LabelFont, Top, SpeedOffset, SpeedSize, Palette.GoldLight, TextAlign.Left, Top);
         overlay.Tick = Tick;
     }
 

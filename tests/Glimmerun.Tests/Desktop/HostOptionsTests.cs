@@ -30,6 +30,7 @@ public sealed class HostOptionsTests
         { "-h", new HostOptions { Help = true } },
         { "--help", new HostOptions { Help = true } },
         { "--seed 1 --seed 2", new HostOptions { Seed = 2 } },
+        { "--replay last.glrp --frames 600 --screenshot end.png", new HostOptions { ReplayPath = "last.glrp", Frames = 600, ScreenshotPath = "end.png" } },
     };
 
     [Theory]
@@ -62,6 +63,9 @@ public sealed class HostOptionsTests
     [InlineData("scene", "unknown option 'scene'")]
     [InlineData("-h=1", "unknown option '-h=1'")]
     [InlineData("--seed 1 stray", "unknown option 'stray'")]
+    [InlineData("--replay", "option --replay needs a value")]
+    [InlineData("--replay r.glrp --seed 3", "option --replay plays the replay's own scene, character and seed, and takes no --scene, --character, --seed or --autoplay")]
+    [InlineData("--autoplay --replay r.glrp", "option --replay plays the replay's own scene, character and seed, and takes no --scene, --character, --seed or --autoplay")]
     [InlineData("--character 7 --scene", "option --character takes 0 to 3 (princess, alien, zombie, robot) or 50 (the controlled princess), not 7")]
     public void A_mistake_stops_with_the_usage_and_exit_code_2(string line, string message)
     {
@@ -94,6 +98,21 @@ public sealed class HostOptionsTests
     }
 
     static string[] Words(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+
+    [Fact]
+    public void A_replay_file_that_cannot_be_played_says_why_in_one_line_and_ends_with_exit_code_1()
+    {
+        var folder = Directory.CreateTempSubdirectory("glimmerun-replay-option-").FullName;
+        try
+        {
+            var missing = Path.Combine(folder, "none.glrp");
+            Assert.Equal((1, $"Glimmerun: {missing}: there is no such file"), RunMain($"--replay {missing}"));
+            var cut = Path.Combine(folder, "cut.glrp");
+            File.WriteAllBytes(cut, "GLRP\u0001\u0000\u0001"u8.ToArray());
+            Assert.Equal((1, $"Glimmerun: {cut}: this replay is cut short"), RunMain($"--replay {cut}"));
+        }
+        finally { Directory.Delete(folder, true); }
+    }
 
     static (int Code, string Said) RunMain(string line)
     {
