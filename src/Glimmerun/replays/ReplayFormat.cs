@@ -176,7 +176,10 @@ public static class ReplayFormat
             if (!ok) return Bad(Damaged);
             // Under other rules nothing further can be played, however sound it is.
             if (tag == HeaderTag && header is { } first && first.Rules != Rules)
-                return Bad($"this replay was recorded by version {first.GameVersion} and cannot be played by {GameVersion}");
+                return Bad(first.GameVersion != GameVersion
+                    ? $"this replay was recorded by version {first.GameVersion} and cannot be played by {GameVersion}"
+                    // Builds of one version whose rules differ (a development build) say which rules.
+                    : $"this replay was recorded by version {first.GameVersion} (rules {first.Rules}) and cannot be played by {GameVersion} (rules {Rules})");
         }
         if (header is not { } h) return Bad(CutShort);
         if (tape is null) return Bad(CutShort);
