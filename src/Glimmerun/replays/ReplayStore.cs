@@ -3,12 +3,6 @@ using Glimmerun.Engine;
 
 namespace Glimmerun.Replays;
 
-/// <summary>A run kept in the store: the replay it is part of and the run itself.</summary>
-public sealed record StoredRun(Replay Replay, ReplayRun Run)
-{
-    public RunOutcome Outcome => Run.Outcome ?? default;
-}
-
 /// <summary>
 /// The replays kept in replays/ of the data folder: the last run ("last.glrp"), the best run of each
 /// day's course for the last 14 days ("daily-2026-12-25.glrp"), the best run of each chosen seed's
