@@ -72,6 +72,8 @@ public static class HudTuning
     /// <summary>Restart, Watch replay and Main Menu side by side, this far apart; the middle one wide enough for its label.</summary>
     public const float PanelButtonsY = 346f, PanelButtonGap = 14f, PanelButtonsRowWidth = 580f;
     public static readonly Vector2 PanelRowButtonSize = new(170f, 64f), WatchReplayButtonSize = new(212f, 64f);
+    /// <summary>The row's labels share one size, the largest at which "Watch replay" and "Main Menu" fit, so none stands out.</summary>
+    public const float PanelRowButtonFont = 24f;
     /// <summary>The ad and share buttons' row: the ad button is wide enough for its label, Share for its own.</summary>
     public const float AdShareRowY = 426f, AdShareRowWidth = 540f, AdShareGap = 10f, AdButtonWidth = 400f, ShareButtonWidth = 130f;
     public static readonly Vector2 ServicesStatusSize = new(560f, 48f);

@@ -83,9 +83,9 @@ public sealed partial class RunSceneBuilder
         // Restart, Watch replay and Main Menu side by side; the row closes up round one that hides (for a picture).
         var panelButtons = Place(scene, "PanelButtonsRow", panel, Top, new(0f, PanelButtonsY), new(PanelButtonsRowWidth, PanelButtonSize.Y), pivot: Top);
         panelButtons.AddComponent<UIRowLayout>().Gap = PanelButtonGap;
-        var restart = Button(scene, "RestartButton", panelButtons, "Restart", null, Vector2.Zero, PanelRowButtonSize, ButtonFont, Centre);
-        var watchReplay = Button(scene, "WatchReplayButton", panelButtons, "Watch replay", null, Vector2.Zero, WatchReplayButtonSize, ButtonFont, Centre);
-        var mainMenu = Button(scene, "MainMenuButton", panelButtons, "Main Menu", null, Vector2.Zero, PanelRowButtonSize, ButtonFont, Centre);
+        var restart = Button(scene, "RestartButton", panelButtons, "Restart", null, Vector2.Zero, PanelRowButtonSize, PanelRowButtonFont, Centre);
+        var watchReplay = Button(scene, "WatchReplayButton", panelButtons, "Watch replay", null, Vector2.Zero, WatchReplayButtonSize, PanelRowButtonFont, Centre);
+        var mainMenu = Button(scene, "MainMenuButton", panelButtons, "Main Menu", null, Vector2.Zero, PanelRowButtonSize, PanelRowButtonFont, Centre);
         // Offered after every death; the ad manager wires what it does. Once it has paid, Share stands alone in the middle.
         var adRow = Place(scene, "AdShareRow", panel, Top, new(0f, AdShareRowY), new(AdShareRowWidth, PanelButtonSize.Y), pivot: Top);
         adRow.AddComponent<UIRowLayout>().Gap = AdShareGap;
