@@ -12,6 +12,11 @@ public sealed class Animator : Component
 
     public bool Enabled { get; set; } = true;
 
+    /// <summary>Its place among the scene's animators, which tick in the order they joined.</summary>
+    internal int JoinIndex;
+
+    internal static readonly IComparer<Animator> JoinOrder = Comparer<Animator>.Create((x, y) => x.JoinIndex.CompareTo(y.JoinIndex));
+
     public AnimatorController? Controller
     {
         get => controller;
@@ -54,22 +59,27 @@ public sealed class Animator : Component
     {
         if (controller is null || current is null || !IsActiveAndEnabled) return;
         stateTime += deltaTime * current.Speed;
-        foreach (var t in controller.Transitions)
+        var transitions = controller.Transitions;
+        for (int i = 0; i < transitions.Length; i++)
         {
-            if (t.To == current.Name) continue;
-            if (t.From is not null && t.From != current.Name) continue;
+            var t = transitions[i];
+            if (controller.Skips(i, current)) continue;
             if (t.AfterClipEnds && stateTime < current.Clip.Length) continue;
             if (!t.Condition(this)) continue;
             current = controller.State(t.To);
             stateTime = 0;
             break;
         }
-        var renderer = GameObject.GetComponent<SpriteRenderer>();
+        // Components are never taken off an object, so the first renderer found stays the one.
+        renderer ??= GameObject.GetComponent<SpriteRenderer>();
         if (renderer is not null) renderer.Sprite = current.Clip.FrameAt(stateTime);
     }
 
+    SpriteRenderer? renderer;
+
     internal override void AfterCloned()
     {
+        renderer = null;
         paramNames = (string[])paramNames.Clone();
         paramValues = (float[])paramValues.Clone();
         if (controller is not null) { current = controller.State(controller.DefaultState); stateTime = 0; }

@@ -17,7 +17,7 @@ public abstract class Behaviour : Component
     bool enabled = true;
     internal bool Started;
     internal long CreationIndex;
-    /// <summary>Which per-frame hooks its type has, found once as it joins a scene: the active lists are rebuilt at every activation.</summary>
+    /// <summary>Which per-frame hooks its type has, found once as it joins a scene: the active lists take it in at every activation.</summary>
     internal BehaviourList.Hooks Hooks;
 
     public bool Enabled

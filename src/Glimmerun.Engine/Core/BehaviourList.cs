@@ -15,8 +15,8 @@ internal sealed class BehaviourList
     readonly List<Behaviour> activeUpdates = new();
     readonly List<Behaviour> activeFixedUpdates = new();
     readonly List<Behaviour> activeLateUpdates = new();
+    readonly ActivationChanges changes = new();
     bool dirty;
-    bool activeDirty = true;
 
     public static readonly IComparer<Behaviour> Order = new OrderComparer();
 
@@ -30,8 +30,8 @@ internal sealed class BehaviourList
 
     public void MarkOrderChanged() => dirty = true;
 
-    /// <summary>Some object became active or inactive: the active list is rebuilt before the next phase.</summary>
-    public void MarkActivationChanged() => activeDirty = true;
+    /// <summary>An object became active or inactive: its behaviours join or leave the active lists before the next phase.</summary>
+    public void ActivationChanged(GameObject go) => changes.Add(go);
 
     /// <summary>
     /// The behaviours on active objects, in execution order. The frame loop walks this list, so objects
@@ -48,7 +48,11 @@ internal sealed class BehaviourList
     void Refresh()
     {
         Merge();
-        if (!activeDirty) return;
+        if (!changes.Rebuild)
+        {
+            if (changes.Objects.Count > 0) ApplyActivationChanges();
+            return;
+        }
         active.Clear();
         activeEarlyUpdates.Clear();
         activeUpdates.Clear();
@@ -65,7 +69,28 @@ internal sealed class BehaviourList
             if (hooks.FixedUpdate) activeFixedUpdates.Add(b);
             if (hooks.LateUpdate) activeLateUpdates.Add(b);
         }
-        activeDirty = false;
+        changes.Clear();
+    }
+
+    // Each list stays what a rebuild would make of it: the active behaviours in execution order.
+    void ApplyActivationChanges()
+    {
+        var objects = changes.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var cs = objects[i].Components;
+            bool now = objects[i].ActiveInHierarchy;
+            for (int c = 0; c < cs.Count; c++)
+            {
+                if (cs[c] is not Behaviour b || !ActivationChanges.Keep(active, b, now, Order)) continue;
+                var hooks = b.Hooks;
+                if (hooks.EarlyUpdate) ActivationChanges.Keep(activeEarlyUpdates, b, now, Order);
+                if (hooks.Update) ActivationChanges.Keep(activeUpdates, b, now, Order);
+                if (hooks.FixedUpdate) ActivationChanges.Keep(activeFixedUpdates, b, now, Order);
+                if (hooks.LateUpdate) ActivationChanges.Keep(activeLateUpdates, b, now, Order);
+            }
+        }
+        changes.Clear();
     }
 
     /// <summary>Which per-frame hooks a behaviour type overrides, so the loop skips the empty ones.</summary>
@@ -91,7 +116,7 @@ internal sealed class BehaviourList
         added.Clear();
         items.Sort(Order);
         dirty = false;
-        activeDirty = true;
+        changes.RebuildAll();
     }
 
     sealed class OrderComparer : IComparer<Behaviour>

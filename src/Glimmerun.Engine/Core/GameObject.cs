@@ -97,7 +97,7 @@ public sealed class GameObject
         bool now = activeSelf && !IsTemplate && scene is not null && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
-        scene!.ActivationChanged();
+        scene!.ActivationChanged(this);
         // Components of this object first, then the children, so a parent's body exists before a child's collider joins it.
         for (int i = 0; i < components.Count; i++) components[i].OnActiveChanged(now);
         if (now) scene!.QueueStarts(this);

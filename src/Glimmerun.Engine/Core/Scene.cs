@@ -34,26 +34,38 @@ public sealed class Scene
     internal BehaviourList Behaviours => behaviours;
     internal List<Animator> Animators => animators;
     readonly List<Animator> activeAnimators = new();
-    bool animatorsDirty = true;
+    readonly ActivationChanges animatorChanges = new();
 
-    /// <summary>The animators on active objects.</summary>
+    /// <summary>The animators on active objects, in the order they joined the scene.</summary>
     internal List<Animator> ActiveAnimators
     {
         get
         {
-            if (!animatorsDirty) return activeAnimators;
-            activeAnimators.Clear();
-            for (int i = 0; i < animators.Count; i++)
-                if (animators[i].GameObject.ActiveInHierarchy) activeAnimators.Add(animators[i]);
-            animatorsDirty = false;
+            if (animatorChanges.Rebuild)
+            {
+                activeAnimators.Clear();
+                for (int i = 0; i < animators.Count; i++)
+                    if (animators[i].GameObject.ActiveInHierarchy) activeAnimators.Add(animators[i]);
+            }
+            else
+            {
+                var objects = animatorChanges.Objects;
+                for (int i = 0; i < objects.Count; i++)
+                {
+                    var cs = objects[i].Components;
+                    for (int c = 0; c < cs.Count; c++)
+                        if (cs[c] is Animator a) ActivationChanges.Keep(activeAnimators, a, objects[i].ActiveInHierarchy, Animator.JoinOrder);
+                }
+            }
+            animatorChanges.Clear();
             return activeAnimators;
         }
     }
 
-    internal void ActivationChanged()
+    internal void ActivationChanged(GameObject go)
     {
-        behaviours.MarkActivationChanged();
-        animatorsDirty = true;
+        behaviours.ActivationChanged(go);
+        animatorChanges.Add(go);
     }
     internal List<UIButton> Buttons => buttons;
     internal List<UIModal> Modals => modals;
@@ -141,7 +153,12 @@ public sealed class Scene
             b.CreationIndex = creationCounter++;
             behaviours.Add(b);
         }
-        else if (component is Animator a) { animators.Add(a); animatorsDirty = true; }
+        else if (component is Animator a)
+        {
+            a.JoinIndex = animators.Count;
+            animators.Add(a);
+            animatorChanges.RebuildAll();
+        }
         else if (component is UIButton button) buttons.Add(button);
         else if (component is UIModal modal) modals.Add(modal);
         else if (component is Camera cam && MainCamera is null) MainCamera = cam;

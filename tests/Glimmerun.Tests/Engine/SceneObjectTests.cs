@@ -93,4 +93,65 @@ public class SceneObjectTests
         parent.Transform.Position = new Vector3(20, 5, 0);
         Assert.Equal(new Vector3(17, 6, 0), child.Transform.Position);
     }
+
+    /// <summary>Says its name in each of its frame's hooks.</summary>
+    sealed class Caller : Behaviour
+    {
+        public List<string> Calls = null!;
+        protected override void Update() => Calls.Add(Name);
+        protected override void FixedUpdate() => Calls.Add(Name);
+        protected override void LateUpdate() => Calls.Add(Name);
+    }
+
+    /// <summary>At the end of each frame turns a few of the objects on or off, or a great many at once, some twice.</summary>
+    sealed class Toggler : Behaviour
+    {
+        public GameObject[] Objects = [];
+        readonly System.Random pick = new(7);
+        protected override void LateUpdate()
+        {
+            int count = pick.Next(10) == 0 ? 90 : pick.Next(4);
+            for (int i = 0; i < count; i++)
+            {
+                var go = Objects[pick.Next(Objects.Length)];
+                go.SetActive(!go.ActiveSelf);
+            }
+        }
+    }
+
+    [Fact]
+    public void Every_hook_runs_over_the_active_objects_in_execution_order_however_they_come_and_go()
+    {
+        var log = new List<string>();
+        var callers = new List<Caller>();
+        var f = new EngineFixture(s =>
+        {
+            var objects = new List<GameObject>();
+            for (int i = 0; i < 120; i++)
+            {
+                // Every fourth object is the child of one before it, so a parent takes its children along.
+                var go = s.Create($"o{i}", i % 4 == 3 ? objects[i - 2] : null, active: i % 3 != 0);
+                objects.Add(go);
+                var caller = go.AddComponent<Caller>();
+                caller.Calls = log;
+                caller.ExecutionOrder = i % 5 - 2;
+                callers.Add(caller);
+            }
+            var toggler = s.Create("toggler").AddComponent<Toggler>();
+            toggler.Objects = objects.ToArray();
+            toggler.ExecutionOrder = 100;
+        });
+        // Execution order first, then the order the behaviours were made in.
+        var inOrder = callers.OrderBy(c => c.ExecutionOrder).ThenBy(callers.IndexOf).ToList();
+        for (int frame = 0; frame < 300; frame++)
+        {
+            var expected = inOrder.Where(c => c.GameObject.ActiveInHierarchy).Select(c => c.Name).ToList();
+            log.Clear();
+            f.Host.Step();
+            // The fixed steps of the frame, if any, then its update and its late update: each one round of them all.
+            var rounds = log.Chunk(expected.Count).ToList();
+            Assert.True(rounds.Count >= 2);
+            Assert.All(rounds, round => Assert.Equal(expected, round));
+        }
+    }
 }
