@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 
 namespace Glimmerun.Engine;
 
@@ -14,9 +13,24 @@ public static class AtomicFile
     /// there beforehand can be it, and the process id tells whose it is when a kill leaves it behind.
     /// </summary>
     public static string NewTempPath(string path) =>
-        $"{path}.{Environment.ProcessId}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(TempRandomBytes))}.tmp";
+        $"{path}.{Environment.ProcessId}.{RandomHex()}.tmp";
 
     internal const int TempRandomBytes = 8;
+
+    /// <summary>
+    /// Random bytes of a new GUID, which come from the system's secure source without loading the
+    /// crypto library as RandomNumberGenerator does on Linux (OpenSSL: 5 ms of the start-up, whose
+    /// first write is the data folder's probe). The GUID's version and variant bits are left out.
+    /// </summary>
+    static string RandomHex()
+    {
+        Span<byte> guid = stackalloc byte[16];
+        Guid.NewGuid().TryWriteBytes(guid);
+        Span<byte> bytes = stackalloc byte[TempRandomBytes];
+        guid[..6].CopyTo(bytes);
+        guid[10..12].CopyTo(bytes[6..]);
+        return Convert.ToHexStringLower(bytes);
+    }
 
     /// <summary>
     /// Writes the file, replacing whatever has the name (a link is replaced, not followed); an I/O
