@@ -13,19 +13,39 @@ public sealed unsafe class OutlinedFont : IDisposable
 
     readonly Rectangle* recs;
     readonly GlyphInfo* glyphs;
+    Texture2D texture;
 
-    OutlinedFont(Font font, Rectangle* recs, GlyphInfo* glyphs, Color[] pixels)
+    OutlinedFont(Font font, Rectangle* recs, GlyphInfo* glyphs, Color[] pixels, int width, int height)
     {
         Font = font;
         this.recs = recs;
         this.glyphs = glyphs;
         Pixels = pixels;
+        Width = width;
+        Height = height;
     }
 
+    /// <summary>The glyphs' places and sizes; its own texture is <see cref="Texture"/>, not the one inside.</summary>
     public Font Font { get; }
 
-    /// <summary>The glyph picture's pixels, as in <see cref="Font"/>'s texture (for the sprite atlas).</summary>
+    /// <summary>The glyph picture's pixels (for the sprite atlas).</summary>
     public Color[] Pixels { get; }
+
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>A texture of the glyph picture, made when first asked for: while the sprite atlas has room for the glyphs, none is needed.</summary>
+    public Texture2D Texture
+    {
+        get
+        {
+            if (texture.Id != 0) return texture;
+            texture = RaylibImages.Lend(Pixels, Width, Height, PixelFormat.UncompressedR8G8B8A8, Raylib.LoadTextureFromImage);
+            Raylib.SetTextureFilter(texture, TextureFilter.Point);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            return texture;
+        }
+    }
 
     /// <summary>Builds the font from the glyph pixels of <paramref name="source"/> (<paramref name="pixels"/>, its atlas read back).</summary>
     public static OutlinedFont Build(Font source, Color* pixels, int atlasWidth, int scale, int outline, Color edge)
@@ -81,20 +101,15 @@ public sealed unsafe class OutlinedFont : IDisposable
         for (int p = 0; p < atlas.Length; p++)
             atlas[p] = solid[p] ? Fill : near[p] ? edge : default;
 
-        var texture = RaylibImages.Lend(atlas, width, height, PixelFormat.UncompressedR8G8B8A8, Raylib.LoadTextureFromImage);
-        Raylib.SetTextureFilter(texture, TextureFilter.Point);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-
         var font = new Font
         {
             BaseSize = source.BaseSize * scale,
             GlyphCount = count,
             GlyphPadding = pad,
-            Texture = texture,
             Recs = recs,
             Glyphs = glyphs,
         };
-        return new OutlinedFont(font, recs, glyphs, atlas);
+        return new OutlinedFont(font, recs, glyphs, atlas, width, height);
     }
 
     /// <summary>The pixels within <paramref name="reach"/> of a set pixel, across, down or diagonally (a square grown around each).</summary>
@@ -138,7 +153,7 @@ public sealed unsafe class OutlinedFont : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadTexture(Font.Texture);
+        if (texture.Id != 0) Raylib.UnloadTexture(texture);
         NativeMemory.Free(recs);
         NativeMemory.Free(glyphs);
     }

@@ -7,9 +7,10 @@ namespace Glimmerun.Desktop;
 /// One texture that holds many small pictures side by side (sprites, the fonts' glyphs), so that
 /// pictures drawn one after another from it go to the GPU in one draw call: a software renderer
 /// pays tens of microseconds for each call, as much as for a hundred thousand pixels. Pictures are
-/// placed on first use, in shelves, each with a clear pixel round it so no neighbour shows at its
-/// edges; once it is full, further pictures keep textures of their own, until a new scene empties
-/// it (at the end of a frame, when nothing drawn reads it).
+/// placed on first use, in shelves, each written with a clear pixel round it so no neighbour shows
+/// at its edges; once it is full, further pictures keep textures of their own, until a new scene
+/// empties it (at the end of a frame, when nothing drawn reads it). Nothing outside a picture and
+/// its ring is ever read, so the texture is never cleared.
 /// </summary>
 public sealed unsafe class SpriteAtlas : IDisposable
 {
@@ -19,11 +20,12 @@ public sealed unsafe class SpriteAtlas : IDisposable
     public const int TallestPicture = 512;
 
     readonly Dictionary<int, Vector2> placed = new();
-    RenderTexture2D target;
+    Texture2D texture;
+    uint[] ringed = [];
     bool loaded, full, emptyAtFrameEnd;
     int shelfX = 1, shelfY = 1, shelfHeight;
 
-    public Texture2D Texture => target.Texture;
+    public Texture2D Texture => texture;
 
     /// <summary>Where the picture of this key lies in the atlas, if it is there.</summary>
     public bool TryFind(int key, out Vector2 at) => placed.TryGetValue(key, out at);
@@ -46,8 +48,8 @@ public sealed unsafe class SpriteAtlas : IDisposable
         }
         at = new Vector2(shelfX, shelfY);
         // What is queued may still read the atlas; the new picture goes where nothing was drawn from.
-        Raylib.UpdateTextureRec(target.Texture, new Rectangle(shelfX, shelfY, width, height), rgba);
-        DrawCalls.Recorder?.Changed(target.Texture);
+        WriteRinged((uint*)rgba, width, height);
+        DrawCalls.Recorder?.Changed(texture);
         shelfX += width + 1;
         shelfHeight = Math.Max(shelfHeight, height);
         placed[key] = at;
@@ -57,14 +59,33 @@ public sealed unsafe class SpriteAtlas : IDisposable
     /// <summary>Empties the atlas once the frame has been drawn (a new scene draws other pictures).</summary>
     public void EmptyAtFrameEnd() => emptyAtFrameEnd = true;
 
-    /// <summary>Makes the atlas, all clear; call outside a frame's drawing, as a clear of its own draws into it.</summary>
+    /// <summary>Writes the picture at the shelf's place with its ring of clear pixels, the ring reaching one pixel past it on each side.</summary>
+    void WriteRinged(uint* rgba, int width, int height)
+    {
+        int w = width + 2, h = height + 2;
+        if (ringed.Length < w * h) ringed = new uint[w * h];
+        var ring = ringed.AsSpan(0, w * h);
+        ring[..w].Clear();
+        ring[^w..].Clear();
+        var source = new ReadOnlySpan<uint>(rgba, width * height);
+        for (int y = 0; y < height; y++)
+        {
+            var row = ring.Slice((y + 1) * w, w);
+            row[0] = row[^1] = 0;
+            source.Slice(y * width, width).CopyTo(row[1..]);
+        }
+        fixed (uint* pixels = ringed) Raylib.UpdateTextureRec(texture, new Rectangle(shelfX - 1, shelfY - 1, w, h), pixels);
+    }
+
+    /// <summary>Makes the atlas; call once the window is open.</summary>
     public void Load()
     {
         if (loaded) return;
-        // A picture that can be drawn into: it is cleared by the renderer instead of from a copy in memory.
-        target = Raylib.LoadRenderTexture(Width, Height);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
-        Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
+        // A plain texture, not a render target (which takes a depth buffer and a clear: 12 ms of the first frame).
+        const PixelFormat Format = PixelFormat.UncompressedR8G8B8A8;
+        texture = new Texture2D { Id = Rlgl.LoadTexture(null, Width, Height, Format, 1), Width = Width, Height = Height, Mipmaps = 1, Format = Format };
+        Raylib.SetTextureFilter(texture, TextureFilter.Point);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         loaded = true;
         Empty();
     }
@@ -83,15 +104,11 @@ public sealed unsafe class SpriteAtlas : IDisposable
         placed.Clear();
         shelfX = shelfY = 1;
         shelfHeight = 0;
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(Color.Blank);
-        Raylib.EndTextureMode();
-        DrawCalls.Recorder?.Changed(target.Texture);
     }
 
     public void Dispose()
     {
-        if (loaded) Raylib.UnloadRenderTexture(target);
+        if (loaded) Raylib.UnloadTexture(texture);
         loaded = false;
         placed.Clear();
     }

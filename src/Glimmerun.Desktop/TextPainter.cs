@@ -117,21 +117,21 @@ public sealed class TextPainter : IDisposable
     /// <summary>The texture holding a face's glyphs (the sprite atlas when they fit there) and where they lie in it; outlined faces by their scale, the plain one as 0.</summary>
     unsafe Texture2D GlyphsOf(Font face, int outlinedScale, out Vector2 at)
     {
-        bool placed;
         Texture2D texture;
         if (outlinedScale == 0)
         {
             ReadGlyphs();
-            placed = textures.TryAtlas(-1, atlasPixels, atlas.Width, atlas.Height, out texture, out at);
+            if (textures.TryAtlas(-1, atlasPixels, atlas.Width, atlas.Height, out texture, out at)) return texture;
+            at = Vector2.Zero;
+            return face.Texture;
         }
-        else
-        {
-            fixed (Color* pixels = outlined[outlinedScale].Pixels)
-                placed = textures.TryAtlas(-1 - outlinedScale, pixels, face.Texture.Width, face.Texture.Height, out texture, out at);
-        }
+        var made = outlined[outlinedScale];
+        bool placed;
+        fixed (Color* pixels = made.Pixels)
+            placed = textures.TryAtlas(-1 - outlinedScale, pixels, made.Width, made.Height, out texture, out at);
         if (placed) return texture;
         at = Vector2.Zero;
-        return face.Texture;
+        return made.Texture;
     }
 
     unsafe void ReadGlyphs()
