@@ -33,14 +33,4 @@ internal sealed class ActivationChanges
         Rebuild = false;
         objects.Clear();
     }
-
-    /// <summary>Puts an item into a list kept in an order, or takes it out, when it is not already so: false when nothing changed.</summary>
-    public static bool Keep<T>(List<T> list, T item, bool inList, IComparer<T> order)
-    {
-        int at = list.BinarySearch(item, order);
-        if (inList == at >= 0) return false;
-        if (inList) list.Insert(~at, item);
-        else list.RemoveAt(at);
-        return true;
-    }
 }

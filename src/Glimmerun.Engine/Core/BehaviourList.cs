@@ -82,12 +82,12 @@ internal sealed class BehaviourList
             bool now = objects[i].ActiveInHierarchy;
             for (int c = 0; c < cs.Count; c++)
             {
-                if (cs[c] is not Behaviour b || !ActivationChanges.Keep(active, b, now, Order)) continue;
+                if (cs[c] is not Behaviour b || !OrderedList.Keep(active, b, now, Order)) continue;
                 var hooks = b.Hooks;
-                if (hooks.EarlyUpdate) ActivationChanges.Keep(activeEarlyUpdates, b, now, Order);
-                if (hooks.Update) ActivationChanges.Keep(activeUpdates, b, now, Order);
-                if (hooks.FixedUpdate) ActivationChanges.Keep(activeFixedUpdates, b, now, Order);
-                if (hooks.LateUpdate) ActivationChanges.Keep(activeLateUpdates, b, now, Order);
+                if (hooks.EarlyUpdate) OrderedList.Keep(activeEarlyUpdates, b, now, Order);
+                if (hooks.Update) OrderedList.Keep(activeUpdates, b, now, Order);
+                if (hooks.FixedUpdate) OrderedList.Keep(activeFixedUpdates, b, now, Order);
+                if (hooks.LateUpdate) OrderedList.Keep(activeLateUpdates, b, now, Order);
             }
         }
         changes.Clear();

@@ -15,6 +15,7 @@ public abstract class Component
     internal const string OwnerFieldName = nameof(gameObject);
 
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("Component is not attached.");
+    internal GameObject? OwnerOrNull => gameObject;
     public Transform Transform => GameObject.Transform;
     public string Name => GameObject.Name;
     public string Tag => GameObject.Tag;

@@ -54,7 +54,7 @@ public sealed class Scene
                 {
                     var cs = objects[i].Components;
                     for (int c = 0; c < cs.Count; c++)
-                        if (cs[c] is Animator a) ActivationChanges.Keep(activeAnimators, a, objects[i].ActiveInHierarchy, Animator.JoinOrder);
+                        if (cs[c] is Animator a) OrderedList.Keep(activeAnimators, a, objects[i].ActiveInHierarchy, Animator.JoinOrder);
                 }
             }
             animatorChanges.Clear();
@@ -62,8 +62,17 @@ public sealed class Scene
         }
     }
 
+    /// <summary>
+    /// Counts what can change which buttons answer: an object's activation, a new parent, a button's
+    /// settings, a new button. The UI collects its buttons again only when it moved.
+    /// </summary>
+    internal long ControlsVersion { get; private set; }
+
+    internal void ControlsChanged() => ControlsVersion++;
+
     internal void ActivationChanged(GameObject go)
     {
+        ControlsVersion++;
         behaviours.ActivationChanged(go);
         animatorChanges.Add(go);
     }
@@ -159,7 +168,11 @@ public sealed class Scene
             animators.Add(a);
             animatorChanges.RebuildAll();
         }
-        else if (component is UIButton button) buttons.Add(button);
+        else if (component is UIButton button)
+        {
+            buttons.Add(button);
+            ControlsVersion++;
+        }
         else if (component is UIModal modal) modals.Add(modal);
         else if (component is Camera cam && MainCamera is null) MainCamera = cam;
     }

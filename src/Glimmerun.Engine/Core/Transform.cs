@@ -53,6 +53,7 @@ public sealed class Transform
         Parent = parent;
         parent?.children.Add(this);
         Position = world;
+        GameObject.SceneOrNull?.ControlsChanged();
         GameObject.RefreshActiveInHierarchy();
     }
 

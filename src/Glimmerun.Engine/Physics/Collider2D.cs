@@ -13,6 +13,8 @@ public abstract class Collider2D : Component
     internal Rigidbody2D? Host;
     internal Vector3 LastSyncedPosition;
     internal bool InWorld;
+    /// <summary>Orders the still colliders (those without a body of their own) by when their still body was made.</summary>
+    internal long StillIndex;
 
     bool isTrigger;
     float friction;

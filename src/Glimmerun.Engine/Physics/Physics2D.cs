@@ -17,7 +17,10 @@ public sealed class Physics2D : IDisposable
     readonly World world = new(new AetherVector(0f, 0f));
     readonly Scene scene;
     readonly List<Rigidbody2D> bodies = new();
+    /// <summary>The colliders with a still body of their own that are in the world now, in the order their bodies were made.</summary>
     readonly List<Collider2D> stillColliders = new();
+    static readonly IComparer<Collider2D> StillOrder = Comparer<Collider2D>.Create((x, y) => x.StillIndex.CompareTo(y.StillIndex));
+    long stillMade;
     readonly List<(Collider2D A, Collider2D B)> begunContacts = new();
     readonly List<Rigidbody2D> changedBodies = new();
     readonly List<Collider2D> changedColliders = new();
@@ -122,7 +125,7 @@ public sealed class Physics2D : IDisposable
         if (c.OwnBody is not null)
         {
             world.Remove(c.OwnBody);
-            stillColliders.Remove(c);
+            OrderedList.Keep(stillColliders, c, false, StillOrder);
             c.OwnBody = null;
         }
         c.Fixture = null;
@@ -155,10 +158,11 @@ public sealed class Physics2D : IDisposable
             c.Fixture = c.OwnBody.CreateFixture(c.MakeShape(c.Offset));
             Configure(c);
             c.LastSyncedPosition = p;
-            stillColliders.Add(c);
+            c.StillIndex = stillMade++;
         }
         else Teleport(c.OwnBody, p, ref c.LastSyncedPosition);
         c.OwnBody.Enabled = true;
+        OrderedList.Keep(stillColliders, c, true, StillOrder);
     }
 
     void Configure(Collider2D c)
@@ -175,7 +179,11 @@ public sealed class Physics2D : IDisposable
     void Detach(Collider2D c)
     {
         c.InWorld = false;
-        if (c.OwnBody is not null) c.OwnBody.Enabled = false;
+        if (c.OwnBody is not null)
+        {
+            c.OwnBody.Enabled = false;
+            OrderedList.Keep(stillColliders, c, false, StillOrder);
+        }
         else if (c.Host?.Body is { } body && c.Fixture is not null && c.Fixture.Body == body) body.Remove(c.Fixture);
     }
 
@@ -202,7 +210,6 @@ public sealed class Physics2D : IDisposable
         for (int i = 0; i < stillColliders.Count; i++)
         {
             var c = stillColliders[i];
-            if (!c.InWorld) continue;
             var p = c.Transform.Position;
             if (p.X != c.LastSyncedPosition.X || p.Y != c.LastSyncedPosition.Y) Teleport(c.OwnBody!, p, ref c.LastSyncedPosition);
         }

@@ -3,11 +3,26 @@ namespace Glimmerun.Engine;
 /// <summary>A clickable element. It clicks when the pointer goes down and comes up on it, or on Enter while it has focus.</summary>
 public sealed class UIButton : Component
 {
-    public bool Interactable { get; set; } = true;
+    bool interactable = true;
+    Action? onRefusedClick;
+
+    public bool Interactable
+    {
+        get => interactable;
+        set { interactable = value; Changed(); }
+    }
+
     public Action? OnClick { get; set; }
 
     /// <summary>What a click on the button does while it cannot be used (it may say why); nothing by default.</summary>
-    public Action? OnRefusedClick { get; set; }
+    public Action? OnRefusedClick
+    {
+        get => onRefusedClick;
+        set { onRefusedClick = value; Changed(); }
+    }
+
+    // Which buttons answer and take the focus follows these settings.
+    void Changed() => OwnerOrNull?.SceneOrNull?.ControlsChanged();
 
     /// <summary>Set by the UI while the pointer is over the button or it has keyboard focus; the host draws it lit.</summary>
     public bool Highlighted { get; internal set; }

@@ -235,6 +235,9 @@ public sealed class UISystem
         if (!pointer.Held && !pointer.WentUp) pressed = null;
 
         KeyboardFocus(scene, input, takesPresses);
+        var lit = (scene, scene.Buttons.Count, Focused, hovered, pointer.Held ? pressed : null);
+        if (lit == lastLit) return;
+        lastLit = lit;
         // Every button of the scene, so one left behind a modal panel does not stay lit or pressed.
         foreach (var b in scene.Buttons)
         {
@@ -243,6 +246,9 @@ public sealed class UISystem
             b.Pressed = b == pressed && pointer.Held;
         }
     }
+
+    /// <summary>What the buttons were last lit for: the same again leaves them as they are.</summary>
+    (Scene?, int, UIButton?, UIButton?, UIButton?) lastLit;
 
     /// <summary>
     /// Finds the modal panel shown last. A newly shown one, or one hidden and shown again, takes the
@@ -439,6 +445,9 @@ public sealed class UISystem
 
     void CollectButtons(Scene scene)
     {
+        var from = (scene, scene.ControlsVersion, modal);
+        if (from == collectedFrom) return;
+        collectedFrom = from;
         buttons.Clear();
         focusable.Clear();
         var all = scene.Buttons;
@@ -450,6 +459,9 @@ public sealed class UISystem
             if (b.Interactable || b.OnRefusedClick is not null) focusable.Add(b);
         }
     }
+
+    /// <summary>The screen, its count of changes and the panel in charge that the lists were collected for.</summary>
+    (Scene?, long, UIModal?) collectedFrom;
 
     static bool Inside(GameObject go, GameObject panel)
     {
