@@ -272,7 +272,7 @@ public sealed class NoviceBot
     {
         var key = ((int)MathF.Round(speed * 100f), hold);
         if (shapes.TryGetValue(key, out var heights)) return heights;
-        var flight = RunnerFlight.StandingAt(0f, 0f, speed);
+        var flight = RunnerFlight.StandingAt(body, 0f, 0f, speed);
         var plan = new PressPlan(0, HoldFrames(hold));
         var list = new List<float>();
         for (int f = 0; f < Horizon; f++)

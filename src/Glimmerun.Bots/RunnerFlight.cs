@@ -5,7 +5,8 @@ namespace Glimmerun.Bots;
 
 /// <summary>
 /// A copy of the runner's state that moves as the real one does: the controller's press read first,
-/// the frame loop's physics steps at 0.02 s (as many as the frame's time allows), the controller's
+/// the frame loop's physics steps at 0.02 s (as many as the frame's time allows, and one early for a
+/// press in a frame with none due), the controller's
 /// physics-step and frame-update rules, gravity, and tops to stand on. Cheap to copy, so plans branch from it.
 /// </summary>
 public struct RunnerFlight
@@ -19,7 +20,7 @@ public struct RunnerFlight
     public float X, Y, VelocityY, Speed;
     /// <summary>Seconds from the moment the copy was taken; moving hazards are placed by it.</summary>
     public float Seconds;
-    /// <summary>The frame loop's unspent time, which decides in which frames a physics step runs.</summary>
+    /// <summary>The frame loop's unspent time, which decides in which frames a physics step runs (below 0 after one ran early).</summary>
     public float Accumulator;
     public bool OnGround, Standing;
     bool jumpRequested, doubleJumpRequested, stoppedJumping, canDoubleJump, holdOwed;
@@ -33,17 +34,17 @@ public struct RunnerFlight
         return new RunnerFlight
         {
             X = at.X, Y = at.Y, VelocityY = runner.rb.Velocity.Y, Speed = runner.MoveSpeed,
-            Accumulator = time.InterpolationAlpha * time.FixedDeltaTime,
+            Accumulator = time.UnsteppedTime,
             OnGround = runner.onGround, Standing = runner.onGround,
             jumpRequested = runner.Jump, doubleJumpRequested = runner.DoubleJumped,
             stoppedJumping = runner.stoppedJumping, holdOwed = runner.holdOwed, canDoubleJump = runner.canDoubleJump, holdLeft = runner.jumpTimeCounter,
         };
     }
 
-    /// <summary>A runner standing on a top at the point, running at the speed, its double jump ready.</summary>
-    public static RunnerFlight StandingAt(float x, float feet, float speed) => new()
+    /// <summary>A runner standing on a top at the point, running at the speed, its double jump ready and its hold time full, as every frame on the ground leaves it.</summary>
+    public static RunnerFlight StandingAt(in RunnerBody body, float x, float feet, float speed) => new()
     {
-        X = x, Y = feet, Speed = speed, OnGround = true, Standing = true, stoppedJumping = true, canDoubleJump = true,
+        X = x, Y = feet, Speed = speed, OnGround = true, Standing = true, stoppedJumping = true, canDoubleJump = true, holdLeft = body.JumpTime,
     };
 
     /// <summary>One frame with the given input; returns the first event of its physics steps.</summary>
@@ -52,8 +53,11 @@ public struct RunnerFlight
         var result = FlightEvent.None;
         Press(body, course, wentDown);
         Accumulator += body.FrameSeconds;
-        while (Accumulator >= body.StepSeconds)
+        // The runner asks for a step in a frame that has none due, as the frame loop grants it.
+        bool early = (jumpRequested || doubleJumpRequested) && Accumulator >= 0f && Accumulator < body.StepSeconds;
+        while (Accumulator >= body.StepSeconds || early)
         {
+            early = false;
             var e = PhysicsStep(body, course);
             Accumulator -= body.StepSeconds;
             if (e == FlightEvent.Landed && result == FlightEvent.None) result = e;
@@ -141,7 +145,7 @@ public struct RunnerFlight
         if (held && !stoppedJumping && holdLeft > 0f)
         {
             VelocityY = body.JumpForce;
-            holdLeft -= body.FrameSeconds;
+            if (Accumulator >= 0f) holdLeft -= body.FrameSeconds;
         }
         if (wentUp)
         {

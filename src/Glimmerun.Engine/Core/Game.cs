@@ -229,7 +229,8 @@ public sealed class Game
     /// 3. the UI handles this frame's input (the host set it just before);
     /// 4. behaviours that became active start, in execution order;
     /// 5. early-frame-update calls, where a press is read so that this frame's steps act on it;
-    /// 6. the physics steps that are due, each: physics-step calls, the world step, contact and trigger calls;
+    /// 6. the physics steps that are due, each: physics-step calls, the world step, contact and trigger calls
+    ///    (one even when none is due, if an early update asked for it: <see cref="GameTime.StepThisFrame"/>);
     /// 7. frame-update calls;
     /// 8. timed routines whose waits are over;
     /// 9. answers of the game services posted in earlier frames, one at a time;
@@ -257,18 +258,24 @@ public sealed class Game
         RunFrameHooks();
         UI.Process(scene, Input);
         scene.RunPendingStarts();
+        Time.StepAsked = false;
         RunHooks(scene.Behaviours.ActiveEarlyUpdates, Hook.EarlyUpdate);
 
+        float step = Time.FixedDeltaTime;
         physicsAccumulator += Time.FrameDelta;
+        // A step asked for is borrowed from the frames to come: at most one, never while time stands still.
+        bool early = Time.StepAsked && Time.FrameDelta > 0f && physicsAccumulator >= 0f && physicsAccumulator < step;
         int steps = 0;
-        while (physicsAccumulator >= Time.FixedDeltaTime && steps < MaxPhysicsStepsPerFrame)
+        while ((physicsAccumulator >= step || early) && steps < MaxPhysicsStepsPerFrame)
         {
             PhysicsStep(scene);
-            physicsAccumulator -= Time.FixedDeltaTime;
+            physicsAccumulator -= step;
             steps++;
+            early = false;
         }
-        if (steps == MaxPhysicsStepsPerFrame && physicsAccumulator >= Time.FixedDeltaTime) physicsAccumulator = 0f;
-        Time.InterpolationAlpha = Time.TimeScale > 0f ? Math.Clamp(physicsAccumulator / Time.FixedDeltaTime, 0f, 1f) : 1f;
+        if (steps == MaxPhysicsStepsPerFrame && physicsAccumulator >= step) physicsAccumulator = 0f;
+        Time.UnsteppedTime = physicsAccumulator;
+        Time.InterpolationAlpha = Time.TimeScale > 0f ? Math.Clamp(physicsAccumulator / step, -1f, 1f) : 1f;
 
         scene.RunPendingStarts();
         RunHooks(scene.Behaviours.ActiveUpdates, Hook.Update);
@@ -387,6 +394,7 @@ public sealed class Game
         old?.Unload();
         Current = null;
         physicsAccumulator = 0f;
+        Time.UnsteppedTime = 0f;
         Time.Speed = 1f;
         if (Scenes.Pending is int index) SceneBuilding?.Invoke(index);
         Current = Scenes.ApplyPending();

@@ -42,8 +42,30 @@ public sealed class GameTime
     public float UnscaledTime { get; private set; }
     public long FrameCount { get; private set; }
 
-    /// <summary>How far the frame lies between the last physics step and the next, for drawing.</summary>
+    /// <summary>
+    /// How far the frame lies past the last physics step, in steps, for drawing: 0 to 1 between it and the
+    /// next; -1 to 0 while the last step ran early (<see cref="StepThisFrame"/>) and the frame lies before it.
+    /// </summary>
     public float InterpolationAlpha { get; internal set; }
+
+    /// <summary>
+    /// The frame loop's time that no physics step has taken yet: a step runs for each
+    /// <see cref="FixedDeltaTime"/> of it. Below 0 while a step taken early is ahead of the clock.
+    /// </summary>
+    public float UnsteppedTime { get; internal set; }
+
+    /// <summary>A step ran early and the clock has not caught up with it: this frame's time is already in that step.</summary>
+    public bool StepsAhead => UnsteppedTime < 0f;
+
+    internal bool StepAsked;
+
+    /// <summary>
+    /// Asked in an early update: this frame runs a physics step even when less than a step's time has
+    /// built up, so what the update set shows in the frame's picture. The step is the one the next frame
+    /// would have run, with the same input, a frame sooner; the frames after run one step fewer. At most
+    /// one step runs ahead, and none while time stands still.
+    /// </summary>
+    public void StepThisFrame() => StepAsked = true;
 
     internal bool InPhysicsStep;
 

@@ -12,6 +12,7 @@ public sealed class Transform
     Vector3 localPosition;
     Vector3 previousLocalPosition;
     long movedInStep = -1;
+    long snapYInStep = -1;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -28,10 +29,14 @@ public sealed class Transform
         {
             // Moves made by the physics phase are drawn blended across the step; any other move is a jump.
             if (!GameObject.IsInPhysicsPhase) previousLocalPosition = value;
-            else if (CurrentStep is long step && movedInStep != step)
+            else if (CurrentStep is long step)
             {
-                previousLocalPosition = localPosition;
-                movedInStep = step;
+                if (movedInStep != step)
+                {
+                    previousLocalPosition = localPosition;
+                    movedInStep = step;
+                }
+                if (snapYInStep == step) previousLocalPosition.Y = value.Y;
             }
             localPosition = value;
         }
@@ -65,7 +70,19 @@ public sealed class Transform
 
     public void Rotate(float degrees) => RotationZ += degrees;
 
-    /// <summary>Position to draw at, blended between the last two physics steps.</summary>
+    /// <summary>
+    /// This physics step's move in y is drawn where it ends, not blended from where the step began (x
+    /// still is): a rise that must show at once (a take-off) is in the first picture after its step,
+    /// however early in the step that picture falls. The frames after blend from there.
+    /// </summary>
+    public void SnapDrawnYThisStep()
+    {
+        if (CurrentStep is not long step) return;
+        snapYInStep = step;
+        if (movedInStep == step) previousLocalPosition.Y = localPosition.Y;
+    }
+
+    /// <summary>Position to draw at, blended between the last two physics steps (an alpha below 0 lies back before the last).</summary>
     public Vector3 RenderPosition(float alpha)
     {
         var local = movedInStep == CurrentStep ? Vector3.Lerp(previousLocalPosition, localPosition, alpha) : localPosition;

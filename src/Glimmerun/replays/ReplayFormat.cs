@@ -32,7 +32,7 @@ public static class ReplayFormat
     /// refused. Counted up by every change that makes a recorded run come out otherwise (the kept
     /// replays of the tests say when: tests/Glimmerun.Tests/Fixtures/replays).
     /// </summary>
-    public const int Rules = 3;
+    public const int Rules = 4;
 
     /// <summary>The version of the game that records, as the player sees it.</summary>
     public static string GameVersion { get; } = typeof(ReplayFormat).Assembly.GetName().Version is { } v ? $"{v.Major}.{v.Minor}.{v.Build}" : "0.0.0";

@@ -110,19 +110,23 @@ public abstract partial class RunnerBehaviour<TRunner> : Behaviour, IRunner wher
     /// <summary>
     /// The frame's press, read before its physics steps so that the first of them takes off and the
     /// frame's picture shows the rise: on the ground a jump (and its points), in the air the double jump.
+    /// A frame with no step due runs one early for it.
     /// </summary>
     protected void ReadPress(bool pressWentDown)
     {
-        if (!pressWentDown || dead) return;
-        if (GroundUnderFeet())
+        if (pressWentDown && !dead)
         {
-            AddScore(scoreToAdd);
-            Jump = true;
+            if (GroundUnderFeet())
+            {
+                AddScore(scoreToAdd);
+                Jump = true;
+            }
+            else if (canDoubleJump)
+            {
+                DoubleJumped = true;
+            }
         }
-        else if (canDoubleJump)
-        {
-            DoubleJumped = true;
-        }
+        if (Jump || DoubleJumped) Time.StepThisFrame();
     }
 
     bool GroundUnderFeet()
@@ -144,7 +148,9 @@ public abstract partial class RunnerBehaviour<TRunner> : Behaviour, IRunner wher
         if (held && !stoppedJumping && jumpTimeCounter > 0)
         {
             rb.Velocity = new Vector2(MoveSpeed, JumpForce);
-            jumpTimeCounter -= Time.DeltaTime;
+            // A take-off's step run early lies ahead of the clock: until the clock catches up, the frames'
+            // time comes before the take-off and is none of the hold's, as when the step came on time.
+            if (!Time.StepsAhead) jumpTimeCounter -= Time.DeltaTime;
         }
 
         if (pressWentUp)
@@ -180,6 +186,7 @@ public abstract partial class RunnerBehaviour<TRunner> : Behaviour, IRunner wher
             rb.AddForce(new Vector2(rb.Velocity.X, JumpForce));
             Jump = false;
             stoppedJumping = false;
+            Transform.SnapDrawnYThisStep();
             JumpSound?.Play();
         }
 
@@ -190,6 +197,7 @@ public abstract partial class RunnerBehaviour<TRunner> : Behaviour, IRunner wher
             stoppedJumping = false;
             canDoubleJump = false;
             jumpTimeCounter = jumpTime;
+            Transform.SnapDrawnYThisStep();
             JumpSound?.Play();
             DoubleJumped = false;
         }

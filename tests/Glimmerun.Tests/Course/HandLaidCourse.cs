@@ -15,9 +15,9 @@ public sealed class HandLaidCourse
 {
     readonly ObjectPooler[] pools;
 
-    public HandLaidCourse()
+    public HandLaidCourse(float fps = 60f)
     {
-        Fixture = new RunnerFixture().Ready();
+        Fixture = new RunnerFixture(fps).Ready();
         foreach (var g in Scene.FindObjectsOfType<PlatformGenerator>()) g.Enabled = false;
         foreach (var g in Scene.FindObjectsOfType<FloorGenerator>()) g.Enabled = false;
         foreach (var g in Scene.FindObjectsOfType<SpikesGenerator>()) g.Enabled = false;

@@ -1,4 +1,5 @@
 using Glimmerun.Engine;
+using Glimmerun.Art;
 using Glimmerun.Names;
 using Glimmerun.Run;
 
@@ -170,6 +171,75 @@ public class RunnerControllerTests
                 break;
             }
         }
+    }
+
+    /// <summary>
+    /// The picture drawn after the press's frame shows the rise by at least an art pixel wherever the
+    /// press falls among the physics steps: the frame takes off in a step of its own even when none is
+    /// due (at 60 fps one frame in six), and the take-off is drawn where its step ends, however little
+    /// of the step the picture is into. From there the picture rises frame by frame.
+    /// </summary>
+    [Theory]
+    [InlineData(30f)]
+    [InlineData(60f)]
+    [InlineData(144f)]
+    [InlineData(240f)]
+    public void The_picture_after_the_press_frame_shows_the_rise_at_every_phase_of_the_steps(float fps)
+    {
+        const float artPixel = 1f / PixelScale.PixelsPerUnit;
+        for (int phase = 0; phase < 12; phase++)
+        {
+            var f = new RunnerFixture(fps).Ready();
+            f.Host.Step(phase);
+            float before = DrawnY(f);
+            f.Host.Press();
+            f.Host.Step();
+            float drawn = DrawnY(f);
+            Assert.True(drawn >= before + artPixel, $"at {fps} fps, phase {phase}: drawn {drawn - before:F3} above the picture before the press");
+            for (f.Host.Step(); f.VY > 0f; f.Host.Step())
+            {
+                Assert.True(DrawnY(f) >= drawn - 1e-4f, $"at {fps} fps, phase {phase}: the picture came down while rising");
+                drawn = DrawnY(f);
+            }
+        }
+    }
+
+    static (float Apex, float Carry) JumpAt(float fps, int phase, bool fullHold)
+    {
+        var f = new RunnerFixture(fps).Ready();
+        f.Host.Step(phase);
+        return f.Jump(fullHold);
+    }
+
+    static float DrawnY(RunnerFixture f) => f.Runner.Transform.RenderPosition(f.Game.Time.InterpolationAlpha).Y;
+
+    /// <summary>
+    /// A tap and a full hold rise as high and carry as far at every frame rate from 60 fps up, wherever
+    /// the press falls among the physics steps: a press in a frame with no step due takes off in a step
+    /// run early, and the hold counts its time as it would have had the step come on time.
+    /// </summary>
+    [Theory]
+    [InlineData(60f)]
+    [InlineData(144f)]
+    [InlineData(240f)]
+    public void A_jump_is_the_same_at_every_frame_rate_and_phase_of_the_steps(float fps)
+    {
+        var tap = JumpAt(60f, 0, fullHold: false);
+        var hold = JumpAt(60f, 0, fullHold: true);
+        float doubleRise = new RunnerFixture().Ready().DoubleJumpRise();
+        for (int phase = 0; phase < 6; phase++)
+        {
+            var t = JumpAt(fps, phase, fullHold: false);
+            var h = JumpAt(fps, phase, fullHold: true);
+            string at = $"at {fps} fps, phase {phase}: tap {t}, hold {h}; at 60 fps, phase 0: tap {tap}, hold {hold}";
+            Assert.True(Same(t, tap) && Same(h, hold), at);
+            var f = new RunnerFixture(fps).Ready();
+            f.Host.Step(phase);
+            float rise = f.DoubleJumpRise();
+            Assert.True(MathF.Abs(rise - doubleRise) < 1e-3f, $"at {fps} fps, phase {phase}: a double jump rose {rise}, at 60 fps {doubleRise}");
+        }
+
+        static bool Same((float Apex, float Carry) a, (float Apex, float Carry) b) => MathF.Abs(a.Apex - b.Apex) < 1e-3f && MathF.Abs(a.Carry - b.Carry) < 1e-3f;
     }
 
     [Fact]
