@@ -1,5 +1,5 @@
-using Glimmerun.Engine;
 using Glimmerun.Art;
+using Glimmerun.Engine;
 using Glimmerun.Names;
 using Glimmerun.Run;
 
