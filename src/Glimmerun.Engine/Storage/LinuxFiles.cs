@@ -7,7 +7,7 @@ namespace Glimmerun.Engine;
 /// The Linux calls that .NET does not offer: the kind of an entry without following a link, and an
 /// open for reading that refuses a link and does not wait on a pipe.
 /// </summary>
-internal static class LinuxFiles
+internal static partial class LinuxFiles
 {
     public const int NoSuchEntry = 2;
     public const int NotAFolder = 20;
@@ -94,12 +94,14 @@ internal static class LinuxFiles
         return true;
     }
 
-    [DllImport("libc", SetLastError = true)]
-    static extern int statx(int dirfd, string pathname, int flags, uint mask, byte[] statxbuf);
+    // Generated marshalling is compiled ahead of time with the rest; a DllImport that marshals a string
+    // or keeps the error number needs a stub that the JIT compiles at every start.
+    [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int statx(int dirfd, string pathname, int flags, uint mask, Span<byte> statxbuf);
 
-    [DllImport("libc", SetLastError = true)]
-    static extern int flock(int fd, int operation);
+    [LibraryImport("libc", SetLastError = true)]
+    private static partial int flock(int fd, int operation);
 
-    [DllImport("libc", SetLastError = true)]
-    static extern int open(string pathname, int flags, int mode);
+    [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int open(string pathname, int flags, int mode);
 }
