@@ -39,9 +39,24 @@ public sealed class HeadlessHost
             Game.Frame(FrameTime?.Invoke() ?? 1f / FramesPerSecond);
             Game.EndFrame();
             pointer = new ControlState { Held = pointer.Held };
-            for (int k = 0; k < keys.Length; k++) keys[k] = new ControlState { Held = keys[k].Held };
-            for (int k = 0; k < pad.Length; k++) pad[k] = new ControlState { Held = pad[k].Held };
+            if (keysTouched) keysTouched = Settle(keys);
+            if (padTouched) padTouched = Settle(pad);
         }
+    }
+
+    // Whether a key or button was pressed or released since the frames last settled them.
+    bool keysTouched, padTouched;
+
+    /// <summary>A press and a release last one frame, a hold goes on: whether any of the controls is still held.</summary>
+    static bool Settle(ControlState[] controls)
+    {
+        bool held = false;
+        for (int k = 0; k < controls.Length; k++)
+        {
+            controls[k] = new ControlState { Held = controls[k].Held };
+            held |= controls[k].Held;
+        }
+        return held;
     }
 
     public void StepSeconds(float seconds) => Step((int)MathF.Round(seconds * FramesPerSecond));
@@ -67,14 +82,14 @@ public sealed class HeadlessHost
     /// <summary>A press and release that both fall between two frames.</summary>
     public void Tap() => pointer = new ControlState { WentDown = true, WentUp = true };
 
-    public void PressKey(Key key) => keys[(int)key] = new ControlState { WentDown = true, Held = true };
-    public void ReleaseKey(Key key) => keys[(int)key] = new ControlState { WentUp = true };
-    public void TapKey(Key key) => keys[(int)key] = new ControlState { WentDown = true, WentUp = true };
+    public void PressKey(Key key) => (keys[(int)key], keysTouched) = (new ControlState { WentDown = true, Held = true }, true);
+    public void ReleaseKey(Key key) => (keys[(int)key], keysTouched) = (new ControlState { WentUp = true }, true);
+    public void TapKey(Key key) => (keys[(int)key], keysTouched) = (new ControlState { WentDown = true, WentUp = true }, true);
 
     // A scripted game controller, button by button, like the keys.
-    public void PressPad(PadButton button) => pad[(int)button] = new ControlState { WentDown = true, Held = true };
-    public void ReleasePad(PadButton button) => pad[(int)button] = new ControlState { WentUp = true };
-    public void TapPad(PadButton button) => pad[(int)button] = new ControlState { WentDown = true, WentUp = true };
+    public void PressPad(PadButton button) => (pad[(int)button], padTouched) = (new ControlState { WentDown = true, Held = true }, true);
+    public void ReleasePad(PadButton button) => (pad[(int)button], padTouched) = (new ControlState { WentUp = true }, true);
+    public void TapPad(PadButton button) => (pad[(int)button], padTouched) = (new ControlState { WentDown = true, WentUp = true }, true);
 
     /// <summary>Puts the pointer at a point of the reference screen (1280 x 720).</summary>
     public void MovePointer(Vector2 at) => pointerPosition = at;

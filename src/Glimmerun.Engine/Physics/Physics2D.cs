@@ -38,6 +38,7 @@ public sealed class Physics2D : IDisposable
     float overlapRadius;
     Collider2D? overlapFound;
     bool nearFound;
+    bool nearMovingOnly;
 
     internal Physics2D(Scene scene)
     {
@@ -336,12 +337,14 @@ public sealed class Physics2D : IDisposable
     /// <summary>
     /// Whether the world holds a non-trigger collider on the mask's layers whose bounds, as the world
     /// keeps them (a little larger than the shape), touch the box: when not, no ray or overlap test
-    /// inside the box can meet one.
+    /// inside the box can meet one. <paramref name="movingOnly"/> leaves out the colliders that stand
+    /// still (no body of their own, or a still one).
     /// </summary>
-    public bool AnyCollidersNear(Vector2 min, Vector2 max, int layerMask)
+    public bool AnyCollidersNear(Vector2 min, Vector2 max, int layerMask, bool movingOnly = false)
     {
         ApplyChanges();
         queryMask = layerMask;
+        nearMovingOnly = movingOnly;
         nearFound = false;
         var box = new AABB(new AetherVector(min.X, min.Y), new AetherVector(max.X, max.Y));
         world.QueryAABB(nearCallback, ref box);
@@ -351,6 +354,7 @@ public sealed class Physics2D : IDisposable
     bool OnNearCandidate(Fixture fixture)
     {
         if (fixture.IsSensor || fixture.Tag is not Collider2D c || (queryMask & (1 << c.GameObject.Layer)) == 0) return true;
+        if (nearMovingOnly && fixture.Body.BodyType == BodyType.Static) return true;
         nearFound = true;
         return false;
     }

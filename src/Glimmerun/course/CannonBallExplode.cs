@@ -32,13 +32,18 @@ public sealed class CannonBallExplode : Behaviour
         theControlledPlayer = FindObjectOfType<PlayerControllerControlled>();
     }
 
+    const float EdgeBack = 0.5f, EdgeHeight = 0.15f;
+
     protected override void Update()
     {
         var p = Transform.Position;
+        topPosition = new Vector2(p.X - EdgeBack, p.Y + EdgeHeight);
+        // Most of its flight nothing lies where the rays reach, and none is cast.
+        var reachMin = new Vector2(p.X - Math.Max(CentreReach, EdgeBack + EdgeReach), p.Y - EdgeHeight);
+        if (!Physics.AnyCollidersNear(reachMin, new Vector2(p.X, p.Y + EdgeHeight), ~ignoreLayers & ~(1 << Layers.IgnoreRaycast))) return;
         Look(new Vector2(p.X, p.Y), CentreReach);
-        topPosition = new Vector2(p.X - 0.5f, p.Y + 0.15f);
         Look(topPosition, EdgeReach);
-        Look(new Vector2(p.X - 0.5f, p.Y - 0.15f), EdgeReach);
+        Look(new Vector2(p.X - EdgeBack, p.Y - EdgeHeight), EdgeReach);
     }
 
     void Look(Vector2 from, float reach)

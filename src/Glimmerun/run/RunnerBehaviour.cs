@@ -88,10 +88,11 @@ public abstract partial class RunnerBehaviour<TRunner> : Behaviour, IRunner wher
 
     /// <summary>
     /// Whether a collider of what the probe stomps lies within reach of its rays; when none does (most
-    /// steps), no ray could find an enemy and none is cast.
+    /// steps), no ray could find an enemy and none is cast. What it stomps all moves (cannon balls,
+    /// skeletons), so the still hazards of the same layer (spikes under the floor) do not count.
     /// </summary>
     protected bool EnemyWithinReach(Vector3 feet) =>
-        Physics.AnyCollidersNear(new Vector2(feet.X - sideRayOffset, feet.Y - stompReach), new Vector2(feet.X + sideRayOffset, feet.Y), GameLayers.StompableMask);
+        Physics.AnyCollidersNear(new Vector2(feet.X - sideRayOffset, feet.Y - stompReach), new Vector2(feet.X + sideRayOffset, feet.Y), GameLayers.StompableMask, movingOnly: true);
 
     /// <summary>The start both runners make: their own parts found, a fresh run state, no hold under way.</summary>
     protected void StartRunner()

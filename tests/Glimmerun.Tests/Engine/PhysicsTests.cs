@@ -60,6 +60,31 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void Colliders_near_a_box_are_those_of_its_layers_and_when_asked_only_the_moving_ones()
+    {
+        var f = new EngineFixture(s =>
+        {
+            EngineFixture.StaticBox(s, "still", new Vector3(0, -2, 0), new Vector2(2, 1), layer: 3);
+            EngineFixture.StaticBox(s, "trigger", new Vector3(6, -2, 0), new Vector2(2, 1), layer: 3).GetComponent<BoxCollider2D>()!.IsTrigger = true;
+            var moving = s.Create("moving").At(new Vector3(12, -2, 0));
+            moving.Layer = 3;
+            moving.AddComponent<Rigidbody2D>().GravityScale = 0f;
+            moving.AddComponent<BoxCollider2D>().Size = new Vector2(2, 1);
+        });
+        f.Host.Step();
+        var physics = f.Scene.Physics;
+        bool Near(float x, int layers, bool movingOnly = false) =>
+            physics.AnyCollidersNear(new Vector2(x - 0.5f, -1.8f), new Vector2(x + 0.5f, -1f), layers, movingOnly);
+
+        Assert.True(Near(0f, Layers.Mask(3)));
+        Assert.False(Near(0f, Layers.Mask(4)));
+        Assert.False(Near(0f, Layers.Mask(3), movingOnly: true));
+        Assert.False(Near(6f, Layers.Everything));
+        Assert.True(Near(12f, Layers.Mask(3), movingOnly: true));
+        Assert.False(Near(3f, Layers.Everything));
+    }
+
+    [Fact]
     public void A_deactivated_collider_leaves_the_world_and_comes_back_where_it_now_stands()
     {
         GameObject box = null!;
