@@ -14,6 +14,7 @@ public static class DrawCalls
 
     public static void Quad(Texture2D texture, Rectangle source, Rectangle dest, Vector2 origin, float rotation, Color tint)
     {
+        Shading.For(tint, dest.Width * dest.Height);
         Recorder?.Quad(texture, source, dest, origin, rotation, tint);
         Raylib.DrawTexturePro(texture, source, dest, origin, rotation, tint);
     }
@@ -21,6 +22,7 @@ public static class DrawCalls
     /// <summary>A nine-slice picture, drawn at a whole <paramref name="pixel"/> of window pixels to each of its texels from the box's top left.</summary>
     public static void NinePatch(Texture2D texture, NPatchInfo patch, Rectangle box, float pixel, Color tint)
     {
+        Shading.For(tint, box.Width * box.Height);
         Recorder?.NinePatch(texture, patch, box, pixel, tint);
         Rlgl.PushMatrix();
         Rlgl.Translatef(box.X, box.Y, 0f);
@@ -55,6 +57,7 @@ public static class DrawCalls
 
     public static void Outline(Rectangle ring, float width, Color color)
     {
+        Shading.For(color, 0f);
         Recorder?.Outline(ring, width, color);
         Raylib.DrawRectangleLinesEx(ring, width, color);
     }
@@ -97,6 +100,14 @@ public static class DrawCalls
         Rlgl.DrawRenderBatchActive();
         if (on) Rlgl.EnableColorBlend();
         else Rlgl.DisableColorBlend();
+    }
+
+    /// <summary>The shader that only reads the texture (see <see cref="Shading"/>), or raylib's default one with null; what is queued is drawn first.</summary>
+    public static void Shader(Shader? plain)
+    {
+        Recorder?.Plain(plain is not null);
+        if (plain is Shader shader) Raylib.BeginShaderMode(shader);
+        else Raylib.EndShaderMode();
     }
 
     public static void BeginTarget(RenderTexture2D target)

@@ -7,9 +7,10 @@ namespace Glimmerun.Desktop;
 
 /// <summary>
 /// Writes down every drawing call of the frames (the --record-draws option) into a folder:
-/// draws.txt, one call a line, and each texture drawn as a PNG named by its id, so that
-/// tools/draw-replay can draw the same frames with nothing of the game around them. A folder that
-/// cannot be written is told once on the log and the recording stops; the game plays on.
+/// draws.txt, one call a line, each texture drawn as a PNG named by its id and the plain shader's
+/// source (plain.fs), so that tools/draw-replay can draw the same frames with nothing of the game
+/// around them. A folder that cannot be written is told once on the log and the recording stops;
+/// the game plays on.
 /// </summary>
 public sealed class DrawRecorder : IDisposable
 {
@@ -72,6 +73,26 @@ public sealed class DrawRecorder : IDisposable
     public void Additive(bool on) => Write("additive", on ? 1 : 0);
 
     public void Blend(bool on) => Write("blend", on ? 1 : 0);
+
+    bool shaderWritten;
+
+    /// <summary>The shader that only reads the texture on or off; its source goes beside the textures (plain.fs) the first time.</summary>
+    public void Plain(bool on)
+    {
+        if (!shaderWritten && lines is not null)
+        {
+            shaderWritten = true;
+            try
+            {
+                File.WriteAllText(Path.Combine(folder, "plain.fs"), Shading.TextureOnly);
+            }
+            catch (Exception e) when (AtomicFile.IsIoFailure(e))
+            {
+                Fail(e);
+            }
+        }
+        Write("plain", on ? 1 : 0);
+    }
 
     public void BeginTarget(RenderTexture2D target)
     {

@@ -55,6 +55,7 @@ public sealed class GameWindow : IDisposable
         if (options.RecordDrawsDir is string draws) DrawCalls.Recorder = new DrawRecorder(draws, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), game.Log);
 
         textures.Open();
+        Shading.Load();
         text = new TextPainter(game.Log, textures);
         input = new InputSampler(game.Log);
         world = new WorldRenderer(textures, text);
@@ -206,7 +207,7 @@ public sealed class GameWindow : IDisposable
         if (disposed) return;
         disposed = true;
         Exception? failed = null;
-        foreach (var close in new Action[] { () => DrawCalls.Recorder?.Dispose(), placement.Save, input.Dispose, text.Dispose, textures.Dispose, worldPicture.Dispose, () => audio?.Dispose(), Raylib.CloseWindow })
+        foreach (var close in new Action[] { () => DrawCalls.Recorder?.Dispose(), placement.Save, input.Dispose, text.Dispose, textures.Dispose, worldPicture.Dispose, Shading.Unload, () => audio?.Dispose(), Raylib.CloseWindow })
         {
             try
             {

@@ -4,9 +4,10 @@ using System.Numerics;
 using Raylib_cs;
 
 // Draws the frames that the game wrote with --record-draws DIR again, the same textures, quads,
-// nine-slices and texts (as their glyphs' quads), in an uncapped window of the recorded size, one
-// frame after another, from the start again when they run out. Prints what the game's --stats
-// prints: startup_ms frames mean_ms p99_ms fps.
+// nine-slices, texts (as their glyphs' quads) and shaders, in an uncapped window of the recorded
+// size, one frame after another, from the start again when they run out. Prints what the game's
+// --stats prints: startup_ms frames mean_ms p99_ms fps, and cpu_ms (the process's processor time a
+// frame, all threads: on a loaded machine a steadier figure of the work than the frame's length).
 //   DrawReplay DIR [--frames N]   (N frames after the first, 600 by default)
 if (args.Length is not (1 or 3) || (args.Length == 3 && args[1] != "--frames"))
 {
@@ -24,6 +25,7 @@ Raylib.InitWindow((int)size[0], (int)size[1], "draw replay");
 var textures = new Dictionary<uint, Texture2D>();
 var targets = new Dictionary<uint, RenderTexture2D>();
 var frames = new List<Op[]>();
+Shader? plain = null;
 var ops = new List<Op>();
 foreach (var text in lines.AsSpan(1))
 {
@@ -43,6 +45,9 @@ foreach (var text in lines.AsSpan(1))
             targets[(uint)n[0]] = target;
             textures[(uint)n[0]] = target.Texture;
             break;
+        case "plain" when plain is null:
+            plain = Raylib.LoadShaderFromMemory(null, File.ReadAllText(Path.Combine(folder, "plain.fs")));
+            break;
         case "frame":
             ops.Clear();
             continue;
@@ -50,10 +55,11 @@ foreach (var text in lines.AsSpan(1))
             frames.Add(ops.ToArray());
             continue;
     }
-    ops.Add(new Op(name, n, textures, targets));
+    ops.Add(new Op(name, n, textures, targets, plain));
 }
 
 long first = 0, last = 0;
+var cpuFirst = TimeSpan.Zero;
 var times = new float[count];
 for (int i = 0; i <= count; i++)
 {
@@ -61,16 +67,17 @@ for (int i = 0; i <= count; i++)
     foreach (var op in frames[i % frames.Count]) op.Run();
     Raylib.EndDrawing();
     long now = Stopwatch.GetTimestamp();
-    if (i == 0) first = now;
+    if (i == 0) (first, cpuFirst) = (now, Environment.CpuUsage.TotalTime);
     else times[i - 1] = (float)Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
     last = now;
 }
 double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 double total = Stopwatch.GetElapsedTime(first, last).TotalMilliseconds;
+double cpu = (Environment.CpuUsage.TotalTime - cpuFirst).TotalMilliseconds;
 Array.Sort(times);
 float p99 = times[Math.Clamp((int)Math.Ceiling(count * 0.99) - 1, 0, count - 1)];
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"recorded_frames={frames.Count} startup_ms={ms:F0} frames={count} mean_ms={total / count:F2} p99_ms={p99:F2} fps={count * 1000.0 / total:F1}"));
+    $"recorded_frames={frames.Count} startup_ms={ms:F0} frames={count} mean_ms={total / count:F2} p99_ms={p99:F2} fps={count * 1000.0 / total:F1} cpu_ms={cpu / count:F2}"));
 Raylib.CloseWindow();
 return 0;
 
@@ -78,7 +85,7 @@ static float[] Numbers(string line) =>
     line.Split(' ', StringSplitOptions.RemoveEmptyEntries).Skip(1).Select(s => float.Parse(s, CultureInfo.InvariantCulture)).ToArray();
 
 /// <summary>One recorded call, its numbers as the game wrote them.</summary>
-sealed class Op(string name, float[] n, Dictionary<uint, Texture2D> textures, Dictionary<uint, RenderTexture2D> targets)
+sealed class Op(string name, float[] n, Dictionary<uint, Texture2D> textures, Dictionary<uint, RenderTexture2D> targets, Shader? plain)
 {
     readonly Texture2D texture = n.Length > 0 && textures.TryGetValue((uint)n[0], out var t) ? t : default;
     readonly RenderTexture2D target = n.Length > 0 && targets.TryGetValue((uint)n[0], out var r) ? r : default;
@@ -127,6 +134,10 @@ sealed class Op(string name, float[] n, Dictionary<uint, Texture2D> textures, Di
                 Rlgl.DrawRenderBatchActive();
                 if (n[0] != 0) Rlgl.EnableColorBlend();
                 else Rlgl.DisableColorBlend();
+                break;
+            case "plain":
+                if (n[0] != 0 && plain is Shader shader) Raylib.BeginShaderMode(shader);
+                else Raylib.EndShaderMode();
                 break;
             case "target":
                 Raylib.BeginTextureMode(target);
