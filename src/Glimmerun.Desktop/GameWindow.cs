@@ -148,6 +148,7 @@ public sealed class GameWindow : IDisposable
     void DrawScene()
     {
         var view = CurrentView();
+        if (!ReferenceEquals(Shown, drawnScene) && Shown is { } coming) ui.Foresee(coming, view);
         RenderWorld(view);
         DrawFrame(view, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }

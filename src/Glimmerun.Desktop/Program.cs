@@ -66,11 +66,11 @@ public static class Program
             return BadUsage;
         }
         // The sounds (a sixth of the start-up) are only numbers: made on another thread while the display
-        // is looked at and the window opens. Their type's initialiser and the music's Lazy hand them over.
-        // A failure here shows again where the sounds are first used.
+        // is looked at and the window opens, and the window's icon with them. Their type's initialiser,
+        // the music's Lazy and the portraits' lock hand them over. A failure here shows again where they are first used.
         ThreadPool.UnsafeQueueUserWorkItem(_ =>
         {
-            try { _ = Sounds.Click; _ = Sounds.Music; }
+            try { _ = Sounds.Click; _ = UiArt.GameIcon; _ = Sounds.Music; }
             catch (Exception) { }
         }, null);
         // A display that offers GLX but not the OpenGL 3.3 context is found as the window opens.

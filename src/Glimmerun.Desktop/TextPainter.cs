@@ -32,7 +32,7 @@ public sealed class TextPainter : IDisposable
     const int HeldLayouts = 128;
 
     readonly RecentCache<object, Layout> layouts = new(HeldLayouts);
-    readonly Dictionary<int, OutlinedFont> outlined = new();
+    readonly Dictionary<int, Lazy<OutlinedFont>> outlined = new();
     readonly Font font;
     readonly TextureCache textures;
     readonly int baseSize;
@@ -125,7 +125,7 @@ public sealed class TextPainter : IDisposable
             at = Vector2.Zero;
             return face.Texture;
         }
-        var made = outlined[outlinedScale];
+        var made = outlined[outlinedScale].Value;
         bool placed;
         fixed (Color* pixels = made.Pixels)
             placed = textures.TryAtlas(-1 - outlinedScale, pixels, made.Width, made.Height, out texture, out at);
@@ -141,18 +141,45 @@ public sealed class TextPainter : IDisposable
         atlasPixels = Raylib.LoadImageColors(atlas);
     }
 
-    unsafe Font OutlinedAt(int scale)
+    Font OutlinedAt(int scale) => Outlined(scale).Value.Font;
+
+    /// <summary>
+    /// Starts making the outlined font of this scale on another thread, when it is baked and not made
+    /// yet: its glyph picture is only numbers (a few milliseconds of the first frame), made while the
+    /// world is drawn. The Lazy hands it over; a text that needs it first waits for it.
+    /// </summary>
+    public void Foresee(float sizeOnScreen, bool outline)
     {
-        if (outlined.TryGetValue(scale, out var made)) return made.Font;
-        ReadGlyphs();
-        made = OutlinedFont.Build(font, atlasPixels, atlas.Width, scale, PixelFont.OutlineWidth(scale), OutlineColor);
-        outlined[scale] = made;
-        return made.Font;
+        int scale = TextLayout.NearestScale(sizeOnScreen);
+        if (!outline || scale > MaxBakedScale || outlined.ContainsKey(scale)) return;
+        ThreadPool.UnsafeQueueUserWorkItem(made =>
+        {
+            // A failure shows again where the font is first used.
+            try { _ = made.Value; }
+            catch (Exception) { }
+        }, Outlined(scale), preferLocal: false);
     }
+
+    Lazy<OutlinedFont> Outlined(int scale)
+    {
+        if (outlined.TryGetValue(scale, out var made)) return made;
+        // The glyphs are read here, on the window's thread; only the making may run on another.
+        ReadGlyphs();
+        made = new Lazy<OutlinedFont>(() => Build(scale), LazyThreadSafetyMode.ExecutionAndPublication);
+        outlined[scale] = made;
+        return made;
+    }
+
+    unsafe OutlinedFont Build(int scale) => OutlinedFont.Build(font, atlasPixels, atlas.Width, scale, PixelFont.OutlineWidth(scale), OutlineColor);
 
     public unsafe void Dispose()
     {
-        foreach (var f in outlined.Values) f.Dispose();
+        // Waits for a font still being made: it reads the glyphs that are let go below.
+        foreach (var made in outlined.Values)
+        {
+            try { made.Value.Dispose(); }
+            catch (Exception) { }
+        }
         outlined.Clear();
         if (atlasPixels is not null)
         {

@@ -62,6 +62,22 @@ public sealed class UiRenderer
         Blending.Use(true);
     }
 
+    /// <summary>Starts making, on other threads, the outlined fonts that the scene's texts will most likely be drawn with (call before the world is drawn).</summary>
+    public void Foresee(Scene scene, in ViewLayout layout)
+    {
+        UIModal.DrawnRoots(scene, roots);
+        foreach (var go in roots) ForeseeTree(go, layout.Scale);
+    }
+
+    void ForeseeTree(GameObject go, float viewScale)
+    {
+        // The size the text is laid out at first; one that must shrink to fit is made when it is drawn.
+        if (go.GetComponent<UIText>() is { } label && label.Text.Length > 0 && label.Color.A > 0) text.Foresee(label.FontSize * viewScale, label.Outline);
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].GameObject is { ActiveInHierarchy: true } child && child.GetComponent<UIRect>() is not null) ForeseeTree(child, viewScale);
+    }
+
     void DrawTree(GameObject go, UIRect rect)
     {
         DrawElement(go, rect);
