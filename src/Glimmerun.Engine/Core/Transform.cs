@@ -39,8 +39,13 @@ public sealed class Transform
                 if (snapYInStep == step) previousLocalPosition.Y = value.Y;
             }
             localPosition = value;
+            // A still collider on an object without a parent follows only the moves its transform tells of.
+            if (StillColliders != 0 && Parent is null) GameObject.SceneOrNull?.Physics.StillMoved(GameObject);
         }
     }
+
+    /// <summary>How many colliders of this object have a still body of their own in the physics world.</summary>
+    internal int StillColliders;
 
     public Vector3 Position
     {
@@ -59,6 +64,7 @@ public sealed class Transform
         parent?.children.Add(this);
         Position = world;
         GameObject.SceneOrNull?.ControlsChanged();
+        if (StillColliders != 0) GameObject.SceneOrNull?.Physics.StillReparented(GameObject);
         GameObject.RefreshActiveInHierarchy();
     }
 

@@ -15,6 +15,10 @@ public abstract class Collider2D : Component
     internal bool InWorld;
     /// <summary>Orders the still colliders (those without a body of their own) by when their still body was made.</summary>
     internal long StillIndex;
+    /// <summary>Its still body is in the world, and it is one of the still colliders a step follows.</summary>
+    internal bool StillJoined;
+    /// <summary>Its transform told of a move since the last step.</summary>
+    internal bool Moved;
 
     bool isTrigger;
     float friction;
@@ -70,6 +74,8 @@ public abstract class Collider2D : Component
         OwnBody = null;
         Host = null;
         InWorld = false;
+        StillJoined = false;
+        Moved = false;
         ShapeChanged = false;
     }
 

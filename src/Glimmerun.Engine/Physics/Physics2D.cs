@@ -17,8 +17,11 @@ public sealed class Physics2D : IDisposable
     readonly World world = new(new AetherVector(0f, 0f));
     readonly Scene scene;
     readonly List<Rigidbody2D> bodies = new();
-    /// <summary>The colliders with a still body of their own that are in the world now, in the order their bodies were made.</summary>
-    readonly List<Collider2D> stillColliders = new();
+    // The colliders with a still body of their own that are in the world now: a step looks at those
+    // under a parent every time and at the others when their transform told of a move (movedStill),
+    // in the order their bodies were made.
+    readonly List<Collider2D> stillUnderParent = new();
+    readonly List<Collider2D> movedStill = new();
     static readonly IComparer<Collider2D> StillOrder = Comparer<Collider2D>.Create((x, y) => x.StillIndex.CompareTo(y.StillIndex));
     long stillMade;
     readonly List<(Collider2D A, Collider2D B)> begunContacts = new();
@@ -126,7 +129,7 @@ public sealed class Physics2D : IDisposable
         if (c.OwnBody is not null)
         {
             world.Remove(c.OwnBody);
-            OrderedList.Keep(stillColliders, c, false, StillOrder);
+            LeaveStill(c);
             c.OwnBody = null;
         }
         c.Fixture = null;
@@ -163,7 +166,38 @@ public sealed class Physics2D : IDisposable
         }
         else Teleport(c.OwnBody, p, ref c.LastSyncedPosition);
         c.OwnBody.Enabled = true;
-        OrderedList.Keep(stillColliders, c, true, StillOrder);
+        if (c.StillJoined) return;
+        c.StillJoined = true;
+        c.Transform.StillColliders++;
+        OrderedList.Keep(stillUnderParent, c, c.Transform.Parent is not null, StillOrder);
+    }
+
+    void LeaveStill(Collider2D c)
+    {
+        if (!c.StillJoined) return;
+        c.StillJoined = false;
+        c.Transform.StillColliders--;
+        OrderedList.Keep(stillUnderParent, c, false, StillOrder);
+    }
+
+    /// <summary>The transform of an object with still colliders in the world moved, and it has no parent.</summary>
+    internal void StillMoved(GameObject go)
+    {
+        var cs = go.Components;
+        for (int i = 0; i < cs.Count; i++)
+        {
+            if (cs[i] is not Collider2D { StillJoined: true, Moved: false } c) continue;
+            c.Moved = true;
+            movedStill.Add(c);
+        }
+    }
+
+    /// <summary>An object with still colliders in the world has a new parent (or none): whether a step looks at them every time follows.</summary>
+    internal void StillReparented(GameObject go)
+    {
+        var cs = go.Components;
+        for (int i = 0; i < cs.Count; i++)
+            if (cs[i] is Collider2D { StillJoined: true } c) OrderedList.Keep(stillUnderParent, c, go.Transform.Parent is not null, StillOrder);
     }
 
     void Configure(Collider2D c)
@@ -183,7 +217,7 @@ public sealed class Physics2D : IDisposable
         if (c.OwnBody is not null)
         {
             c.OwnBody.Enabled = false;
-            OrderedList.Keep(stillColliders, c, false, StillOrder);
+            LeaveStill(c);
         }
         else if (c.Host?.Body is { } body && c.Fixture is not null && c.Fixture.Body == body) body.Remove(c.Fixture);
     }
@@ -208,12 +242,19 @@ public sealed class Physics2D : IDisposable
             if (rb.Kind == BodyKind.Dynamic && rb.GravityScale != 0f)
                 body.ApplyForce(new AetherVector(Gravity.X * rb.GravityScale * body.Mass, Gravity.Y * rb.GravityScale * body.Mass));
         }
-        for (int i = 0; i < stillColliders.Count; i++)
+        // Only these can have moved; in the order their bodies were made, as each teleport finds new contacts.
+        if (movedStill.Count > 1) movedStill.Sort(StillOrder);
+        for (int a = 0, m = 0; a < stillUnderParent.Count || m < movedStill.Count;)
         {
-            var c = stillColliders[i];
+            var c = m == movedStill.Count || (a < stillUnderParent.Count && stillUnderParent[a].StillIndex < movedStill[m].StillIndex)
+                ? stillUnderParent[a++]
+                : movedStill[m++];
+            c.Moved = false;
+            if (!c.StillJoined) continue;
             var p = c.Transform.Position;
             if (p.X != c.LastSyncedPosition.X || p.Y != c.LastSyncedPosition.Y) Teleport(c.OwnBody!, p, ref c.LastSyncedPosition);
         }
+        movedStill.Clear();
 
         long stepBegan = Stopwatch.GetTimestamp();
         world.Step(dt);

@@ -85,6 +85,39 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void A_still_collider_stands_where_its_transform_is_after_each_step_moved_by_itself_or_by_a_parent()
+    {
+        GameObject box = null!, holder = null!;
+        var f = new EngineFixture(s =>
+        {
+            box = EngineFixture.StaticBox(s, "box", new Vector3(0, -2, 0), new Vector2(1, 1));
+            holder = s.Create("holder").At(new Vector3(10, 0, 0));
+        });
+        f.Host.Step();
+        // After the move and a step, a ray down at x meets the top of the box this far below.
+        void After(Action move, float x, float below)
+        {
+            move();
+            f.Host.Step();
+            Assert.Equal(below, f.Scene.Physics.Raycast(new Vector2(x, 0), -Vector2.UnitY).Distance, 3);
+        }
+
+        After(() => box.Transform.Position = new Vector3(0, -4, 0), 0f, 3.5f);
+        After(() =>
+        {
+            box.SetParent(holder);
+            box.Transform.LocalPosition = new Vector3(0, -2, 0);
+        }, 10f, 1.5f);
+        After(() => holder.Transform.Position = new Vector3(10, -3, 0), 10f, 4.5f);
+        After(() =>
+        {
+            box.SetParent(null);
+            box.Transform.Position = new Vector3(30, -1, 0);
+        }, 30f, 0.5f);
+        After(() => box.Transform.Position = new Vector3(30, -6, 0), 30f, 5.5f);
+    }
+
+    [Fact]
     public void A_deactivated_collider_leaves_the_world_and_comes_back_where_it_now_stands()
     {
         GameObject box = null!;
