@@ -46,7 +46,14 @@ foreach (var text in lines.AsSpan(1))
             textures[(uint)n[0]] = target.Texture;
             break;
         case "plain" when plain is null:
-            plain = Raylib.LoadShaderFromMemory(null, File.ReadAllText(Path.Combine(folder, "plain.fs")));
+            string source = Path.Combine(folder, "plain.fs");
+            if (!File.Exists(source))
+            {
+                Console.Error.WriteLine($"DrawReplay: {folder} switches to the plain shader but holds no plain.fs");
+                Raylib.CloseWindow();
+                return 2;
+            }
+            plain = Raylib.LoadShaderFromMemory(null, File.ReadAllText(source));
             break;
         case "frame":
             ops.Clear();
