@@ -19,6 +19,10 @@ public abstract class Collider2D : Component
     internal bool StillJoined;
     /// <summary>Its transform told of a move since the last step.</summary>
     internal bool Moved;
+    /// <summary>Parked (see <see cref="ParkedColliders"/>): the bounds the broad phase would keep for it, and where they were made.</summary>
+    internal bool Parked;
+    internal nkast.Aether.Physics2D.Collision.AABB WouldBeBounds;
+    internal Vector3 BoundsMadeAt;
 
     bool isTrigger;
     float friction;
@@ -76,6 +80,7 @@ public abstract class Collider2D : Component
         InWorld = false;
         StillJoined = false;
         Moved = false;
+        Parked = false;
         ShapeChanged = false;
     }
 

@@ -22,6 +22,7 @@ public sealed class Physics2D : IDisposable
     // in the order their bodies were made.
     readonly List<Collider2D> stillUnderParent = new();
     readonly List<Collider2D> movedStill = new();
+    readonly ParkedColliders parked;
     static readonly IComparer<Collider2D> StillOrder = Comparer<Collider2D>.Create((x, y) => x.StillIndex.CompareTo(y.StillIndex));
     long stillMade;
     readonly List<(Collider2D A, Collider2D B)> begunContacts = new();
@@ -46,6 +47,7 @@ public sealed class Physics2D : IDisposable
     internal Physics2D(Scene scene)
     {
         this.scene = scene;
+        parked = new ParkedColliders(world, bodies);
         world.ContactManager.BeginContact = OnBeginContact;
         // One thread: the solver must never hand work to other threads.
         world.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
@@ -83,6 +85,13 @@ public sealed class Physics2D : IDisposable
         rb.Body.Enabled = rb.GameObject.ActiveInHierarchy;
         rb.LastSyncedPosition = p;
         bodies.Add(rb);
+        if (parked.Any) parked.PlaceNear(rb);
+    }
+
+    /// <summary>A body that starts to move may meet what it could not before.</summary>
+    internal void KindChanged(Rigidbody2D rb)
+    {
+        if (parked.Any) parked.PlaceNear(rb);
     }
 
     internal static BodyType ToAether(BodyKind kind) =>
@@ -110,6 +119,7 @@ public sealed class Physics2D : IDisposable
             if (rb.Body is null) continue;
             if (active && !rb.Body.Enabled) Teleport(rb.Body, rb.Transform.Position, ref rb.LastSyncedPosition);
             rb.Body.Enabled = active;
+            if (active && parked.Any) parked.PlaceNear(rb);
         }
         changedBodies.Clear();
         for (int i = 0; i < changedColliders.Count; i++)
@@ -128,6 +138,7 @@ public sealed class Physics2D : IDisposable
     {
         if (c.OwnBody is not null)
         {
+            parked.Leave(c);
             world.Remove(c.OwnBody);
             LeaveStill(c);
             c.OwnBody = null;
@@ -152,6 +163,7 @@ public sealed class Physics2D : IDisposable
             else host.Body!.Add(c.Fixture);
             c.Host = host;
             ApplyMass(host);
+            if (parked.Any) parked.PlaceNear(host);
             return;
         }
         var p = c.Transform.Position;
@@ -216,6 +228,7 @@ public sealed class Physics2D : IDisposable
         c.InWorld = false;
         if (c.OwnBody is not null)
         {
+            parked.Leave(c);
             c.OwnBody.Enabled = false;
             LeaveStill(c);
         }
@@ -231,6 +244,8 @@ public sealed class Physics2D : IDisposable
     /// <summary>One fixed step: bodies take up moved transforms, gravity acts, the world steps, transforms follow, contacts are told.</summary>
     internal void Step(float dt)
     {
+        // Before anything of this step can look for new contacts.
+        if (parked.Any) parked.PlaceNearBodies(dt);
         ApplyChanges();
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -252,7 +267,15 @@ public sealed class Physics2D : IDisposable
             c.Moved = false;
             if (!c.StillJoined) continue;
             var p = c.Transform.Position;
-            if (p.X != c.LastSyncedPosition.X || p.Y != c.LastSyncedPosition.Y) Teleport(c.OwnBody!, p, ref c.LastSyncedPosition);
+            if (p.X == c.LastSyncedPosition.X && p.Y == c.LastSyncedPosition.Y) continue;
+            if (c.Parked)
+            {
+                parked.Moved(c, p);
+                continue;
+            }
+            var boundsBefore = parked.FatBounds(c);
+            Teleport(c.OwnBody!, p, ref c.LastSyncedPosition);
+            if (c.Transform.Parent is not null) parked.MayPark(c, boundsBefore, dt);
         }
         movedStill.Clear();
 
@@ -354,6 +377,8 @@ public sealed class Physics2D : IDisposable
         var to = new AetherVector(origin.X + dir.X * length, origin.Y + dir.Y * length);
         if (from == to) return default;
         ApplyChanges();
+        if (parked.Any)
+            parked.PlaceNear(new AABB(new AetherVector(MathF.Min(from.X, to.X), MathF.Min(from.Y, to.Y)), new AetherVector(MathF.Max(from.X, to.X), MathF.Max(from.Y, to.Y))));
         rayBest = null;
         rayBestFraction = 2f;
         queryMask = layerMask & ~(1 << Layers.IgnoreRaycast);
@@ -388,6 +413,7 @@ public sealed class Physics2D : IDisposable
         nearMovingOnly = movingOnly;
         nearFound = false;
         var box = new AABB(new AetherVector(min.X, min.Y), new AetherVector(max.X, max.Y));
+        if (parked.Any) parked.PlaceNear(box);
         world.QueryAABB(nearCallback, ref box);
         return nearFound;
     }
@@ -409,6 +435,7 @@ public sealed class Physics2D : IDisposable
         overlapFound = null;
         queryMask = layerMask;
         var box = new AABB(new AetherVector(point.X - radius, point.Y - radius), new AetherVector(point.X + radius, point.Y + radius));
+        if (parked.Any) parked.PlaceNear(box);
         world.QueryAABB(overlapCallback, ref box);
         return overlapFound;
     }

@@ -17,7 +17,13 @@ public sealed class Rigidbody2D : Component
     public BodyKind Kind
     {
         get => kind;
-        set { kind = value; if (Body is not null) Body.BodyType = Physics2D.ToAether(value); }
+        set
+        {
+            kind = value;
+            if (Body is null) return;
+            Body.BodyType = Physics2D.ToAether(value);
+            GameObject.Scene.Physics.KindChanged(this);
+        }
     }
 
     /// <summary>Multiplies the world's gravity for this body; 0 floats.</summary>

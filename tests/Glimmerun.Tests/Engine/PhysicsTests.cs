@@ -117,6 +117,42 @@ public class PhysicsTests
         After(() => box.Transform.Position = new Vector3(30, -6, 0), 30f, 5.5f);
     }
 
+    /// <summary>Moves its object right a little at every physics step.</summary>
+    sealed class Drifter : Behaviour
+    {
+        protected override void FixedUpdate() => Transform.Position += new Vector3(0.05f, 0f, 0f);
+    }
+
+    [Fact]
+    public void A_collider_carried_by_a_moving_parent_is_where_the_parent_took_it_for_rays_and_for_a_body_falling_onto_it()
+    {
+        GameObject far = null!;
+        Probe faller = null!;
+        var f = new EngineFixture(s =>
+        {
+            foreach (var (name, x) in new[] { ("catcher", 0f), ("far catcher", 1000f) })
+            {
+                var rail = s.Create(name + " rail").At(new Vector3(x, 0f, 0f));
+                rail.AddComponent<Drifter>();
+                s.Create(name, rail).AtLocal(new Vector3(0f, -10f, 0f)).AddComponent<BoxCollider2D>().Size = new Vector2(20f, 1f);
+                if (x > 0f) far = rail;
+            }
+            // Beyond the catcher's first reach: it is under the falling body only once its rail has come.
+            var go = s.Create("faller").At(new Vector3(12f, 0f, 0f));
+            go.AddComponent<Rigidbody2D>();
+            go.AddComponent<BoxCollider2D>().Size = new Vector2(1f, 1f);
+            faller = go.AddComponent<Probe>();
+        });
+        f.Host.StepSeconds(3f);
+        Assert.InRange(faller.Transform.Position.Y, -9.05f, -8.95f);
+        Assert.Equal(["start", "hit catcher"], faller.Events);
+
+        // Far from any body, the far one is found where it now stands, and not where it started.
+        float x = far.Transform.Position.X;
+        Assert.Equal(9.5f, f.Scene.Physics.Raycast(new Vector2(x + 9.8f, 0f), -Vector2.UnitY).Distance, 3);
+        Assert.False(f.Scene.Physics.Raycast(new Vector2(x - 10.3f, 0f), -Vector2.UnitY).Hit);
+    }
+
     [Fact]
     public void A_deactivated_collider_leaves_the_world_and_comes_back_where_it_now_stands()
     {
