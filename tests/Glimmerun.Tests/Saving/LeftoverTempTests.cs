@@ -123,6 +123,24 @@ public sealed class LeftoverTempTests : IDisposable
         return left;
     }
 
+    /// <summary>A fresh temporary name is this process's by the cleaner's reading, never repeats, and every digit of its random part varies (none is a GUID's fixed version or variant bits).</summary>
+    [Fact]
+    public void Fresh_temporary_names_are_this_games_and_random_in_every_digit()
+    {
+        const int Names = 4000;
+        var randomParts = new HashSet<string>();
+        for (int i = 0; i < Names; i++)
+        {
+            string name = Path.GetFileName(AtomicFile.NewTempPath(Path.Combine(Data, "prefs.json")));
+            Assert.True(LeftoverTemps.IsTempName(name, out int owner), name);
+            Assert.Equal(Environment.ProcessId, owner);
+            randomParts.Add(name.Split('.')[^2]);
+        }
+        Assert.Equal(Names, randomParts.Count);
+        for (int digit = 0; digit < Random.Length; digit++)
+            Assert.Equal(Random.Length, randomParts.Select(part => part[digit]).Distinct().Count());
+    }
+
     [Fact]
     public void A_sign_in_clears_what_killed_games_left_in_the_services_folder()
     {
