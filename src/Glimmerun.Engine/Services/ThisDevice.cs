@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.RegularExpressions;
 
@@ -68,6 +67,18 @@ internal sealed partial class ThisDevice
     static string NewId()
     {
         const string digits = "abcdefghijklmnopqrstuvwxyz0123456789";
-        return RandomNumberGenerator.GetString(digits, 12);
+        const int Length = 12;
+        // A byte below the largest multiple of the digits' count picks one evenly; the rest are drawn again.
+        const int Even = 256 / 36 * 36;
+        Span<char> id = stackalloc char[Length];
+        Span<byte> drawn = stackalloc byte[2 * Length];
+        int made = 0;
+        while (made < Length)
+        {
+            GuidRandom.Fill(drawn);
+            foreach (byte b in drawn)
+                if (b < Even && made < Length) id[made++] = digits[b % digits.Length];
+        }
+        return new string(id);
     }
 }

@@ -17,18 +17,10 @@ public static class AtomicFile
 
     internal const int TempRandomBytes = 8;
 
-    /// <summary>
-    /// Random bytes of a new GUID, which come from the system's secure source without loading the
-    /// crypto library as RandomNumberGenerator does on Linux (OpenSSL: 5 ms of the start-up, whose
-    /// first write is the data folder's probe). The GUID's version and variant bits are left out.
-    /// </summary>
     static string RandomHex()
     {
-        Span<byte> guid = stackalloc byte[16];
-        Guid.NewGuid().TryWriteBytes(guid);
         Span<byte> bytes = stackalloc byte[TempRandomBytes];
-        guid[..6].CopyTo(bytes);
-        guid[10..12].CopyTo(bytes[6..]);
+        GuidRandom.Fill(bytes);
         return Convert.ToHexStringLower(bytes);
     }
 
