@@ -11,8 +11,10 @@ namespace Glimmerun.Desktop;
 /// OpenGL driver is loaded for it), so it runs only when opening the window has failed
 /// (<see cref="WindowOpening"/>).
 /// </summary>
-public static unsafe class DisplayCheck
+public static unsafe partial class DisplayCheck
 {
+    const string X11 = "libX11.so.6", GL = "libGL.so.1";
+
     public const string Need = "Glimmerun needs a graphical display with OpenGL 3.3";
 
     /// <summary>Null when nothing stands in the way of a window that a quick look can see; otherwise the one line that says what was found.</summary>
@@ -31,87 +33,79 @@ public static unsafe class DisplayCheck
             bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
             return $"{Need}: no display could be opened (DISPLAY is not set{(wayland ? "; under Wayland the game needs XWayland" : "")})";
         }
-        if (!NativeLibrary.TryLoad("libX11.so.6", out nint x11))
-            return $"{Need}: the X11 library (libX11.so.6) is not installed";
-        nint kept = 0;
+        // The libraries stay loaded: the window loads them again in a moment. The calls below go to
+        // them by name, compiled ahead of time with the rest (a call through a function pointer is not).
+        if (!NativeLibrary.TryLoad(X11, out _))
+            return $"{Need}: the X11 library ({X11}) is not installed";
         try
         {
-            return Check(new X11(x11), display, withContext, out kept);
+            return Check(display, withContext);
         }
         catch (EntryPointNotFoundException e)
         {
             return $"{Need}: the X11 or OpenGL library lacks a function ({e.Message})";
         }
-        finally
-        {
-            if (kept != 0) (heldLibrary, heldDisplay) = (x11, kept);
-            else NativeLibrary.Free(x11);
-        }
     }
 
     // The quick look's connection stays open until the window has its own: an X server that loses its
     // last client resets itself (Xvfb compiles its keymap again, 30 ms), and the window would wait for it.
-    static nint heldLibrary, heldDisplay;
+    static nint heldDisplay;
 
     /// <summary>Closes the connection that the quick look kept; call once the window is open, or will not be.</summary>
     public static void LetGo()
     {
         if (heldDisplay == 0) return;
-        new X11(heldLibrary).CloseDisplay(heldDisplay);
-        NativeLibrary.Free(heldLibrary);
-        (heldLibrary, heldDisplay) = (0, 0);
+        XCloseDisplay(heldDisplay);
+        heldDisplay = 0;
     }
 
-    static string? Check(X11 x, string display, bool withContext, out nint kept)
+    static string? Check(string display, bool withContext)
     {
-        kept = 0;
-        nint dpy = x.OpenDisplay(0);
+        nint dpy = XOpenDisplay(0);
         if (dpy == 0) return $"{Need}: no display could be opened at DISPLAY={display}";
         string? problem = null;
         bool looked = false;
         try
         {
-            problem = Look(x, dpy, display, withContext);
+            problem = Look(dpy, display, withContext);
             looked = true;
         }
         finally
         {
-            if (looked && problem is null && !withContext) kept = dpy;
-            else x.CloseDisplay(dpy);
+            if (looked && problem is null && !withContext) heldDisplay = dpy;
+            else XCloseDisplay(dpy);
         }
         return problem;
     }
 
-    static string? Look(X11 x, nint dpy, string display, bool withContext)
+    static string? Look(nint dpy, string display, bool withContext)
     {
         int opcode, firstEvent, firstError;
         fixed (byte* glx = "GLX\0"u8)
-            if (x.QueryExtension(dpy, glx, &opcode, &firstEvent, &firstError) == 0)
+            if (XQueryExtension(dpy, glx, &opcode, &firstEvent, &firstError) == 0)
                 return $"{Need}: the display {display} offers no OpenGL (its X server lacks the GLX extension)";
-        if (!NativeLibrary.TryLoad("libGL.so.1", out nint libGL))
-            return $"{Need}: the OpenGL library (libGL.so.1) is not installed";
-        // libGL stays loaded: the window loads it again in a moment.
-        var gl = new Glx(libGL);
+        if (!NativeLibrary.TryLoad(GL, out _))
+            return $"{Need}: the OpenGL library ({GL}) is not installed";
         int major, minor;
-        if (gl.QueryVersion(dpy, &major, &minor) == 0 || major < 1 || (major == 1 && minor < 3))
+        if (glXQueryVersion(dpy, &major, &minor) == 0 || major < 1 || (major == 1 && minor < 3))
             return $"{Need}: the display {display} offers GLX {major}.{minor}, older than the 1.3 that is needed";
-        return withContext ? CheckContext(x, gl, dpy, display) : null;
+        return withContext ? CheckContext(dpy, display) : null;
     }
 
-    static string? CheckContext(X11 x, Glx gl, nint dpy, string display)
+    static string? CheckContext(nint dpy, string display)
     {
         const int GlxDrawableType = 0x8010, GlxWindowBit = 1, GlxRenderType = 0x8011, GlxRgbaBit = 1, GlxDoubleBuffer = 5;
         int* attribs = stackalloc int[] { GlxDrawableType, GlxWindowBit, GlxRenderType, GlxRgbaBit, GlxDoubleBuffer, 1, 0 };
         int count;
-        nint* configs = gl.ChooseFBConfig(dpy, x.DefaultScreen(dpy), attribs, &count);
+        nint* configs = glXChooseFBConfig(dpy, XDefaultScreen(dpy), attribs, &count);
         if (configs == null || count == 0)
             return $"{Need}: the display {display} has no double-buffered OpenGL format";
         nint config = configs[0];
-        x.Free(configs);
+        XFree(configs);
 
         nint create;
         fixed (byte* name = "glXCreateContextAttribsARB\0"u8)
-            create = gl.GetProcAddress(name);
+            create = glXGetProcAddressARB(name);
         if (create == 0)
             return $"{Need}: the display {display} cannot make an OpenGL 3.3 context (no glXCreateContextAttribsARB)";
 
@@ -119,11 +113,11 @@ public static unsafe class DisplayCheck
         int* contextAttribs = stackalloc int[] { MajorVersion, 3, MinorVersion, 3, ProfileMask, CoreProfile, 0 };
         // A refused context is reported as an X error, whose default handler ends the process.
         errorSeen = 0;
-        nint previous = x.SetErrorHandler((nint)(delegate* unmanaged[Cdecl]<nint, nint, int>)&OnXError);
+        nint previous = XSetErrorHandler((nint)(delegate* unmanaged[Cdecl]<nint, nint, int>)&OnXError);
         nint context = ((delegate* unmanaged[Cdecl]<nint, nint, nint, int, int*, nint>)create)(dpy, config, 0, 1, contextAttribs);
-        x.Sync(dpy, 0);
-        x.SetErrorHandler(previous);
-        if (context != 0) gl.DestroyContext(dpy, context);
+        XSync(dpy, 0);
+        XSetErrorHandler(previous);
+        if (context != 0) glXDestroyContext(dpy, context);
         if (context == 0 || errorSeen != 0)
             return $"{Need}: the display {display} cannot make an OpenGL 3.3 context";
         return null;
@@ -138,22 +132,15 @@ public static unsafe class DisplayCheck
         return 0;
     }
 
-    readonly struct X11(nint lib)
-    {
-        public readonly delegate* unmanaged[Cdecl]<nint, nint> OpenDisplay = (delegate* unmanaged[Cdecl]<nint, nint>)NativeLibrary.GetExport(lib, "XOpenDisplay");
-        public readonly delegate* unmanaged[Cdecl]<nint, int> CloseDisplay = (delegate* unmanaged[Cdecl]<nint, int>)NativeLibrary.GetExport(lib, "XCloseDisplay");
-        public readonly delegate* unmanaged[Cdecl]<nint, byte*, int*, int*, int*, int> QueryExtension = (delegate* unmanaged[Cdecl]<nint, byte*, int*, int*, int*, int>)NativeLibrary.GetExport(lib, "XQueryExtension");
-        public readonly delegate* unmanaged[Cdecl]<nint, int> DefaultScreen = (delegate* unmanaged[Cdecl]<nint, int>)NativeLibrary.GetExport(lib, "XDefaultScreen");
-        public readonly delegate* unmanaged[Cdecl]<void*, int> Free = (delegate* unmanaged[Cdecl]<void*, int>)NativeLibrary.GetExport(lib, "XFree");
-        public readonly delegate* unmanaged[Cdecl]<nint, int, int> Sync = (delegate* unmanaged[Cdecl]<nint, int, int>)NativeLibrary.GetExport(lib, "XSync");
-        public readonly delegate* unmanaged[Cdecl]<nint, nint> SetErrorHandler = (delegate* unmanaged[Cdecl]<nint, nint>)NativeLibrary.GetExport(lib, "XSetErrorHandler");
-    }
-
-    readonly struct Glx(nint lib)
-    {
-        public readonly delegate* unmanaged[Cdecl]<nint, int*, int*, int> QueryVersion = (delegate* unmanaged[Cdecl]<nint, int*, int*, int>)NativeLibrary.GetExport(lib, "glXQueryVersion");
-        public readonly delegate* unmanaged[Cdecl]<nint, int, int*, int*, nint*> ChooseFBConfig = (delegate* unmanaged[Cdecl]<nint, int, int*, int*, nint*>)NativeLibrary.GetExport(lib, "glXChooseFBConfig");
-        public readonly delegate* unmanaged[Cdecl]<byte*, nint> GetProcAddress = (delegate* unmanaged[Cdecl]<byte*, nint>)NativeLibrary.GetExport(lib, "glXGetProcAddressARB");
-        public readonly delegate* unmanaged[Cdecl]<nint, nint, void> DestroyContext = (delegate* unmanaged[Cdecl]<nint, nint, void>)NativeLibrary.GetExport(lib, "glXDestroyContext");
-    }
+    [LibraryImport(X11)] private static partial nint XOpenDisplay(nint name);
+    [LibraryImport(X11)] private static partial int XCloseDisplay(nint display);
+    [LibraryImport(X11)] private static partial int XQueryExtension(nint display, byte* name, int* opcode, int* firstEvent, int* firstError);
+    [LibraryImport(X11)] private static partial int XDefaultScreen(nint display);
+    [LibraryImport(X11)] private static partial int XFree(void* data);
+    [LibraryImport(X11)] private static partial int XSync(nint display, int discard);
+    [LibraryImport(X11)] private static partial nint XSetErrorHandler(nint handler);
+    [LibraryImport(GL)] private static partial int glXQueryVersion(nint display, int* major, int* minor);
+    [LibraryImport(GL)] private static partial nint* glXChooseFBConfig(nint display, int screen, int* attribs, int* count);
+    [LibraryImport(GL)] private static partial nint glXGetProcAddressARB(byte* name);
+    [LibraryImport(GL)] private static partial void glXDestroyContext(nint display, nint context);
 }

@@ -37,11 +37,8 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         // Raylib's own warning and the sound library's complaints would say the same in many lines.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        bool ready = QuietAlsa.While(() =>
-        {
-            Raylib.InitAudioDevice();
-            return Raylib.IsAudioDeviceReady();
-        });
+        QuietAlsa.While(Raylib.InitAudioDevice);
+        bool ready = Raylib.IsAudioDeviceReady();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (ready) return new RaylibAudioBackend(log);
         log.Notice("audio: no sound device; playing silently");
