@@ -56,8 +56,9 @@ public sealed class InputState
     internal void TakeHeldForNewScene()
     {
         pointerTakenByUi = true;
-        Array.Fill(keyTaken, true);
-        Array.Fill(padTaken, true);
+        // Loops, not Array.Fill: its vector code is compiled afresh at every start of the ReadyToRun release.
+        for (int i = 0; i < keyTaken.Length; i++) keyTaken[i] = true;
+        for (int i = 0; i < padTaken.Length; i++) padTaken[i] = true;
     }
 
     /// <summary>Bytes of <see cref="SaveCarried"/>.</summary>

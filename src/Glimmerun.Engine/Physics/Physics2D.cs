@@ -28,7 +28,8 @@ public sealed class Physics2D : IDisposable
     readonly List<(Collider2D A, Collider2D B)> begunContacts = new();
     readonly List<Rigidbody2D> changedBodies = new();
     readonly List<Collider2D> changedColliders = new();
-    readonly int[] collisionMasks = Enumerable.Repeat(~0, 32).ToArray();
+    // Layer by layer, the layers it meets: all of them until told otherwise.
+    readonly int[] collisionMasks = new int[32];
     readonly RayCastReportFixtureDelegate rayCallback;
     readonly QueryReportFixtureDelegate overlapCallback;
     readonly QueryReportFixtureDelegate nearCallback;
@@ -48,6 +49,8 @@ public sealed class Physics2D : IDisposable
     {
         this.scene = scene;
         parked = new ParkedColliders(world, bodies);
+        // A loop, not a fill: the framework's vector fill is compiled afresh at every start of the ReadyToRun release.
+        for (int i = 0; i < collisionMasks.Length; i++) collisionMasks[i] = ~0;
         world.ContactManager.BeginContact = OnBeginContact;
         // One thread: the solver must never hand work to other threads.
         world.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;

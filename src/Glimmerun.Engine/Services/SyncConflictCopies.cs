@@ -43,7 +43,8 @@ public static class SyncConflictCopies
         if (!Directory.Exists(folder)) return [];
         return Directory.EnumerateFiles(folder)
             .Where(path => IsConflictCopy(Path.GetFileName(path), fileName))
-            .OrderBy(File.GetLastWriteTimeUtc)
+            // By the ticks: the framework makes the default comparer of DateTime by reflection.
+            .OrderBy(path => File.GetLastWriteTimeUtc(path).Ticks)
             .ThenBy(path => path, StringComparer.Ordinal)
             .ToList();
     }

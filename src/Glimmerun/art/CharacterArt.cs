@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Glimmerun.Engine;
 using Glimmerun.Names;
@@ -8,8 +9,10 @@ namespace Glimmerun.Art;
 /// <summary>The runners: their animations and their portraits for the selection and unlock screens.</summary>
 public static class CharacterArt
 {
-    static readonly Dictionary<CharacterLook, CharacterClips> clips = [];
-    static readonly Dictionary<CharacterLook, Sprite> portraits = [];
+    // Keyed by the look's number: a dictionary keyed by an enum makes its comparer by reflection, and
+    // the ReadyToRun release compiles it afresh at every start.
+    static readonly Dictionary<int, CharacterClips> clips = [];
+    static readonly Dictionary<int, Sprite> portraits = [];
     static readonly Dictionary<int, Sprite> extraPortraits = [];
     static readonly Lazy<Sprite> locked = Frames.Once(MakeLocked);
 
@@ -19,7 +22,7 @@ public static class CharacterArt
     {
         lock (clips)
         {
-            if (!clips.TryGetValue(look, out var set)) clips[look] = set = MakeClips(look);
+            if (!clips.TryGetValue((int)look, out var set)) clips[(int)look] = set = MakeClips(look);
             return set;
         }
     }
@@ -29,7 +32,7 @@ public static class CharacterArt
     {
         lock (portraits)
         {
-            if (!portraits.TryGetValue(look, out var s)) portraits[look] = s = MakePortrait(look).ToSprite($"Portrait-{look}");
+            if (!portraits.TryGetValue((int)look, out var s)) portraits[(int)look] = s = MakePortrait(look).ToSprite($"Portrait-{NameOf(look)}");
             return s;
         }
     }
@@ -63,11 +66,21 @@ public static class CharacterArt
         _ => new RobotFigure(),
     };
 
+    // The enum's own names, without the framework's enum formatting (reflection, at every ReadyToRun start).
+    static string NameOf(CharacterLook look) => look switch
+    {
+        CharacterLook.Princess => nameof(CharacterLook.Princess),
+        CharacterLook.Alien => nameof(CharacterLook.Alien),
+        CharacterLook.Zombie => nameof(CharacterLook.Zombie),
+        CharacterLook.Robot => nameof(CharacterLook.Robot),
+        _ => ((int)look).ToString(CultureInfo.InvariantCulture),
+    };
+
     static CharacterClips MakeClips(CharacterLook look)
     {
         var fig = FigureOf(look);
         AnimationClip Clip(string what, int count, float fps, bool loop, Func<int, Pose> pose) =>
-            Frames.Clip($"{look}-{what}", count, Figure.Width, Figure.Height, fps, loop, PixelCanvas.BottomCentre,
+            Frames.Clip($"{NameOf(look)}-{what}", count, Figure.Width, Figure.Height, fps, loop, PixelCanvas.BottomCentre,
                 (c, i) => c.Stamp(fig.Draw(pose(i)), 0, 0));
         return new CharacterClips(
             Clip("Run", 6, 14f, true, i => Pose.Run(i, 6)),

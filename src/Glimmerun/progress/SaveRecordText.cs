@@ -43,9 +43,11 @@ public static partial class SaveRecordText
     /// The record's text; the count of resets only once there was one, and the parts of the total only
     /// once a computer counted one of its own, so a record of neither is the text it always was.
     /// </summary>
-    public static string Write(IReadOnlyList<int> record, int resets = 0, IReadOnlyDictionary<string, int>? totalBy = null)
+    public static string Write(ReadOnlySpan<int> record, int resets = 0, IReadOnlyDictionary<string, int>? totalBy = null)
     {
-        var members = new List<(string Key, IReadOnlyList<string> Elements)> { (Key, [.. record.Select(Decimal)]) };
+        var slots = new string[record.Length];
+        for (int i = 0; i < slots.Length; i++) slots[i] = Decimal(record[i]);
+        var members = new List<(string Key, IReadOnlyList<string> Elements)> { (Key, slots) };
         if (resets > 0) members.Add((ResetsKey, [Decimal(resets)]));
         if (totalBy is not null && totalBy.Any(p => p.Key != Earlier && p.Value > 0))
             members.Add((TotalByKey, [.. Bounded(totalBy).OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => p.Key + ":" + Decimal(p.Value))]));

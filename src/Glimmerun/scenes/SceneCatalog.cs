@@ -8,7 +8,11 @@ namespace Glimmerun.Scenes;
 public static class SceneCatalog
 {
     /// <summary>The indices that <see cref="RegisterAll"/> registers, known without building a game.</summary>
-    public static IReadOnlyList<int> Indices { get; } = [.. Enumerable.Range(SceneIndex.MainMenu, SceneIndex.RobotRun - SceneIndex.MainMenu + 1)];
+    public static IReadOnlyList<int> Indices { get; } = new List<int>
+    {
+        SceneIndex.MainMenu, SceneIndex.HighScores, SceneIndex.Tutorial, SceneIndex.CharacterSelection,
+        SceneIndex.PrincessRun, SceneIndex.AlienRun, SceneIndex.ZombieRun, SceneIndex.RobotRun,
+    };
 
     public static void RegisterAll(SceneLoader scenes)
     {
