@@ -126,15 +126,31 @@ public sealed class ControlBindings
         {
             if (keys[i] is not { } k) continue;
             var action = AllActions[i / KeysPerAction];
-            if (Array.IndexOf(keys, k, i + 1) >= 0) problem = $"{ControlNames.Of(k)} is given twice";
+            if (GivenAgain(keys, k, i + 1)) problem = $"{ControlNames.Of(k)} is given twice";
             else if (ReservedReason(k) is { } reason && !(k == Key.Escape && action == GameAction.Pause)) problem = reason;
         }
         for (int i = 0; i < pads.Length && problem is null; i++)
         {
-            if (Array.IndexOf(pads, pads[i], i + 1) >= 0) problem = $"{ControlNames.Of(pads[i])} is given twice";
+            if (GivenAgain(pads, pads[i], i + 1)) problem = $"{ControlNames.Of(pads[i])} is given twice";
             else if (ReservedReason(pads[i]) is { } reason) problem = reason;
         }
         return problem is null;
+    }
+
+    // Loops, not Array.IndexOf: the default comparer of an enum is made by reflection, which the
+    // ReadyToRun release compiles afresh at every start.
+    static bool GivenAgain(Key?[] keys, Key key, int from)
+    {
+        for (int i = from; i < keys.Length; i++)
+            if (keys[i] == key) return true;
+        return false;
+    }
+
+    static bool GivenAgain(PadButton[] pads, PadButton pad, int from)
+    {
+        for (int i = from; i < pads.Length; i++)
+            if (pads[i] == pad) return true;
+        return false;
     }
 
     // What the player does: any key of the action or its button.
