@@ -53,6 +53,12 @@ public sealed class PreferencesStore : IPreferences, IWriteBatching
     bool savingDisabled;
     bool batching;
     bool changedInBatch;
+    /// <summary>
+    /// The file was read whole or the last save succeeded: it holds the values, but for a batch's changes
+    /// not yet written, and a value set again as it was needs no write (the game stores its record again
+    /// at every start: a write of the same file in the first frame).
+    /// </summary>
+    bool fileHoldsValues;
 
     /// <param name="directory">The folder for prefs.json; created when missing.</param>
     /// <param name="log">Receives a line when the file is set aside, cannot be read or cannot be saved.</param>
@@ -78,6 +84,7 @@ public sealed class PreferencesStore : IPreferences, IWriteBatching
 
     public void SetInt(string key, int value)
     {
+        if (fileHoldsValues && values.Entries.TryGetValue(key, out var held) && held is int number && number == value) return;
         values.SetInt(key, value);
         Changed();
     }
@@ -86,6 +93,7 @@ public sealed class PreferencesStore : IPreferences, IWriteBatching
 
     public void SetString(string key, string value)
     {
+        if (fileHoldsValues && values.Entries.TryGetValue(key, out var held) && held is string text && text == value) return;
         values.SetString(key, value);
         Changed();
     }
@@ -142,7 +150,10 @@ public sealed class PreferencesStore : IPreferences, IWriteBatching
         var skipped = new List<string>();
         string? broken = Parse(text.Value.Span, skipped);
         if (broken is null && skipped.Count == 0)
+        {
+            fileHoldsValues = true;
             return;
+        }
 
         LogSkipped(skipped);
         string problem = broken ?? (skipped.Count == 1 ? "a key could not be read" : $"{skipped.Count} keys could not be read");
@@ -240,6 +251,7 @@ public sealed class PreferencesStore : IPreferences, IWriteBatching
     {
         if (savingDisabled)
             return;
+        fileHoldsValues = false;
         try
         {
             var contents = Serialize(WriterOptions);
@@ -247,6 +259,7 @@ public sealed class PreferencesStore : IPreferences, IWriteBatching
                 contents = Serialize(CompactOptions);
             Directory.CreateDirectory(directory);
             AtomicFile.Write(FilePath, stream => stream.Write(contents));
+            fileHoldsValues = true;
         }
         catch (Exception e) when (AtomicFile.IsIoFailure(e))
         {

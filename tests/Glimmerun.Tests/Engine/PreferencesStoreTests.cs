@@ -346,6 +346,32 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_value_set_again_as_it_was_writes_nothing_but_after_a_failed_save()
+    {
+        var first = Open();
+        first.SetInt("Coins", 5);
+        first.SetString("name", "Ada");
+        var prefs = Open();
+        var longAgo = new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(PrefsPath, longAgo);
+
+        prefs.SetInt("Coins", 5);
+        prefs.SetString("name", "Ada");
+        Assert.Equal(longAgo, File.GetLastWriteTimeUtc(PrefsPath));
+        // The same number as a string is another value.
+        prefs.SetString("Coins", "5");
+        Assert.Equal("5", Open().GetString("Coins"));
+
+        // A folder in the file's place: the save fails, so setting the same value again saves it.
+        File.Delete(PrefsPath);
+        Directory.CreateDirectory(PrefsPath);
+        prefs.SetInt("Coins", 6);
+        Directory.Delete(PrefsPath);
+        prefs.SetInt("Coins", 6);
+        Assert.Equal((6, "Ada"), (Open().GetInt("Coins"), Open().GetString("name")));
+    }
+
+    [Fact]
     public void A_batch_reaches_the_disk_in_one_write_at_its_end()
     {
         var prefs = Open();
